@@ -1,0 +1,491 @@
+using System.Numerics;
+using PedalBlitz.Engine.Audio;
+using PedalBlitz.Engine.Device;
+using PedalBlitz.Engine.Diagnostics;
+using PedalBlitz.Engine.Input;
+using PedalBlitz.Engine.Net;
+using PedalBlitz.Engine.Physics;
+using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Engine.Storage;
+using PedalBlitz.Engine.Timing;
+using PedalBlitz.Engine.Tweening;
+using PedalBlitz.Engine.Ui;
+
+namespace PedalBlitz.Engine;
+
+/// <summary>
+/// One engine instance: scenes and their objects, the frame loop, time, input, physics, tweens,
+/// UI, audio, preferences, the web, device facts and the log. A host (the desktop window or a
+/// test) feeds input, calls <see cref="Tick"/> once per frame and draws what the engine holds.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private readonly Dictionary<string, Action<EngineHost>> sceneBuilders = new();
+    private readonly List<GameObject> persistentRoots = new();
+    private readonly List<Component> updates = new();
+    private readonly List<Component> lateUpdates = new();
+    private readonly List<Component> fixedUpdates = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<GameObject> pendingActivation = new();
+    private readonly List<Component> focusTargets = new();
+    private int buildDepth;
+    private double fixedAccumulator;
+    private string? pendingSceneLoad;
+
+    public EngineHost(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        time = new Time();
+        input = new InputState();
+        random = new RandomSource(options.seed);
+        log = new Log { toStandardError = options.logToStandardError, capture = options.captureLog };
+        clock = new LocalClock();
+        scheduler = new Scheduler(time);
+        routines = new RoutineRunner(time);
+        physics = new PhysicsWorld(this);
+        tweens = new TweenRunner(this);
+        ui = new UiSystem(this);
+        audio = new AudioSystem();
+        web = new WebClient();
+        device = new DeviceInfo { developerMode = options.developerMode };
+        dataDirectory = options.dataDirectory;
+        if (dataDirectory != null) log.OpenFile(Path.Combine(dataDirectory, "pedalblitz.log"));
+        prefs = new PreferenceStore();
+        activeScene = new Scene("Untitled");
+    }
+
+    public Time time { get; }
+    public InputState input { get; }
+    public RandomSource random { get; }
+    public Log log { get; }
+    public LocalClock clock { get; }
+    public Scheduler scheduler { get; }
+    public RoutineRunner routines { get; }
+    public PhysicsWorld physics { get; }
+    public TweenRunner tweens { get; }
+    public UiSystem ui { get; }
+    public AudioSystem audio { get; }
+    public WebClient web { get; }
+    public DeviceInfo device { get; }
+    public PreferenceStore prefs { get; }
+    public string? dataDirectory { get; }
+
+    public Scene activeScene { get; private set; }
+
+    /// <summary>Roots kept alive across scene loads.</summary>
+    public IReadOnlyList<GameObject> persistentObjects => persistentRoots;
+
+    public bool hasFocus { get; private set; } = true;
+
+    // ---------------------------------------------------------------- the frame
+
+    /// <summary>
+    /// One frame. <paramref name="draw"/> is the host's drawing, called after LateUpdate and
+    /// before the end-of-frame work.
+    /// </summary>
+    public void Tick(float dt, Action? draw = null)
+    {
+        // 1. Clamp a long pause to the longest frame we accept, then advance the clocks.
+        var unscaled = Math.Clamp(dt, 0f, time.maximumDeltaTime);
+        time.unscaledDeltaTime = unscaled;
+        time.unscaledTimeAsDouble += unscaled;
+        time.frameDeltaTime = unscaled * time.timeScale;
+        time.timeAsDouble += time.frameDeltaTime;
+        time.frameCount++;
+
+        // 2. One input snapshot for the whole frame; finished web requests join the main loop;
+        //    the UI turns this frame's presses into button actions.
+        input.Snapshot(unscaled);
+        web.DeliverCompleted();
+        ui.ProcessPointer();
+
+        // 3. New components start before their first step or update.
+        RunStarts();
+
+        // 4. Fixed 50 Hz steps from the scaled time of the frame: FixedUpdate, then the box
+        //    world moves bodies and reports the contacts that began.
+        fixedAccumulator += time.frameDeltaTime;
+        while (fixedAccumulator + RoutineRunner.timeSlack >= Time.fixedStep)
+        {
+            fixedAccumulator -= Time.fixedStep;
+            time.inFixedStep = true;
+            RunList(fixedUpdates, Phase.Fixed);
+            physics.Step(Time.fixedStep);
+            time.inFixedStep = false;
+        }
+
+        // 5. Components created by the steps start now; then every Update.
+        RunStarts();
+        RunList(updates, Phase.Update);
+
+        // 6. Tweens, then scheduled calls that are due, then routines that are due.
+        tweens.Update(time.frameDeltaTime, unscaled);
+        scheduler.RunDue();
+        routines.StepDue();
+
+        // 7. LateUpdate (camera follow, pins that undo the frame's drift).
+        RunList(lateUpdates, Phase.Late);
+
+        // 8. The host draws what the frame left.
+        draw?.Invoke();
+
+        // 9. Routines waiting for the end of the frame, then a scene load asked for during it.
+        routines.StepEndOfFrame();
+        if (pendingSceneLoad != null)
+        {
+            var name = pendingSceneLoad;
+            pendingSceneLoad = null;
+            LoadSceneNow(name);
+        }
+        Compact();
+    }
+
+    private enum Phase { Fixed, Update, Late }
+
+    private static void RunList(List<Component> list, Phase phase)
+    {
+        var n = list.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.live || !c.started) continue;
+            switch (phase)
+            {
+                case Phase.Fixed: c.FixedUpdate(); break;
+                case Phase.Update: c.Update(); break;
+                default: c.LateUpdate(); break;
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            if (!c.live || c.started) continue;
+            c.started = true;
+            c.Start();
+        }
+        startQueue.Clear();
+    }
+
+    private void Compact()
+    {
+        CompactList(updates);
+        CompactList(lateUpdates);
+        CompactList(fixedUpdates);
+    }
+
+    private static void CompactList(List<Component> list)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var c = list[i];
+            if (c.live) continue;
+            c.listed = false;
+            list.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Tells every live component that the app gained or lost focus.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (hasFocus == focused) return;
+        hasFocus = focused;
+        focusTargets.Clear();
+        foreach (var root in activeScene.roots) CollectLive(root, focusTargets);
+        foreach (var root in persistentRoots) CollectLive(root, focusTargets);
+        foreach (var c in focusTargets)
+        {
+            if (c.live) c.OnApplicationFocus(focused);
+        }
+        focusTargets.Clear();
+        input.ResetPointerTracking();
+    }
+
+    private static void CollectLive(GameObject go, List<Component> into)
+    {
+        foreach (var c in go.components)
+        {
+            if (c.live) into.Add(c);
+        }
+        foreach (var child in go.transform.children) CollectLive(child.gameObject, into);
+    }
+
+    // ---------------------------------------------------------------- scenes
+
+    public void RegisterScene(string name, Action<EngineHost> build) => sceneBuilders[name] = build;
+
+    public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
+
+    /// <summary>Loads a scene at the end of the current frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!sceneBuilders.ContainsKey(name)) throw new ArgumentException($"no scene named {name}", nameof(name));
+        pendingSceneLoad = name;
+    }
+
+    /// <summary>Loads a scene at once: the current scene's objects end, the new scene's are built.</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!sceneBuilders.TryGetValue(name, out var build)) throw new ArgumentException($"no scene named {name}", nameof(name));
+        var old = activeScene.roots.ToArray();
+        foreach (var root in old) Destroy(root);
+        activeScene = new Scene(name);
+        Build(() => build(this));
+    }
+
+    /// <summary>Keeps an object (moved to the root if needed) alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject gameObject)
+    {
+        if (gameObject.transform.parent != null) gameObject.transform.SetParent(null);
+        if (gameObject.persistent) return;
+        activeScene.roots.Remove(gameObject);
+        gameObject.persistent = true;
+        gameObject.scene = null;
+        persistentRoots.Add(gameObject);
+    }
+
+    /// <summary>
+    /// Creates objects as one batch: Awake and OnEnable of everything created inside run after
+    /// the whole batch is attached, so that fields set by the build are seen.
+    /// </summary>
+    public void Build(Action build)
+    {
+        buildDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            buildDepth--;
+            if (buildDepth == 0) FlushPendingActivation();
+        }
+    }
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        if (parent != null)
+        {
+            go.transform.SetParentOnCreate(parent);
+        }
+        else
+        {
+            AddRoot(go);
+        }
+        RefreshActivation(go);
+        return go;
+    }
+
+    public GameObject CreateObject(string name, GameObject parent) => CreateObject(name, parent.transform);
+
+    public GameObject Instantiate(Template template, Transform? parent = null) =>
+        Instantiate(template, Vector3.Zero, Quaternion.Identity, parent, keepLocal: true);
+
+    /// <summary>Builds a template's object at a world position and rotation, under a parent if given.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(template, position, rotation, parent, keepLocal: false);
+
+    private GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent, bool keepLocal)
+    {
+        GameObject root = null!;
+        Build(() =>
+        {
+            root = CreateObject(template.name, parent);
+            template.Build(root);
+            if (!keepLocal)
+            {
+                root.transform.position = position;
+                root.transform.rotation = rotation;
+            }
+        });
+        return root;
+    }
+
+    /// <summary>Destroys an object and its children at once: OnDisable, then OnDestroy, children before parents.</summary>
+    public void Destroy(GameObject gameObject)
+    {
+        if (gameObject.destroyed) return;
+        DestroyTree(gameObject);
+        gameObject.Detach();
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component.destroyed) return;
+        EndComponent(component);
+        component.gameObject.components.Remove(component);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        var children = go.transform.children;
+        for (var i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].gameObject);
+        go.destroyed = true;
+        go.activeInHierarchyValue = false;
+        for (var i = 0; i < go.components.Count; i++) EndComponent(go.components[i]);
+    }
+
+    private static void EndComponent(Component c)
+    {
+        if (c.live)
+        {
+            c.live = false;
+            c.OnDisable();
+        }
+        var wasAwake = c.awoken;
+        c.destroyed = true;
+        if (wasAwake) c.OnDestroy();
+    }
+
+    // ---------------------------------------------------------------- finding
+
+    /// <summary>The first component of that type on an active object of the scene or of the kept objects.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var root in activeScene.roots)
+        {
+            var found = root.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        foreach (var root in persistentRoots)
+        {
+            var found = root.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var root in activeScene.roots) root.GetComponentsInChildren(results, includeInactive);
+        foreach (var root in persistentRoots) root.GetComponentsInChildren(results, includeInactive);
+    }
+
+    /// <summary>The first object of that name anywhere, active or not.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var root in activeScene.roots)
+        {
+            if (root.name == name) return root;
+            var t = root.transform.FindDeep(name);
+            if (t != null) return t.gameObject;
+        }
+        foreach (var root in persistentRoots)
+        {
+            if (root.name == name) return root;
+            var t = root.transform.FindDeep(name);
+            if (t != null) return t.gameObject;
+        }
+        return null;
+    }
+
+    /// <summary>Every root: the scene's first, then the kept ones.</summary>
+    public void GetRoots(List<GameObject> into)
+    {
+        into.AddRange(activeScene.roots);
+        into.AddRange(persistentRoots);
+    }
+
+    // ---------------------------------------------------------------- activation
+
+    internal void AddRoot(GameObject go)
+    {
+        if (go.persistent) persistentRoots.Add(go);
+        else
+        {
+            go.scene = activeScene;
+            activeScene.roots.Add(go);
+        }
+    }
+
+    internal void RemoveRoot(GameObject go)
+    {
+        if (go.persistent) persistentRoots.Remove(go);
+        else go.scene?.roots.Remove(go);
+    }
+
+    /// <summary>Brings an object's and its children's components in line with their active and enabled flags.</summary>
+    internal void RefreshActivation(GameObject go)
+    {
+        if (buildDepth > 0)
+        {
+            if (!go.activationPending)
+            {
+                go.activationPending = true;
+                pendingActivation.Add(go);
+            }
+            return;
+        }
+        var parent = go.transform.parent;
+        ApplyActivation(go, parent == null || parent.gameObject.activeInHierarchyValue);
+    }
+
+    private void FlushPendingActivation()
+    {
+        // Parents were created before their children, so one pass in order settles the batch.
+        for (var i = 0; i < pendingActivation.Count; i++)
+        {
+            var go = pendingActivation[i];
+            go.activationPending = false;
+            if (go.destroyed) continue;
+            var parent = go.transform.parent;
+            ApplyActivation(go, parent == null || parent.gameObject.activeInHierarchyValue);
+        }
+        pendingActivation.Clear();
+    }
+
+    private void ApplyActivation(GameObject go, bool parentActive)
+    {
+        var active = !go.destroyed && go.activeSelf && parentActive;
+        go.activeInHierarchyValue = active;
+        for (var i = 0; i < go.components.Count; i++)
+        {
+            var c = go.components[i];
+            if (c.destroyed) continue;
+            if (active && !c.awoken)
+            {
+                c.awoken = true;
+                c.Awake();
+                // Awake may have switched this object off; that call has settled it.
+                if (go.activeInHierarchyValue != active) return;
+            }
+            var wantLive = active && c.enabled && !c.destroyed;
+            if (wantLive && !c.live)
+            {
+                c.live = true;
+                List(c);
+                c.OnEnable();
+                if (!c.started) startQueue.Add(c);
+                if (go.activeInHierarchyValue != active) return;
+            }
+            else if (!wantLive && c.live)
+            {
+                c.live = false;
+                c.OnDisable();
+                if (go.activeInHierarchyValue != active) return;
+            }
+        }
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++) ApplyActivation(children[i].gameObject, active);
+    }
+
+    private void List(Component c)
+    {
+        if (c.listed) return;
+        c.listed = true;
+        if (c.kind.hasUpdate) updates.Add(c);
+        if (c.kind.hasLateUpdate) lateUpdates.Add(c);
+        if (c.kind.hasFixedUpdate) fixedUpdates.Add(c);
+    }
+
+    public void Dispose()
+    {
+        web.Dispose();
+        prefs.Dispose();
+        log.Dispose();
+    }
+}

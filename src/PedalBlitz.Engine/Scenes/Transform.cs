@@ -1,0 +1,215 @@
+using System.Numerics;
+
+namespace PedalBlitz.Engine.Scenes;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent. The world is left-handed
+/// as seen by the player: +x right, +y up, +z forward down the track.
+/// </summary>
+public sealed class Transform
+{
+    private Vector3 localPositionValue;
+    private Quaternion localRotationValue = Quaternion.Identity;
+    private Vector3 localScaleValue = Vector3.One;
+    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private bool worldDirty = true;
+    internal readonly List<Transform> children = new();
+
+    internal Transform(GameObject gameObject) { this.gameObject = gameObject; }
+
+    public GameObject gameObject { get; }
+
+    public Transform? parent { get; private set; }
+
+    public string name => gameObject.name;
+
+    public Vector3 localPosition
+    {
+        get => localPositionValue;
+        set { localPositionValue = value; MarkDirty(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotationValue;
+        set { localRotationValue = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set { localScaleValue = value; MarkDirty(); }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
+    public Vector3 localEulerAngles
+    {
+        get => Mathf.ToEuler(localRotationValue);
+        set => localRotation = Mathf.Euler(value);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => Mathf.ToEuler(rotation);
+        set => rotation = Mathf.Euler(value);
+    }
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(localScaleValue)
+                    * Matrix4x4.CreateFromQuaternion(localRotationValue)
+                    * Matrix4x4.CreateTranslation(localPositionValue);
+                worldMatrix = parent == null ? local : local * parent.localToWorldMatrix;
+                worldDirty = false;
+            }
+            return worldMatrix;
+        }
+    }
+
+    public Vector3 position
+    {
+        get => localToWorldMatrix.Translation;
+        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => parent == null ? localRotationValue : parent.rotation * localRotationValue;
+        set => localRotation = parent == null ? value : Quaternion.Inverse(parent.rotation) * value;
+    }
+
+    /// <summary>The scale in world terms, ignoring rotation's shear.</summary>
+    public Vector3 lossyScale => parent == null ? localScaleValue : parent.lossyScale * localScaleValue;
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current.children)
+            {
+                if (child.gameObject.name == part) { next = child; break; }
+            }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>The first descendant of that name, depth first.</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.gameObject.name == name) return child;
+            var found = child.FindDeep(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parent)
+        {
+            if (t == other) return true;
+        }
+        return false;
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(localToWorldMatrix, out var inverse);
+        return Vector3.Transform(world, inverse);
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+
+    /// <summary>Moves by a vector given in this object's own axes.</summary>
+    public void Translate(Vector3 localDelta) => localPosition += Vector3.Transform(localDelta, localRotationValue);
+
+    /// <summary>Moves by a vector given in world axes.</summary>
+    public void TranslateWorld(Vector3 worldDelta) => position += worldDelta;
+
+    /// <summary>Rotates by Euler angles in degrees about the object's own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => localRotation = localRotationValue * Mathf.Euler(eulerDegrees);
+
+    /// <summary>Turns about an axis through a point, in world terms.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathf.Deg2Rad);
+        position = point + Vector3.Transform(position - point, turn);
+        rotation = turn * rotation;
+    }
+
+    /// <summary>Turns so that forward points at the target and up stays as near world up as it can.</summary>
+    public void LookAt(Vector3 target)
+    {
+        var direction = target - position;
+        if (direction.LengthSquared() < 1e-12f) return;
+        rotation = Mathf.LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
+    }
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        if (newParent != null && newParent.IsChildOf(this)) throw new InvalidOperationException("an object cannot become its own descendant");
+        var worldPosition = position;
+        var worldRotation = rotation;
+        var worldScale = lossyScale;
+        gameObject.Detach();
+        parent = newParent;
+        if (newParent != null) newParent.children.Add(this);
+        gameObject.Attach();
+        if (worldPositionStays)
+        {
+            position = worldPosition;
+            rotation = worldRotation;
+            var parentScale = newParent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(
+                parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
+        }
+        MarkDirty();
+        gameObject.engine.RefreshActivation(gameObject);
+    }
+
+    internal void SetParentOnCreate(Transform newParent)
+    {
+        parent = newParent;
+        newParent.children.Add(this);
+        MarkDirty();
+    }
+
+    internal void RemoveFromParent()
+    {
+        parent?.children.Remove(this);
+        parent = null;
+        MarkDirty();
+    }
+
+    // A dirty transform has only dirty descendants, so marking can stop at one already marked.
+    private void MarkDirty()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+}
