@@ -1,0 +1,43 @@
+using PedalBlitz.Engine.Rendering;
+using Raylib_cs;
+
+namespace PedalBlitz.Desktop;
+
+/// <summary>Uploads each picture as a texture once, and again only when its pixels change.</summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<Picture, (Texture2D texture, int version)> textures = new(ReferenceEqualityComparer.Instance);
+
+    public unsafe Texture2D Get(Picture picture)
+    {
+        if (textures.TryGetValue(picture, out var entry))
+        {
+            if (entry.version == picture.version) return entry.texture;
+            fixed (byte* pixels = picture.rgba) Raylib.UpdateTexture(entry.texture, pixels);
+            textures[picture] = (entry.texture, picture.version);
+            return entry.texture;
+        }
+        Texture2D texture;
+        fixed (byte* pixels = picture.rgba)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = picture.width,
+                Height = picture.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        textures[picture] = (texture, picture.version);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (texture, _) in textures.Values) Raylib.UnloadTexture(texture);
+        textures.Clear();
+    }
+}
