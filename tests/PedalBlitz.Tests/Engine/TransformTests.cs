@@ -1,0 +1,76 @@
+using System.Numerics;
+using PedalBlitz.Engine;
+using PedalBlitz.Engine.Scenes;
+
+namespace PedalBlitz.Tests.Engine;
+
+public class TransformTests
+{
+    [Theory]
+    [InlineData(0, 90, 0)]
+    [InlineData(30, 45, 10)]
+    [InlineData(350, 200, 5)]
+    [InlineData(0, 0, 270)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var back = Mathf.ToEuler(Mathf.Euler(x, y, z));
+        var again = Mathf.Euler(back);
+        var original = Mathf.Euler(x, y, z);
+        Assert.True(MathF.Abs(Quaternion.Dot(again, original)) > 0.99999f, $"got {back}");
+    }
+
+    [Fact]
+    public void Turning_ninety_degrees_about_up_points_forward_to_the_right()
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, Mathf.Euler(0, 90, 0));
+        Assert.Equal(1f, forward.X, 5);
+        Assert.Equal(0f, forward.Z, 5);
+    }
+
+    [Fact]
+    public void Child_follows_parent_and_keeps_world_pose_when_reparented()
+    {
+        using var host = new TestHost();
+        GameObject parent = null!, child = null!, other = null!;
+        host.engine.Build(() =>
+        {
+            parent = host.engine.CreateObject("parent");
+            child = host.engine.CreateObject("child", parent);
+            other = host.engine.CreateObject("other");
+        });
+        parent.transform.position = new Vector3(0, 0, 60);
+        parent.transform.localScale = new Vector3(2, 2, 2);
+        child.transform.localPosition = new Vector3(1, 0, 0);
+        Assert.Equal(new Vector3(2, 0, 60), child.transform.position);
+
+        parent.transform.rotation = Mathf.Euler(0, 90, 0);
+        Assert.Equal(-2f, child.transform.position.Z - 60f, 4);
+
+        var before = child.transform.position;
+        other.transform.position = new Vector3(5, 5, 5);
+        child.transform.SetParent(other.transform);
+        Assert.Equal(before.X, child.transform.position.X, 4);
+        Assert.Equal(before.Z, child.transform.position.Z, 4);
+        Assert.Same(child, other.transform.Find("child")!.gameObject);
+    }
+
+    [Fact]
+    public void Instantiate_builds_a_fresh_tree_from_the_template_at_the_given_place()
+    {
+        using var host = new TestHost();
+        var template = new Template("coin", root =>
+        {
+            root.tag = "coin";
+            root.engine.CreateObject("visual", root);
+        });
+        host.engine.RegisterScene("s", e => { });
+        host.Load("s");
+        var a = host.engine.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        var b = host.engine.Instantiate(template, new Vector3(4, 5, 6), Quaternion.Identity, a.transform);
+        Assert.Equal("coin", a.name);
+        Assert.Equal("coin", b.tag);
+        Assert.NotSame(a.transform.Find("visual"), b.transform.Find("visual"));
+        Assert.Equal(new Vector3(4, 5, 6), b.transform.position);
+        Assert.Same(a.transform, b.transform.parent);
+    }
+}
