@@ -46,7 +46,7 @@ public sealed class EngineHost : IDisposable
         tweens = new TweenRunner(this);
         ui = new UiSystem(this);
         audio = new AudioSystem();
-        web = new WebClient();
+        web = new WebClient(log);
         device = new DeviceInfo { developerMode = options.developerMode };
         dataDirectory = options.dataDirectory;
         if (dataDirectory != null) log.OpenFile(Path.Combine(dataDirectory, "pedalblitz.log"));
