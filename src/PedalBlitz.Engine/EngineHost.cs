@@ -47,7 +47,7 @@ public sealed class EngineHost : IDisposable
         ui = new UiSystem(this);
         audio = new AudioSystem();
         web = new WebClient(log);
-        device = new DeviceInfo { developerMode = options.developerMode };
+        device = new DeviceInfo(log) { developerMode = options.developerMode };
         dataDirectory = options.dataDirectory;
         if (dataDirectory != null) log.OpenFile(Path.Combine(dataDirectory, "pedalblitz.log"));
         prefs = new PreferenceStore();
