@@ -46,8 +46,8 @@ public sealed class EngineHost : IDisposable
         tweens = new TweenRunner(this);
         ui = new UiSystem(this);
         audio = new AudioSystem();
-        web = new WebClient();
-        device = new DeviceInfo { developerMode = options.developerMode };
+        web = new WebClient(log);
+        device = new DeviceInfo(log) { developerMode = options.developerMode };
         dataDirectory = options.dataDirectory;
         if (dataDirectory != null) log.OpenFile(Path.Combine(dataDirectory, "pedalblitz.log"));
         prefs = new PreferenceStore();

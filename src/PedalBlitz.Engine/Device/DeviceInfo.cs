@@ -1,11 +1,175 @@
+using System.Net.NetworkInformation;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using PedalBlitz.Engine.Diagnostics;
+
 namespace PedalBlitz.Engine.Device;
 
-/// <summary>Facts about the app and the device, and the device's actions. (Placeholder.)</summary>
+/// <summary>Facts about the app and the device, and the device's actions (quit, keep awake, open an address).</summary>
 public sealed class DeviceInfo
 {
+    public const string storeDetailsPage = "https://play.google.com/store/apps/details?id=";
+
+    private readonly Log log;
+
+    public DeviceInfo(Log log, IUrlOpener? opener = null)
+    {
+        this.log = log;
+        this.opener = opener ?? new SystemUrlOpener(log);
+        versionName = ReadVersionName();
+        operatingSystem = RuntimeInformation.OSDescription;
+    }
+
+    public string packageIdentifier => "com.pedalblitz.game";
+
+    /// <summary>The entry assembly's informational version without build metadata, or 1.0.0.</summary>
+    public string versionName { get; }
+
+    public string operatingSystem { get; }
+
+    /// <summary>Stands for "running inside the engine's editor"; off unless the host starts with --dev.</summary>
     public bool developerMode { get; set; }
 
     public int screenWidth { get; set; } = 1280;
 
     public int screenHeight { get; set; } = 720;
+
+    /// <summary>Asks the host to keep the screen from sleeping.</summary>
+    public bool keepAwake { get; set; }
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends its loop when it sees it.</summary>
+    public bool quitRequested { get; private set; }
+
+    /// <summary>What opens checked addresses; replaceable so tests record instead of starting a program.</summary>
+    public IUrlOpener opener { get; set; }
+
+    /// <summary>Some network interface other than loopback is up. Asks the system each time: not for every frame.</summary>
+    public bool isReachable
+    {
+        get
+        {
+            try
+            {
+                foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+                {
+                    if (nic.OperationalStatus == OperationalStatus.Up && nic.NetworkInterfaceType != NetworkInterfaceType.Loopback) return true;
+                }
+            }
+            catch (NetworkInformationException)
+            {
+            }
+            return false;
+        }
+    }
+
+    public void Quit() => quitRequested = true;
+
+    /// <summary>
+    /// Opens an absolute http or https address, or a store details address
+    /// (market://details?id=PACKAGE, opened as the store's web page). Anything else is refused
+    /// with a log line; false when refused or the opener could not start.
+    /// </summary>
+    public bool OpenUrl(string? address)
+    {
+        var target = Resolve(address, out var refusal);
+        if (target == null)
+        {
+            log.Write($"device: refused to open \"{Printable(address)}\": {refusal}");
+            return false;
+        }
+        return opener.Open(target);
+    }
+
+    private static string? Resolve(string? address, out string refusal)
+    {
+        if (string.IsNullOrEmpty(address))
+        {
+            refusal = "empty address";
+            return null;
+        }
+        foreach (var c in address)
+        {
+            if (c <= ' ' || char.IsControl(c) || char.IsWhiteSpace(c))
+            {
+                refusal = "spaces or control characters";
+                return null;
+            }
+        }
+        if (address.StartsWith("market:", StringComparison.OrdinalIgnoreCase)) return ResolveMarket(address, out refusal);
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri))
+        {
+            refusal = "not an absolute address";
+            return null;
+        }
+        if ((uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || string.IsNullOrEmpty(uri.Host))
+        {
+            refusal = "only http, https and market addresses open";
+            return null;
+        }
+        refusal = "";
+        return uri.AbsoluteUri;
+    }
+
+    /// <summary>market://details?id=PACKAGE (other query fields ignored) to the store's web page.</summary>
+    private static string? ResolveMarket(string address, out string refusal)
+    {
+        const string details = "market://details?";
+        if (!address.StartsWith(details, StringComparison.OrdinalIgnoreCase))
+        {
+            refusal = "only market details addresses open";
+            return null;
+        }
+        var query = address.AsSpan(details.Length);
+        var hash = query.IndexOf('#');
+        if (hash >= 0) query = query[..hash];
+        string? id = null;
+        foreach (var range in query.Split('&'))
+        {
+            var field = query[range];
+            if (!field.StartsWith("id=")) continue;
+            if (id != null)
+            {
+                refusal = "more than one package id";
+                return null;
+            }
+            id = field[3..].ToString();
+        }
+        if (id == null || !IsPackageName(id))
+        {
+            refusal = "no valid package id";
+            return null;
+        }
+        refusal = "";
+        return storeDetailsPage + id;
+    }
+
+    /// <summary>Letters, digits, '.' and '_' only.</summary>
+    private static bool IsPackageName(string id)
+    {
+        if (id.Length == 0) return false;
+        foreach (var c in id)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c != '.' && c != '_') return false;
+        }
+        return true;
+    }
+
+    private static string Printable(string? address)
+    {
+        if (address == null) return "";
+        var shown = address.Length > 200 ? address[..200] + "..." : address;
+        return string.Create(shown.Length, shown, static (span, s) =>
+        {
+            for (var i = 0; i < s.Length; i++) span[i] = char.IsControl(s[i]) ? '?' : s[i];
+        });
+    }
+
+    private static string ReadVersionName()
+    {
+        var version = Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (string.IsNullOrWhiteSpace(version)) return "1.0.0";
+        // The build appends "+<source revision>"; the version name is what comes before it.
+        var plus = version.IndexOf('+');
+        return plus > 0 ? version[..plus] : version;
+    }
 }

@@ -1,10 +1,320 @@
+using System.Buffers;
+using System.Text;
+using PedalBlitz.Engine.Diagnostics;
+using PedalBlitz.Engine.Rendering;
+using StbImageSharp;
+
 namespace PedalBlitz.Engine.Net;
 
-/// <summary>The engine's web requests. (Placeholder.)</summary>
+/// <summary>
+/// The engine's web requests: form posts with a text answer and picture downloads. The work runs
+/// on HttpClient off the main thread; answers wait in a queue until <see cref="DeliverCompleted"/>
+/// hands them to the main loop, where requests turn done and their callbacks run. Nothing is
+/// thrown at the caller: every failure ends as a done request with an error.
+/// </summary>
 public sealed class WebClient : IDisposable
 {
-    /// <summary>Hands finished requests to the main loop.</summary>
-    internal void DeliverCompleted() { }
+    private readonly Log? log;
+    private readonly HttpClient http;
+    private readonly CancellationTokenSource lifetime = new();
+    private readonly object gate = new();
+    private List<(WebRequest request, WebRequest.Outcome outcome)> arrived = new();
+    private List<(WebRequest request, WebRequest.Outcome outcome)> delivering = new();
+    private int maxTextBytesValue = 1 << 20;
+    private int maxImageBytesValue = 8 << 20;
+    private long maxImagePixelsValue = 4096L * 4096L;
+    private TimeSpan timeoutValue = TimeSpan.FromSeconds(10);
+    private bool disposed;
 
-    public void Dispose() { }
+    public WebClient(Log? log = null)
+    {
+        this.log = log;
+        var handler = new SocketsHttpHandler
+        {
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = 5,
+            ConnectTimeout = Timeout.InfiniteTimeSpan, // our own timeout covers the whole request
+        };
+        http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    /// <summary>The largest text answer read; a longer one is an error.</summary>
+    public int maxTextBytes
+    {
+        get => maxTextBytesValue;
+        set => maxTextBytesValue = Positive(value);
+    }
+
+    /// <summary>The largest image file read; a longer one is an error.</summary>
+    public int maxImageBytes
+    {
+        get => maxImageBytesValue;
+        set => maxImageBytesValue = Positive(value);
+    }
+
+    /// <summary>The most pixels a downloaded image may have; checked from its header before decoding.</summary>
+    public long maxImagePixels
+    {
+        get => maxImagePixelsValue;
+        set => maxImagePixelsValue = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "must be positive");
+    }
+
+    /// <summary>How long a whole request (connect, send, answer) may take.</summary>
+    public TimeSpan timeout
+    {
+        get => timeoutValue;
+        set => timeoutValue = value > TimeSpan.Zero ? value : throw new ArgumentOutOfRangeException(nameof(value), "must be positive");
+    }
+
+    /// <summary>Requests started and not yet handed to the main loop.</summary>
+    public int pendingCount { get; private set; }
+
+    /// <summary>Answers that have arrived and wait for the main loop.</summary>
+    internal int arrivedCount
+    {
+        get { lock (gate) return arrived.Count; }
+    }
+
+    /// <summary>Posts the fields as an application/x-www-form-urlencoded form; the answer is text.</summary>
+    public WebRequest PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields, Action<WebRequest>? completed = null)
+    {
+        var request = new WebRequest(url, completed);
+        if (!Admit(request, out var address)) return request;
+        // Copied now: the caller may change its list while the post is on its way.
+        var copy = new KeyValuePair<string, string>[fields.Count];
+        for (var i = 0; i < copy.Length; i++) copy[i] = fields[i];
+        _ = Task.Run(() => PostAsync(request, address, copy));
+        return request;
+    }
+
+    /// <summary>Downloads an image and decodes it (PNG, JPEG, ...) into an RGBA picture.</summary>
+    public WebRequest GetPicture(string url, Action<WebRequest>? completed = null)
+    {
+        var request = new WebRequest(url, completed);
+        if (!Admit(request, out var address)) return request;
+        _ = Task.Run(() => GetPictureAsync(request, address));
+        return request;
+    }
+
+    /// <summary>Hands finished requests to the main loop: they turn done and their callbacks run, in order of arrival.</summary>
+    internal void DeliverCompleted()
+    {
+        lock (gate)
+        {
+            if (arrived.Count == 0) return;
+            (arrived, delivering) = (delivering, arrived);
+        }
+        // Requests started by a callback arrive in the other list and wait for the next frame.
+        for (var i = 0; i < delivering.Count; i++)
+        {
+            var (request, outcome) = delivering[i];
+            pendingCount--;
+            request.Publish(outcome);
+            if (outcome.error != null) log?.Write($"web: {request.url}: {outcome.error}");
+            if (request.completed == null) continue;
+            try
+            {
+                request.completed(request);
+            }
+            catch (Exception e)
+            {
+                log?.Write($"web: callback of {request.url} failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        delivering.Clear();
+    }
+
+    /// <summary>Cancels what is in flight; nothing more is delivered.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        lifetime.Cancel();
+        http.Dispose();
+        lifetime.Dispose();
+    }
+
+    // ---------------------------------------------------------------- workers
+
+    private bool Admit(WebRequest request, out Uri address)
+    {
+        pendingCount++;
+        if (!Uri.TryCreate(request.url, UriKind.Absolute, out address!)
+            || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps)
+            || string.IsNullOrEmpty(address.Host))
+        {
+            Arrive(request, Failure(network: false, "only absolute http and https addresses are fetched"));
+            return false;
+        }
+        if (disposed)
+        {
+            Arrive(request, Failure(network: true, "the web client is closed"));
+            return false;
+        }
+        return true;
+    }
+
+    private async Task PostAsync(WebRequest request, Uri address, KeyValuePair<string, string>[] fields)
+    {
+        var outcome = await Run(address, HttpMethod.Post, new FormUrlEncodedContent(fields), async (response, token) =>
+        {
+            var body = await ReadCapped(response.Content, maxTextBytesValue, token).ConfigureAwait(false);
+            if (body == null) return Failure(network: false, $"the answer is larger than {maxTextBytesValue} bytes");
+            return new WebRequest.Outcome { code = (int)response.StatusCode, text = Decode(response.Content, body) };
+        }).ConfigureAwait(false);
+        Arrive(request, outcome);
+    }
+
+    private async Task GetPictureAsync(WebRequest request, Uri address)
+    {
+        var name = request.url;
+        var outcome = await Run(address, HttpMethod.Get, null, async (response, token) =>
+        {
+            var body = await ReadCapped(response.Content, maxImageBytesValue, token).ConfigureAwait(false);
+            if (body == null) return Failure(network: false, $"the image is larger than {maxImageBytesValue} bytes");
+            var decoded = DecodePicture(body, name, out var problem);
+            return decoded == null
+                ? Failure(network: false, problem!, (int)response.StatusCode)
+                : new WebRequest.Outcome { code = (int)response.StatusCode, picture = decoded };
+        }).ConfigureAwait(false);
+        Arrive(request, outcome);
+    }
+
+    /// <summary>
+    /// Sends one request under the timeout and turns every failure into an outcome. A success
+    /// status goes to <paramref name="read"/>; an error status keeps its (capped) body as text.
+    /// </summary>
+    private async Task<WebRequest.Outcome> Run(Uri address, HttpMethod method, HttpContent? content,
+        Func<HttpResponseMessage, CancellationToken, Task<WebRequest.Outcome>> read)
+    {
+        CancellationTokenSource? limit = null;
+        try
+        {
+            limit = CancellationTokenSource.CreateLinkedTokenSource(lifetime.Token);
+            limit.CancelAfter(timeoutValue);
+            var token = limit.Token;
+            using var message = new HttpRequestMessage(method, address) { Content = content };
+            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            var code = (int)response.StatusCode;
+            if (code is >= 200 and <= 299) return await read(response, token).ConfigureAwait(false);
+            var body = await ReadCapped(response.Content, maxTextBytesValue, token).ConfigureAwait(false);
+            return new WebRequest.Outcome
+            {
+                httpError = true,
+                code = code,
+                error = $"HTTP {code} {response.ReasonPhrase}".TrimEnd(),
+                text = body == null ? "" : Decode(response.Content, body),
+            };
+        }
+        catch (OperationCanceledException) when (lifetime.IsCancellationRequested)
+        {
+            return Failure(network: true, "cancelled");
+        }
+        catch (OperationCanceledException)
+        {
+            return Failure(network: true, $"timed out after {timeoutValue.TotalSeconds:0.###} s");
+        }
+        catch (HttpRequestException e)
+        {
+            return Failure(network: true, $"{e.HttpRequestError}: {e.Message}");
+        }
+        catch (IOException e)
+        {
+            return Failure(network: true, $"connection lost: {e.Message}");
+        }
+        catch (ObjectDisposedException)
+        {
+            return Failure(network: true, "cancelled");
+        }
+        catch (Exception e)
+        {
+            // A worker never takes the process down; the caller sees an error.
+            return Failure(network: false, $"{e.GetType().Name}: {e.Message}");
+        }
+        finally
+        {
+            limit?.Dispose();
+            content?.Dispose();
+        }
+    }
+
+    /// <summary>Reads a body up to <paramref name="cap"/> bytes; null when it is longer (the rest is never read).</summary>
+    private static async Task<byte[]?> ReadCapped(HttpContent content, int cap, CancellationToken token)
+    {
+        var declared = content.Headers.ContentLength;
+        if (declared > cap) return null;
+        using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream(declared is > 0 ? (int)declared.Value : 16 * 1024);
+        var chunk = ArrayPool<byte>.Shared.Rent(16 * 1024);
+        try
+        {
+            while (true)
+            {
+                var n = await stream.ReadAsync(chunk.AsMemory(), token).ConfigureAwait(false);
+                if (n == 0) break;
+                if (buffer.Length + n > cap) return null;
+                buffer.Write(chunk, 0, n);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
+        }
+        return buffer.ToArray();
+    }
+
+    private static string Decode(HttpContent content, byte[] body)
+    {
+        var encoding = Encoding.UTF8;
+        var charset = content.Headers.ContentType?.CharSet?.Trim('"', ' ');
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try { encoding = Encoding.GetEncoding(charset); }
+            catch (ArgumentException) { }
+        }
+        return encoding.GetString(body);
+    }
+
+    /// <summary>Decodes with the managed decoder, after checking the header's size against the pixel cap.</summary>
+    private Picture? DecodePicture(byte[] body, string name, out string? problem)
+    {
+        try
+        {
+            var info = ImageInfo.FromStream(new MemoryStream(body, writable: false));
+            if (info == null)
+            {
+                problem = "the answer is not an image";
+                return null;
+            }
+            var (width, height) = (info.Value.Width, info.Value.Height);
+            if (width <= 0 || height <= 0 || (long)width * height > maxImagePixelsValue)
+            {
+                problem = $"the image is {width}x{height}, more than {maxImagePixelsValue} pixels";
+                return null;
+            }
+            var image = ImageResult.FromMemory(body, ColorComponents.RedGreenBlueAlpha);
+            if (image.Width != width || image.Height != height || image.Data.Length != width * height * 4)
+            {
+                problem = "the image could not be decoded";
+                return null;
+            }
+            problem = null;
+            return new Picture(width, height, image.Data, name);
+        }
+        catch (Exception e)
+        {
+            problem = $"the image could not be decoded: {e.Message}";
+            return null;
+        }
+    }
+
+    private static WebRequest.Outcome Failure(bool network, string error, int code = 0) =>
+        new() { networkError = network, error = error, code = code };
+
+    private void Arrive(WebRequest request, WebRequest.Outcome outcome)
+    {
+        lock (gate) arrived.Add((request, outcome));
+    }
+
+    private static int Positive(int value) => value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "must be positive");
 }
