@@ -210,7 +210,4 @@ public sealed class TweenRunner
         }
         tweens.RemoveRange(write, tweens.Count - write);
     }
-
-    /// <summary>Drops every tween at once (a fresh start).</summary>
-    internal void Clear() => tweens.Clear();
 }
