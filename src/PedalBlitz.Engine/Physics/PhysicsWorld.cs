@@ -8,7 +8,8 @@ namespace PedalBlitz.Engine.Physics;
 /// transform, moves the bodies (Rigidbody, then CharacterDriver), and reports the contacts that
 /// began since the last step: trigger enter and collision enter, once per pair until the pair parts.
 /// Colliders are kept in one array sorted along z (the track's long axis), re-sorted in place each
-/// step; nothing is allocated per step once the buffers have grown.
+/// step; nothing is allocated per step once the buffers have grown, except the Collision told
+/// for a contact that begins.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -71,7 +72,6 @@ public sealed class PhysicsWorld
     {
         if (!collider.registered) return;
         collider.registered = false;
-        collider.body = null;
         var i = Array.IndexOf(entries, collider, 0, count);
         if (i < 0) return;
         count--;
@@ -223,7 +223,8 @@ public sealed class PhysicsWorld
                 var b = entries[j];
                 if (a.body == b.body) continue; // both still, or one body's own boxes
                 var trigger = a.isTrigger || b.isTrigger;
-                if (!Meet(a, b, trigger ? 0f : contactSkin)) continue;
+                // Solids touch within the skin; a trigger needs a true overlap, not a shared face.
+                if (!Meet(a, b, trigger ? -BodyMotion.tolerance : contactSkin)) continue;
                 var key = a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
                 touchingNow.Add(key);
                 if (!touching.Contains(key)) began.Add(new Contact(a, b, trigger));
@@ -238,7 +239,7 @@ public sealed class PhysicsWorld
     {
         var start = a.startBounds;
         var path = (a.worldBounds.min - start.min) - (b.worldBounds.min - b.startBounds.min);
-        var half = start.extents + new Vector3(margin);
+        var half = Vector3.Max(Vector3.Zero, start.extents + new Vector3(margin));
         var lo = b.startBounds.min - half;
         var hi = b.startBounds.max + half;
         var from = start.center;

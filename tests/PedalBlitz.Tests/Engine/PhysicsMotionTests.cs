@@ -40,7 +40,12 @@ public class PhysicsMotionTests
         using var host = new TestHost();
         CharacterDriver driver = null!;
         ContactRecorder recorder = null!;
-        host.engine.Build(() => driver = Rider(host.engine, new Vector3(0, 3, 0), out recorder));
+        host.engine.Build(() =>
+        {
+            driver = Rider(host.engine, new Vector3(0, 3, 0), out recorder);
+            // A sensor as big as the rider only shares a face with the ground: no trigger enter.
+            Box(host.engine, "sensor", new Vector3(0, 3, 0), Vector3.One, trigger: true, parent: driver.transform);
+        });
 
         Steps(host, 2);
         var falling = driver.velocity;
@@ -72,6 +77,7 @@ public class PhysicsMotionTests
         Assert.True(driver.isGrounded);
         Assert.Equal(0.5f, driver.transform.position.Y, 4);
         Assert.Equal(2, recorder.collisions.Count(c => c.gameObject.name == "ground"));
+        Assert.Empty(recorder.triggers);
     }
 
     [Fact]
