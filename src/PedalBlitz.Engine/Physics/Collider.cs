@@ -2,8 +2,32 @@ using PedalBlitz.Engine.Scenes;
 
 namespace PedalBlitz.Engine.Physics;
 
-/// <summary>A collision shape. (Placeholder: the box world replaces it.)</summary>
+/// <summary>
+/// A shape of the box world. It takes part while it is live (its object active and the component
+/// enabled). A trigger never blocks; it reports overlaps with colliders that belong to a body.
+/// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>Reports overlaps instead of blocking.</summary>
     public bool isTrigger;
+
+    // Step state kept by the world: the box at the start of the step, the box now, and the body
+    // (Rigidbody or CharacterDriver on this object or its nearest ancestor) it moves with.
+    internal int id;
+    internal Bounds startBounds;
+    internal Bounds worldBounds;
+    internal Component? body;
+    internal bool registered;
+
+    /// <summary>The world box as the transform stands now.</summary>
+    public Bounds bounds => ComputeBounds();
+
+    /// <summary>The Rigidbody this collider moves with (on its object or an ancestor), if any.</summary>
+    public Rigidbody? attachedRigidbody => PhysicsWorld.FindBody(gameObject) as Rigidbody;
+
+    internal abstract Bounds ComputeBounds();
+
+    protected internal override void OnEnable() => engine.physics.Add(this);
+
+    protected internal override void OnDisable() => engine.physics.Remove(this);
 }

@@ -1,12 +1,349 @@
+using System.Numerics;
+using PedalBlitz.Engine.Scenes;
+
 namespace PedalBlitz.Engine.Physics;
 
-/// <summary>The box world of one engine. (Placeholder.)</summary>
+/// <summary>
+/// The box world of one engine. Each fixed step it reads every live collider's box from its
+/// transform, moves the bodies (Rigidbody, then CharacterDriver), and reports the contacts that
+/// began since the last step: trigger enter and collision enter, once per pair until the pair parts.
+/// Colliders are kept in one array sorted along z (the track's long axis), re-sorted in place each
+/// step; nothing is allocated per step once the buffers have grown, except the Collision told
+/// for a contact that begins.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    internal PhysicsWorld(EngineHost engine) { this.engine = engine; }
+    /// <summary>Solid boxes closer than this count as touching for collision enter.</summary>
+    public const float contactSkin = 0.01f;
+
+    private readonly BodyMotion motion;
+    private readonly List<Rigidbody> rigidbodies = new();
+    private readonly List<CharacterDriver> drivers = new();
+    private readonly List<Collider> bodyColliders = new();
+    private readonly List<Contact> began = new();
+    private readonly List<Component> recipients = new();
+    private HashSet<long> touching = new();
+    private HashSet<long> touchingNow = new();
+    private Collider[] entries = new Collider[64];
+    private float[] keys = new float[64];
+    private int count;
+    private int nextId;
+    private float longestStatic;
+
+    private readonly struct Contact(Collider a, Collider b, bool trigger)
+    {
+        public readonly Collider a = a;
+        public readonly Collider b = b;
+        public readonly bool trigger = trigger;
+    }
+
+    internal PhysicsWorld(EngineHost engine)
+    {
+        this.engine = engine;
+        motion = new BodyMotion(this);
+    }
 
     public EngineHost engine { get; }
 
+    /// <summary>Vertical acceleration of dynamic Rigidbodies that use gravity (world y).</summary>
+    public float gravity { get; set; } = -9.81f;
+
+    /// <summary>Live colliders in the world.</summary>
+    public int colliderCount => count;
+
+    // ---------------------------------------------------------------- registration
+
+    internal void Add(Collider collider)
+    {
+        if (collider.registered) return;
+        if (collider.id == 0) collider.id = ++nextId;
+        if (count == entries.Length)
+        {
+            Array.Resize(ref entries, count * 2);
+            Array.Resize(ref keys, count * 2);
+        }
+        entries[count] = collider;
+        keys[count] = float.MaxValue;
+        count++;
+        collider.registered = true;
+    }
+
+    internal void Remove(Collider collider)
+    {
+        if (!collider.registered) return;
+        collider.registered = false;
+        var i = Array.IndexOf(entries, collider, 0, count);
+        if (i < 0) return;
+        count--;
+        Array.Copy(entries, i + 1, entries, i, count - i);
+        Array.Copy(keys, i + 1, keys, i, count - i);
+        entries[count] = null!;
+    }
+
+    internal void Add(Rigidbody body) { if (!rigidbodies.Contains(body)) rigidbodies.Add(body); }
+
+    internal void Remove(Rigidbody body) => rigidbodies.Remove(body);
+
+    internal void Add(CharacterDriver driver) { if (!drivers.Contains(driver)) drivers.Add(driver); }
+
+    internal void Remove(CharacterDriver driver) => drivers.Remove(driver);
+
+    /// <summary>The live Rigidbody or CharacterDriver on this object or its nearest ancestor that has one.</summary>
+    internal static Component? FindBody(GameObject gameObject)
+    {
+        for (var t = gameObject.transform; t != null; t = t.parent)
+        {
+            var list = t.gameObject.components;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i].live && list[i] is IPhysicsBody) return list[i];
+            }
+        }
+        return null;
+    }
+
+    // ---------------------------------------------------------------- the step
+
     /// <summary>One fixed step: move bodies, then report the contacts that began.</summary>
-    internal void Step(float dt) { }
+    internal void Step(float dt)
+    {
+        Refresh();
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            if (rigidbodies[i].live) rigidbodies[i].Simulate(motion, dt, gravity);
+        }
+        for (var i = 0; i < drivers.Count; i++)
+        {
+            if (drivers[i].live) drivers[i].Simulate(motion, dt);
+        }
+        FindContacts();
+        Dispatch();
+    }
+
+    // Reads every box from its transform, finds the bodies the colliders move with and sorts along z.
+    private void Refresh()
+    {
+        var anyBody = rigidbodies.Count + drivers.Count > 0;
+        for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].colliders.Clear();
+        for (var i = 0; i < drivers.Count; i++) drivers[i].colliders.Clear();
+        bodyColliders.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var c = entries[i];
+            c.body = anyBody ? FindBody(c.gameObject) : null;
+            var box = c.ComputeBounds();
+            c.startBounds = box;
+            c.worldBounds = box;
+            keys[i] = box.min.Z;
+            if (c.body == null) continue;
+            bodyColliders.Add(c);
+            ((IPhysicsBody)c.body).colliders.Add(c);
+        }
+        SortByKey();
+        longestStatic = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var c = entries[i];
+            if (c.body == null) longestStatic = MathF.Max(longestStatic, c.worldBounds.max.Z - c.worldBounds.min.Z);
+        }
+    }
+
+    // Insertion sort: boxes move little between steps, so the array is nearly sorted already.
+    private void SortByKey()
+    {
+        for (var i = 1; i < count; i++)
+        {
+            var key = keys[i];
+            var entry = entries[i];
+            var j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                entries[j + 1] = entries[j];
+                j--;
+            }
+            keys[j + 1] = key;
+            entries[j + 1] = entry;
+        }
+    }
+
+    /// <summary>
+    /// Solid colliders whose step box meets <paramref name="region"/>, except those of
+    /// <paramref name="body"/>. Still colliders come from the sorted array, moving ones from their list.
+    /// </summary>
+    internal void GatherSolids(Bounds region, Component? body, List<Collider> into)
+    {
+        into.Clear();
+        for (var i = FirstKeyAtLeast(region.min.Z - longestStatic); i < count && keys[i] <= region.max.Z; i++)
+        {
+            var c = entries[i];
+            if (c.body != null || c.isTrigger) continue;
+            if (c.worldBounds.Intersects(region)) into.Add(c);
+        }
+        for (var i = 0; i < bodyColliders.Count; i++)
+        {
+            var c = bodyColliders[i];
+            if (c.body == body || c.isTrigger) continue;
+            if (c.worldBounds.Intersects(region)) into.Add(c);
+        }
+    }
+
+    private int FirstKeyAtLeast(float value)
+    {
+        int lo = 0, hi = count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (keys[mid] < value) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    // ---------------------------------------------------------------- contacts
+
+    // Sort and sweep along z over the boxes swept this step, then a set difference with the last step.
+    private void FindContacts()
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var c = entries[i];
+            if (c.body != null) keys[i] = MathF.Min(c.startBounds.min.Z, c.worldBounds.min.Z);
+        }
+        SortByKey();
+
+        touchingNow.Clear();
+        began.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var a = entries[i];
+            var reach = MathF.Max(a.startBounds.max.Z, a.worldBounds.max.Z) + contactSkin;
+            for (var j = i + 1; j < count && keys[j] <= reach; j++)
+            {
+                var b = entries[j];
+                if (a.body == b.body) continue; // both still, or one body's own boxes
+                var trigger = a.isTrigger || b.isTrigger;
+                // Solids touch within the skin; a trigger needs a true overlap, not a shared face.
+                if (!Meet(a, b, trigger ? -BodyMotion.tolerance : contactSkin)) continue;
+                var key = a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+                touchingNow.Add(key);
+                if (!touching.Contains(key)) began.Add(new Contact(a, b, trigger));
+            }
+        }
+        (touching, touchingNow) = (touchingNow, touching);
+    }
+
+    // Whether the two boxes met at any time in the step, each moving in a straight line from its
+    // start box to its end box: a slab test of a's centre against b grown by a's half size.
+    private static bool Meet(Collider a, Collider b, float margin)
+    {
+        var start = a.startBounds;
+        var path = (a.worldBounds.min - start.min) - (b.worldBounds.min - b.startBounds.min);
+        var half = Vector3.Max(Vector3.Zero, start.extents + new Vector3(margin));
+        var lo = b.startBounds.min - half;
+        var hi = b.startBounds.max + half;
+        var from = start.center;
+        float enter = 0f, leave = 1f;
+        for (var k = 0; k < 3; k++)
+        {
+            var d = path[k];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (from[k] < lo[k] || from[k] > hi[k]) return false;
+                continue;
+            }
+            var t1 = (lo[k] - from[k]) / d;
+            var t2 = (hi[k] - from[k]) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            enter = MathF.Max(enter, t1);
+            leave = MathF.Min(leave, t2);
+            if (enter > leave) return false;
+        }
+        return true;
+    }
+
+    // Tells both sides of each pair that began, pairs in order along z and, within a pair, the side
+    // whose box starts at the lower z first. Callbacks may destroy or disable anything, so
+    // every call first checks that its receiver is still live, and receivers are copied first.
+    private void Dispatch()
+    {
+        for (var i = 0; i < began.Count; i++)
+        {
+            var contact = began[i];
+            Tell(contact.a, contact.b, contact.trigger);
+            Tell(contact.b, contact.a, contact.trigger);
+        }
+        began.Clear();
+    }
+
+    private void Tell(Collider self, Collider other, bool trigger)
+    {
+        recipients.Clear();
+        AddLive(self.gameObject);
+        var body = self.body;
+        if (body != null && body.gameObject != self.gameObject) AddLive(body.gameObject);
+        Collision? collision = null;
+        for (var i = 0; i < recipients.Count; i++)
+        {
+            var receiver = recipients[i];
+            if (!receiver.live) continue;
+            if (trigger)
+            {
+                receiver.OnTriggerEnter(other);
+            }
+            else
+            {
+                collision ??= Describe(self.worldBounds, other);
+                receiver.OnCollisionEnter(collision);
+            }
+        }
+        recipients.Clear();
+    }
+
+    private void AddLive(GameObject gameObject)
+    {
+        var list = gameObject.components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].live) recipients.Add(list[i]);
+        }
+    }
+
+    // The middle of the region the boxes share, and the axis they are closest to parting along.
+    private static Collision Describe(Bounds self, Collider other)
+    {
+        var o = other.worldBounds;
+        var lo = Vector3.Max(self.min, o.min);
+        var hi = Vector3.Min(self.max, o.max);
+        var depth = hi - lo;
+        var axis = depth.X <= depth.Y && depth.X <= depth.Z ? 0 : depth.Y <= depth.Z ? 1 : 2;
+        var normal = Vector3.Zero;
+        normal[axis] = self.center[axis] >= o.center[axis] ? 1f : -1f;
+        return new Collision(other, (lo + hi) * 0.5f, normal);
+    }
+
+    // ---------------------------------------------------------------- queries
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the live colliders whose box, as their
+    /// transforms stand now, overlaps the given box; returns how many.
+    /// </summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, List<Collider> results, bool includeTriggers = true)
+    {
+        results.Clear();
+        var query = Bounds.FromCenter(center, Vector3.Abs(halfExtents));
+        for (var i = 0; i < count; i++)
+        {
+            var c = entries[i];
+            if (c.isTrigger && !includeTriggers) continue;
+            if (Overlap(c.ComputeBounds(), query)) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    // Strict overlap: boxes that only share a face do not overlap.
+    private static bool Overlap(Bounds a, Bounds b) =>
+        a.min.X < b.max.X && b.min.X < a.max.X &&
+        a.min.Y < b.max.Y && b.min.Y < a.max.Y &&
+        a.min.Z < b.max.Z && b.min.Z < a.max.Z;
 }
