@@ -24,6 +24,7 @@ public sealed class PhysicsWorld
     private readonly List<Component> recipients = new();
     private HashSet<long> touching = new();
     private HashSet<long> touchingNow = new();
+    private readonly Collision reusedCollision = new(null!);
     private Collider[] entries = new Collider[64];
     private float[] keys = new float[64];
     private int count;
@@ -310,7 +311,7 @@ public sealed class PhysicsWorld
     }
 
     // The middle of the region the boxes share, and the axis they are closest to parting along.
-    private static Collision Describe(Bounds self, Collider other)
+    private Collision Describe(Bounds self, Collider other)
     {
         var o = other.worldBounds;
         var lo = Vector3.Max(self.min, o.min);
@@ -319,7 +320,7 @@ public sealed class PhysicsWorld
         var axis = depth.X <= depth.Y && depth.X <= depth.Z ? 0 : depth.Y <= depth.Z ? 1 : 2;
         var normal = Vector3.Zero;
         normal[axis] = self.center[axis] >= o.center[axis] ? 1f : -1f;
-        return new Collision(other, (lo + hi) * 0.5f, normal);
+        return reusedCollision.Set(other, (lo + hi) * 0.5f, normal);
     }
 
     // ---------------------------------------------------------------- queries

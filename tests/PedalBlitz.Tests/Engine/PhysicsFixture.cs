@@ -34,5 +34,5 @@ internal sealed class ContactRecorder : Component
 
     protected internal override void OnTriggerEnter(Collider other) => triggers.Add(other);
 
-    protected internal override void OnCollisionEnter(Collision collision) => collisions.Add(collision);
+    protected internal override void OnCollisionEnter(Collision collision) => collisions.Add(collision.Copy());
 }
