@@ -14,7 +14,7 @@ public sealed class WorldBend : Component
     public float horizontalBend { get; set; }
 
     /// <summary>Downward curve of the far world towards the horizon.</summary>
-    public float verticalBend { get; set; } = 0.5f;
+    public float verticalBend { get; set; } = 0.2f;
 
     /// <summary>Metres of offset per unit of bend per square metre of distance.</summary>
     public float curvature { get; set; } = 0.0015f;
