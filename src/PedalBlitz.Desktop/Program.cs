@@ -1,6 +1,49 @@
+using PedalBlitz.Engine;
+using PedalBlitz.Scenes;
+
 namespace PedalBlitz.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.Write(HostOptions.Usage());
+            return 0;
+        }
+
+        // raylib's window opening ends the process when there is no display to open it on.
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("no display: set DISPLAY or run under xvfb-run");
+            return 2;
+        }
+
+        var dataDirectory = Path.GetFullPath(options.dataDirectory ?? HostOptions.DefaultDataDirectory());
+        Directory.CreateDirectory(dataDirectory);
+        using var engine = new EngineHost(new EngineOptions
+        {
+            seed = options.seed ?? Environment.TickCount,
+            dataDirectory = dataDirectory,
+            developerMode = options.developerMode,
+        });
+        DemoScene.Register(engine);
+        engine.LoadSceneNow(DemoScene.name);
+        using var host = new DesktopHost(engine, options);
+        return host.Run();
+    }
 }

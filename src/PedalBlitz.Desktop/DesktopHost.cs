@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Reflection;
+using PedalBlitz.Engine;
+using PedalBlitz.Engine.Device;
+using PedalBlitz.Engine.Input;
+using PedalBlitz.Engine.Rendering;
+using Raylib_cs;
+
+namespace PedalBlitz.Desktop;
+
+/// <summary>
+/// The raylib window around one engine: feeds it input, window size and focus, ticks it once a
+/// frame, draws what it holds (3D, then the UI) and plays its sounds. See HOST.md.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    private const float fixedFrame = 1f / 60f;
+
+    private static readonly (Key key, KeyboardKey raylib)[] keyMap =
+    {
+        (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
+        (Key.M, KeyboardKey.M), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S), (Key.P, KeyboardKey.P), (Key.F11, KeyboardKey.F11),
+    };
+
+    private readonly EngineHost engine;
+    private readonly HostOptions options;
+    private readonly RenderList renderList = new();
+    private readonly TextureCache textures = new();
+    private readonly SceneRenderer scene;
+    private readonly AudioPlayer audio;
+    private readonly Action draw;
+    private readonly Func<DeviceInfo, bool>? quitRequested;
+    private bool focused = true;
+    private bool everFocused;
+    private bool captureThisFrame;
+    private bool captured;
+    private int width, height;
+
+    public DesktopHost(EngineHost engine, HostOptions options)
+    {
+        this.engine = engine;
+        this.options = options;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // A counted run with a fixed step goes as fast as it can.
+        var paced = !(options.fixedStep && options.frames > 0);
+        if (paced) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(1280, 720, "Pedal Blitz");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window did not open");
+        if (paced) Raylib.SetTargetFPS(60);
+        // Escape belongs to the game (back, pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.fullscreen) Raylib.ToggleFullscreen();
+
+        scene = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders"), textures);
+        audio = new AudioPlayer(engine.log);
+        draw = Draw;
+        quitRequested = FindQuitRequest();
+    }
+
+    /// <summary>Runs frames until the window closes, the game asks to quit or the counted frames are done.</summary>
+    public int Run()
+    {
+        var frames = options.frames;
+        var times = frames > 0 ? new FrameTimes(frames) : null;
+        var frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            var start = Stopwatch.GetTimestamp();
+            FeedInput();
+            FeedFocus();
+            var dt = options.fixedStep ? fixedFrame : Raylib.GetFrameTime();
+            captureThisFrame = options.screenshotPath != null && frames > 0 && frame == frames - 1;
+
+            Raylib.BeginDrawing();
+            engine.Tick(dt, draw);
+            Raylib.EndDrawing();
+            audio.Update(engine.audio);
+
+            times?.Add((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            frame++;
+            if (frames > 0 && frame >= frames) break;
+            if (quitRequested != null && quitRequested(engine.device)) break;
+        }
+        // Closed early or by the game: draw the scene as it stands once more for the picture.
+        if (options.screenshotPath != null && !captured)
+        {
+            captureThisFrame = true;
+            Raylib.BeginDrawing();
+            Draw();
+            Raylib.EndDrawing();
+        }
+        if (times != null) Console.WriteLine(times.Summary());
+        return 0;
+    }
+
+    private void FeedInput()
+    {
+        width = Raylib.GetScreenWidth();
+        height = Raylib.GetScreenHeight();
+        engine.device.screenWidth = width;
+        engine.device.screenHeight = height;
+        engine.input.FeedScreenWidth(width);
+        engine.input.FeedPointer(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        foreach (var (key, raylib) in keyMap) engine.input.FeedKey(key, Raylib.IsKeyDown(raylib));
+    }
+
+    // Some window systems (a bare X server) never give the window focus; only a focus that was
+    // once had can be lost.
+    private void FeedFocus()
+    {
+        var now = Raylib.IsWindowFocused();
+        if (now) everFocused = true;
+        if (!everFocused || now == focused) return;
+        focused = now;
+        engine.SetFocus(now);
+    }
+
+    private void Draw()
+    {
+        renderList.Collect(engine);
+        scene.Draw(renderList, width, height);
+        DrawUi();
+        if (captureThisFrame) Capture();
+    }
+
+    // ---- UI: canvases are drawn here, over the 3D scene. ----
+    private void DrawUi()
+    {
+    }
+
+    // The back buffer still holds this frame before EndDrawing swaps it.
+    private void Capture()
+    {
+        captureThisFrame = false;
+        captured = true;
+        var path = Path.GetFullPath(options.screenshotPath!);
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        engine.log.Write(ok ? $"screenshot: {path}" : $"screenshot: could not write {path}");
+    }
+
+    // The device's quit request, read through its property when the engine has one.
+    private static Func<DeviceInfo, bool>? FindQuitRequest()
+    {
+        var getter = typeof(DeviceInfo).GetProperty("quitRequested", BindingFlags.Public | BindingFlags.Instance)?.GetMethod;
+        return getter != null && getter.ReturnType == typeof(bool) ? getter.CreateDelegate<Func<DeviceInfo, bool>>() : null;
+    }
+
+    public void Dispose()
+    {
+        audio.Dispose();
+        scene.Dispose();
+        textures.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Text;
+
+namespace PedalBlitz.Desktop;
+
+/// <summary>
+/// The command line of the desktop game. Each flag is one row of <see cref="flags"/>, so adding a
+/// flag is adding a row.
+/// </summary>
+internal sealed class HostOptions
+{
+    private sealed record Flag(string name, string? valueName, string help, Action<HostOptions, string> apply);
+
+    private static readonly Flag[] flags =
+    {
+        new("--data-dir", "DIR", "folder of preferences and the log (default: the user's data folder)", (o, v) => o.dataDirectory = v),
+        new("--frames", "N", "run N frames, then exit", (o, v) => o.frames = PositiveInt("--frames", v)),
+        new("--screenshot", "PATH", "save the last frame as a PNG", (o, v) => o.screenshotPath = v),
+        new("--seed", "N", "seed of the game's random draws", (o, v) => o.seed = Int("--seed", v)),
+        new("--fixed-step", null, "advance exactly 1/60 s a frame", (o, _) => o.fixedStep = true),
+        new("--fullscreen", null, "start in full screen", (o, _) => o.fullscreen = true),
+        new("--dev", null, "developer mode", (o, _) => o.developerMode = true),
+        new("--help", null, "show this text", (o, _) => o.help = true),
+    };
+
+    public string? dataDirectory { get; private set; }
+    public int frames { get; private set; }
+    public string? screenshotPath { get; private set; }
+    public int? seed { get; private set; }
+    public bool fixedStep { get; private set; }
+    public bool fullscreen { get; private set; }
+    public bool developerMode { get; private set; }
+    public bool help { get; private set; }
+
+    /// <summary>Reads the arguments; a <see cref="FormatException"/> says what is wrong with them.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            var flag = Array.Find(flags, f => f.name == arg) ?? throw new FormatException($"unknown option: {args[i]}");
+            string value = "";
+            if (flag.valueName != null)
+            {
+                if (inline != null) value = inline;
+                else if (i + 1 < args.Count) value = args[++i];
+                else throw new FormatException($"{flag.name} needs a value ({flag.valueName})");
+            }
+            else if (inline != null)
+            {
+                throw new FormatException($"{flag.name} takes no value");
+            }
+            flag.apply(options, value);
+        }
+        return options;
+    }
+
+    public static string Usage()
+    {
+        var text = new StringBuilder("Usage: PedalBlitz.Desktop [options]\n\nOptions:\n");
+        foreach (var f in flags)
+        {
+            var left = f.valueName == null ? f.name : $"{f.name} {f.valueName}";
+            text.Append("  ").Append(left.PadRight(20)).Append(f.help).Append('\n');
+        }
+        return text.ToString();
+    }
+
+    /// <summary>
+    /// The user's data folder: $XDG_DATA_HOME/pedalblitz, else ~/.local/share/pedalblitz on Linux;
+    /// the local application data folder elsewhere.
+    /// </summary>
+    public static string DefaultDataDirectory()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            // The XDG rules ignore a relative path.
+            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "pedalblitz");
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return Path.Combine(home, ".local", "share", "pedalblitz");
+        }
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "pedalblitz");
+    }
+
+    private static int Int(string name, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"{name} needs a whole number, not '{value}'");
+
+    private static int PositiveInt(string name, string value)
+    {
+        var n = Int(name, value);
+        return n > 0 ? n : throw new FormatException($"{name} needs a number above 0, not '{value}'");
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using PedalBlitz.Engine;
+using PedalBlitz.Engine.Rendering;
+using PedalBlitz.Engine.Scenes;
+
+namespace PedalBlitz.Tests.Engine;
+
+public class RenderingSceneTests
+{
+    private const float width = 1280f, height = 720f;
+
+    private static Camera MakeCamera(TestHost host, Vector3 position, Vector3 euler)
+    {
+        Camera camera = null!;
+        host.engine.Build(() =>
+        {
+            var go = host.engine.CreateObject("Camera");
+            go.transform.position = position;
+            go.transform.eulerAngles = euler;
+            camera = go.AddComponent<Camera>();
+        });
+        return camera;
+    }
+
+    public static TheoryData<Vector3, Vector3, string> placements => new()
+    {
+        // camera euler, world point, where it must appear
+        { Vector3.Zero, new Vector3(0, 0, 10), "centre" },
+        { Vector3.Zero, new Vector3(2, 0, 10), "right" },
+        { Vector3.Zero, new Vector3(-2, 0, 10), "left" },
+        { Vector3.Zero, new Vector3(0, 2, 10), "above" },
+        { new Vector3(0, 90, 0), new Vector3(10, 0, 0), "centre" },
+        // Turned to look along +x, the camera's right is −z.
+        { new Vector3(0, 90, 0), new Vector3(10, 0, -2), "right" },
+        // Pitched down 30°, a point below and ahead is in the middle.
+        { new Vector3(30, 0, 0), new Vector3(0, -10 * MathF.Tan(30 * Mathf.Deg2Rad), 10), "centre" },
+    };
+
+    [Theory]
+    [MemberData(nameof(placements))]
+    public void World_points_land_on_screen_as_the_player_sees_them(Vector3 euler, Vector3 point, string where)
+    {
+        using var host = new TestHost();
+        var camera = MakeCamera(host, Vector3.Zero, euler);
+        var s = camera.WorldToScreenPoint(point, width, height);
+        Assert.True(s.Z > 0f);
+        switch (where)
+        {
+            case "centre":
+                Assert.Equal(width / 2, s.X, 2);
+                Assert.Equal(height / 2, s.Y, 2);
+                break;
+            case "right": Assert.True(s.X > width / 2 + 1, $"x {s.X}"); break;
+            case "left": Assert.True(s.X < width / 2 - 1, $"x {s.X}"); break;
+            default: Assert.True(s.Y < height / 2 - 1, $"y {s.Y}"); break;
+        }
+    }
+
+    [Fact]
+    public void Field_of_view_maps_its_edge_to_the_screen_edge()
+    {
+        using var host = new TestHost();
+        var camera = MakeCamera(host, new Vector3(3, 1, -5), Vector3.Zero);
+        camera.fieldOfView = 90f;
+        // At 90° a point as high as it is far lies on the top edge.
+        var top = camera.WorldToScreenPoint(new Vector3(3, 1 + 10, 5), width, height);
+        Assert.Equal(0f, top.Y, 2);
+        Assert.True(camera.WorldToScreenPoint(new Vector3(3, 1, -8), width, height).Z < 0f);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-1.5f, 0f)]
+    [InlineData(0f, 1f)]
+    public void World_bend_moves_far_points_more_than_near_ones_and_leaves_the_camera_alone(float horizontal, float vertical)
+    {
+        using var host = new TestHost();
+        var camera = MakeCamera(host, new Vector3(0, 2, 0), Vector3.Zero);
+        WorldBend bend = null!;
+        host.engine.Build(() =>
+        {
+            bend = host.engine.CreateObject("Bend").AddComponent<WorldBend>();
+            bend.horizontalBend = horizontal;
+            bend.verticalBend = vertical;
+        });
+
+        Vector3 Shift(float z)
+        {
+            var p = new Vector3(0, 0, z);
+            return camera.WorldToScreenPoint(p, width, height, bend) - camera.WorldToScreenPoint(p, width, height);
+        }
+
+        var near = Shift(5f);
+        var far = Shift(100f);
+        Assert.Equal(MathF.Sign(horizontal), MathF.Sign(far.X));
+        // Downward on screen is +y in pixels.
+        Assert.Equal(MathF.Sign(vertical), MathF.Sign(far.Y));
+        Assert.True(MathF.Abs(far.X) + MathF.Abs(far.Y) > 10f * (MathF.Abs(near.X) + MathF.Abs(near.Y)));
+        Assert.Equal(new Vector3(1, 2, -3), bend.Bend(new Vector3(1, 2, -3)));
+        Assert.Same(bend, host.engine.FindObjectOfType<WorldBend>());
+    }
+
+    [Fact]
+    public void Render_list_holds_only_what_is_active_and_enabled_with_blended_colours_apart()
+    {
+        using var host = new TestHost();
+        var box = Mesh.Box(1, 1, 1);
+        var solid = new Material(Color.white);
+        var glass = new Material(Color.white.WithAlpha(0.5f));
+        MeshRenderer shown = null!, disabled = null!, underInactive = null!, blended = null!, bare = null!;
+        Camera off = null!, on = null!;
+        host.engine.Build(() =>
+        {
+            MeshRenderer Make(string name, Material? m, Transform? parent = null)
+            {
+                var r = host.engine.CreateObject(name, parent).AddComponent<MeshRenderer>();
+                r.mesh = box;
+                r.material = m;
+                return r;
+            }
+            shown = Make("shown", solid);
+            disabled = Make("disabled", solid);
+            disabled.enabled = false;
+            var hidden = host.engine.CreateObject("hidden");
+            hidden.SetActive(false);
+            underInactive = Make("child", solid, hidden.transform);
+            blended = Make("blended", glass);
+            bare = Make("bare", null);
+            off = host.engine.CreateObject("off").AddComponent<Camera>();
+            off.enabled = false;
+            on = host.engine.CreateObject("on").AddComponent<Camera>();
+        });
+        var list = new RenderList();
+        list.Collect(host.engine);
+
+        Assert.Equal(new[] { shown }, list.opaqueRenderers);
+        Assert.Equal(new[] { blended }, list.transparentRenderers);
+        Assert.Same(on, list.camera);
+        Assert.Null(list.light);
+        Assert.Null(list.worldBend);
+        Assert.Equal(24, list.triangleCount);
+
+        underInactive.transform.parent!.gameObject.SetActive(true);
+        shown.gameObject.SetActive(false);
+        list.Collect(host.engine);
+        Assert.Equal(new[] { underInactive }, list.opaqueRenderers);
+    }
+}
