@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Reflection;
 using PedalBlitz.Engine;
-using PedalBlitz.Engine.Device;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Rendering;
 using Raylib_cs;
@@ -32,7 +30,6 @@ internal sealed class DesktopHost : IDisposable
     private readonly SceneRenderer scene;
     private readonly AudioPlayer audio;
     private readonly Action draw;
-    private readonly Func<DeviceInfo, bool>? quitRequested;
     private bool focused = true;
     private bool everFocused;
     private bool captureThisFrame;
@@ -59,7 +56,6 @@ internal sealed class DesktopHost : IDisposable
         scene = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders"), textures);
         audio = new AudioPlayer(engine.log);
         draw = Draw;
-        quitRequested = FindQuitRequest();
     }
 
     /// <summary>Runs frames until the window closes, the game asks to quit or the counted frames are done.</summary>
@@ -84,7 +80,7 @@ internal sealed class DesktopHost : IDisposable
             times?.Add((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             frame++;
             if (frames > 0 && frame >= frames) break;
-            if (quitRequested != null && quitRequested(engine.device)) break;
+            if (engine.device.quitRequested) break;
         }
         // Closed early or by the game: draw the scene as it stands once more for the picture.
         if (options.screenshotPath != null && !captured)
@@ -145,13 +141,6 @@ internal sealed class DesktopHost : IDisposable
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         engine.log.Write(ok ? $"screenshot: {path}" : $"screenshot: could not write {path}");
-    }
-
-    // The device's quit request, read through its property when the engine has one.
-    private static Func<DeviceInfo, bool>? FindQuitRequest()
-    {
-        var getter = typeof(DeviceInfo).GetProperty("quitRequested", BindingFlags.Public | BindingFlags.Instance)?.GetMethod;
-        return getter != null && getter.ReturnType == typeof(bool) ? getter.CreateDelegate<Func<DeviceInfo, bool>>() : null;
     }
 
     public void Dispose()
