@@ -43,7 +43,7 @@ public class UiButtonTests
         Assert.Equal(new[] { "Under", "First", "Second", "Over", "Icon" }, items.Select(i => i.graphic.name));
     }
 
-    public enum Cover { None, NotInteractable, Panel, PanelNotRaycastTarget, PanelInactive, PanelCanvasDisabled, ButtonCanvasDisabled }
+    public enum Cover { None, NotInteractable, Panel, PanelNotRaycastTarget, PanelInactive, PanelCanvasDisabled, ButtonCanvasDisabled, NestedCanvasDisabled }
 
     [Theory]
     [InlineData(Cover.None, true)]
@@ -53,18 +53,23 @@ public class UiButtonTests
     [InlineData(Cover.PanelInactive, true)]
     [InlineData(Cover.PanelCanvasDisabled, true)]
     [InlineData(Cover.ButtonCanvasDisabled, false)]
+    [InlineData(Cover.NestedCanvasDisabled, false)]
     public void A_button_fires_only_when_interactable_and_uncovered(Cover cover, bool fires)
     {
         using var host = new TestHost();
         var count = 0;
         Button button = null!;
         Image panel = null!;
-        Canvas hud = null!, overlay = null!;
+        Canvas hud = null!, overlay = null!, group = null!;
         host.engine.Build(() =>
         {
             var e = host.engine;
             hud = Canvas(e, "Hud");
-            button = Button(e, "Play", hud, centre, size, () => count++);
+            // A canvas inside a canvas is laid out as part of it, and hides its part when off.
+            var groupObject = e.CreateObject("Group", hud.gameObject);
+            groupObject.AddComponent<RectTransform>().Stretch();
+            group = groupObject.AddComponent<Canvas>();
+            button = Button(e, "Play", group, centre, size, () => count++);
             overlay = Canvas(e, "Overlay", sortOrder: 10);
             // A full-window panel, fully transparent: it still blocks what lies below.
             panel = Panel(e, "Blocker", overlay);
@@ -78,6 +83,7 @@ public class UiButtonTests
             case Cover.PanelInactive: panel.gameObject.SetActive(false); break;
             case Cover.PanelCanvasDisabled: overlay.enabled = false; break;
             case Cover.ButtonCanvasDisabled: panel.gameObject.SetActive(false); hud.enabled = false; break;
+            case Cover.NestedCanvasDisabled: panel.gameObject.SetActive(false); group.enabled = false; break;
         }
 
         Assert.Equal(fires, host.PressButton("Play"));
