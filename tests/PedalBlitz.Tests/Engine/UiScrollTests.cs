@@ -112,5 +112,26 @@ public class UiScrollTests
         Assert.Equal(new[] { 4 }, f.pressed);
     }
 
+    [Fact]
+    public void Layout_hit_testing_and_a_drag_allocate_nothing_frame_to_frame()
+    {
+        using var f = new Fixture();
+        var engine = f.host.engine;
+        void Frame(int i)
+        {
+            // Hover, press, drag down the list and back, release: every branch of the pointer.
+            var held = i % 40 < 30;
+            engine.input.FeedPointer(held, new Vector2(640, 300 + (i % 40) * 4));
+            engine.input.Snapshot(TestHost.frame);
+            engine.ui.ProcessPointer();
+            engine.ui.Layout();
+        }
+        for (var i = 0; i < 80; i++) Frame(i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 400; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static RectTransform Row(Fixture f, int row) => TestHostUi.FindActive<RectTransform>(f.host.engine, "Row" + row)!;
 }
