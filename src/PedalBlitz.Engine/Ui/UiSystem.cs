@@ -69,9 +69,22 @@ public sealed class UiSystem
             if (!item.graphic.raycastTarget || !item.graphic.isActiveAndEnabled) continue;
             if (!item.rect.Contains(point)) continue;
             if (item.clipped && !item.clip.Contains(point)) continue;
+            if (item.graphic is Image image && image.cornerRadius > 0f && !InsideRounded(item, image.cornerRadius, point)) continue;
             return item.graphic;
         }
         return null;
+    }
+
+    // A round button does not take presses at the corners of its rect.
+    private static bool InsideRounded(in UiDrawItem item, float cornerRadius, Vector2 point)
+    {
+        var rect = item.rect;
+        var radius = MathF.Min(cornerRadius * MathF.Min(MathF.Abs(item.pixelsPerUnit.X), MathF.Abs(item.pixelsPerUnit.Y)),
+            MathF.Min(rect.width, rect.height) * 0.5f);
+        var nearest = new Vector2(
+            Math.Clamp(point.X, rect.x + radius, rect.xMax - radius),
+            Math.Clamp(point.Y, rect.y + radius, rect.yMax - radius));
+        return Vector2.DistanceSquared(point, nearest) <= radius * radius;
     }
 
     /// <summary>Called once a frame after the input snapshot: hover, press, release and scroll drags.</summary>

@@ -90,6 +90,26 @@ public class UiButtonTests
         Assert.Equal(fires ? 1 : 0, count);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]     // the centre
+    [InlineData(-45f, -45f, false)] // the corner of the rect, outside the circle
+    [InlineData(-33f, -33f, true)]  // just inside the circle (radius 50)
+    [InlineData(0f, -49f, true)]    // the top of the circle
+    public void A_round_button_takes_presses_only_inside_its_circle(float dx, float dy, bool hits)
+    {
+        using var host = new TestHost();
+        Button button = null!;
+        host.engine.Build(() =>
+        {
+            button = Button(host.engine, "Round", Canvas(host.engine, "Canvas"), centre, new Vector2(100, 100));
+            button.GetComponent<Image>()!.cornerRadius = 50f;
+        });
+        host.SetWindowSize(2560, 1440); // the radius scales with the canvas
+        host.HoldPointer(new Vector2(1280 + dx * 2, 720 + dy * 2));
+        host.Tick();
+        Assert.Equal(hits, host.engine.ui.hoveredButton == button);
+    }
+
     [Fact]
     public void Press_on_one_button_and_release_on_another_fires_neither()
     {

@@ -57,6 +57,35 @@ public class UiScrollTests
         Assert.Equal(expected, f.offset, 0.01);
     }
 
+    [Theory]
+    [InlineData(-2000f, -600f)] // dragged far left: the right end rests on the right edge
+    [InlineData(2000f, 0f)]     // dragged right from the start: no gap opens on the left
+    [InlineData(-120f, -120f)]
+    public void A_sideways_list_clamps_at_both_ends(float pixelsRight, float expected)
+    {
+        using var host = new TestHost();
+        RectTransform content = null!;
+        host.engine.Build(() =>
+        {
+            var e = host.engine;
+            var view = Rect(e, "Strip", Canvas(e, "Canvas"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
+            view.gameObject.AddComponent<Image>();
+            var scroll = view.gameObject.AddComponent<ScrollContent>();
+            scroll.vertical = false;
+            scroll.horizontal = true;
+            scroll.inertia = false;
+            content = e.CreateObject("Content", view.gameObject).AddComponent<RectTransform>();
+            content.anchorMin = Vector2.Zero;
+            content.anchorMax = new Vector2(0, 1);
+            content.pivot = new Vector2(0, 0.5f);
+            content.sizeDelta = new Vector2(1000, 0);
+            scroll.content = content;
+        });
+        host.DragPointer(new Vector2(640, 360), new Vector2(640 + pixelsRight, 370), frames: 10);
+        Assert.Equal(expected, content.anchoredPosition.X, 0.01);
+        Assert.Equal(0f, content.anchoredPosition.Y);
+    }
+
     [Fact]
     public void Content_smaller_than_the_viewport_stays_at_the_top()
     {
