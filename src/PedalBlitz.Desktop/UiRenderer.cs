@@ -1,0 +1,225 @@
+using System.Numerics;
+using PedalBlitz.Engine;
+using PedalBlitz.Engine.Ui;
+using Raylib_cs;
+using Image = PedalBlitz.Engine.Ui.Image;
+
+namespace PedalBlitz.Desktop;
+
+/// <summary>
+/// Draws the engine's UI over the 3D picture: canvases by sort order, images (tint, rounded
+/// corners, fills), labels in the shipped font (alignment, wrapping, outline, shadow), and
+/// scroll viewports clipped with the scissor. Call <see cref="Draw"/> once a frame after the 3D.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private const int pruneInterval = 600;
+
+    private readonly TextureCache textures;
+    private readonly UiFonts fonts;
+    private readonly UiShapes shapes = new();
+    private readonly Dictionary<Label, UiTextCache> texts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Label> gone = new();
+    private int frames;
+
+    /// <summary>Needs the window's graphics context: make it after the window opens.</summary>
+    public UiRenderer(TextureCache textures, string? fontDirectory = null)
+    {
+        this.textures = textures;
+        fonts = new UiFonts(fontDirectory ?? UiFonts.defaultDirectory);
+    }
+
+    public void Draw(EngineHost engine)
+    {
+        var ui = engine.ui;
+        ui.Layout();
+        var items = ui.drawItems;
+        var scissor = false;
+        var current = default(UiRect);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.clipped)
+            {
+                if (item.clip.width < 1f || item.clip.height < 1f) continue;
+                if (!scissor || item.clip != current)
+                {
+                    if (scissor) Raylib.EndScissorMode();
+                    var c = item.clip;
+                    var x = (int)MathF.Floor(c.x);
+                    var y = (int)MathF.Floor(c.y);
+                    Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(c.xMax) - x, (int)MathF.Ceiling(c.yMax) - y);
+                    scissor = true;
+                    current = c;
+                }
+            }
+            else if (scissor)
+            {
+                Raylib.EndScissorMode();
+                scissor = false;
+            }
+            switch (item.graphic)
+            {
+                case Image image: DrawImage(image, item); break;
+                case Label label: DrawLabel(label, item); break;
+            }
+        }
+        if (scissor) Raylib.EndScissorMode();
+        if (++frames % pruneInterval == 0) Prune();
+    }
+
+    private void DrawImage(Image image, in UiDrawItem item)
+    {
+        var color = ToColor(image.drawColor);
+        if (color.A == 0) return;
+        var rect = item.rect;
+        if (rect.width <= 0f || rect.height <= 0f) return;
+        var radius = image.cornerRadius * MathF.Min(MathF.Abs(item.pixelsPerUnit.X), MathF.Abs(item.pixelsPerUnit.Y));
+        var fill = image.fillAmount;
+        var uv = new Rectangle(0f, 0f, 1f, 1f);
+        switch (image.fillMethod)
+        {
+            case FillMethod.Horizontal:
+                rect = rect with { width = rect.width * fill };
+                uv.Width = fill;
+                break;
+            case FillMethod.Vertical:
+                rect = rect with { y = rect.yMax - rect.height * fill, height = rect.height * fill };
+                uv.Y = 1f - fill;
+                uv.Height = fill;
+                break;
+        }
+        if (rect.width <= 0f || rect.height <= 0f) return;
+
+        if (image.picture == null)
+        {
+            if (image.fillMethod == FillMethod.Radial360)
+            {
+                shapes.DrawSector(rect, radius, fill * 360f, image.fillClockwise, Rlgl.GetTextureIdDefault(), uv, color);
+            }
+            else if (radius >= 0.5f)
+            {
+                var r = new Rectangle(rect.x, rect.y, rect.width, rect.height);
+                Raylib.DrawRectangleRounded(r, Math.Clamp(2f * radius / MathF.Min(rect.width, rect.height), 0f, 1f), 0, color);
+            }
+            else
+            {
+                Raylib.DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), color);
+            }
+            return;
+        }
+
+        var texture = textures.Get(image.picture);
+        if (image.fillMethod == FillMethod.Radial360 || radius >= 0.5f)
+        {
+            var sweep = image.fillMethod == FillMethod.Radial360 ? fill * 360f : 360f;
+            shapes.DrawSector(rect, radius, sweep, image.fillClockwise, texture.Id, uv, color);
+            return;
+        }
+        var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), Vector2.Zero, 0f, color);
+    }
+
+    private unsafe void DrawLabel(Label label, in UiDrawItem item)
+    {
+        if (string.IsNullOrEmpty(label.text)) return;
+        var tint = label.drawColor;
+        if (tint.W <= 0f) return;
+        var perUnit = new Vector2(MathF.Abs(item.pixelsPerUnit.X), MathF.Abs(item.pixelsPerUnit.Y));
+        var size = label.fontSize * perUnit.Y;
+        if (size < 1f) return;
+        var face = fonts.Pick(label.bold, size);
+        var layout = TextFor(label, face, item.rect.width / size);
+        var lines = layout.lines;
+        if (lines.Count == 0) return;
+
+        var rect = item.rect;
+        var step = size * label.lineSpacing;
+        var block = size + step * (lines.Count - 1);
+        var top = label.alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => rect.y,
+            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => rect.yMax - block,
+            _ => rect.y + (rect.height - block) * 0.5f,
+        };
+        var outline = label.outlineColor is { } o ? ToColor(o with { W = o.W * tint.W }) : default;
+        var outlineWidth = label.outlineWidth * perUnit.Y;
+        var hasOutline = label.outlineColor.HasValue && outline.A > 0 && outlineWidth >= 0.5f;
+        var shadow = label.shadowColor is { } s ? ToColor(s with { W = s.W * tint.W }) : default;
+        var hasShadow = label.shadowColor.HasValue && shadow.A > 0;
+        var shadowOffset = new Vector2(label.shadowOffset.X * perUnit.X, -label.shadowOffset.Y * perUnit.Y);
+        var color = ToColor(tint);
+
+        fixed (int* codepoints = layout.codepointBuffer)
+        {
+            for (var i = 0; i < lines.Count; i++)
+            {
+                var line = lines[i];
+                if (line.length == 0) continue;
+                var width = line.width * size;
+                var x = label.alignment switch
+                {
+                    TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.x,
+                    TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.xMax - width,
+                    _ => rect.x + (rect.width - width) * 0.5f,
+                };
+                var at = new Vector2(MathF.Round(x), MathF.Round(top + step * i));
+                var text = codepoints + line.start;
+                if (hasShadow) Raylib.DrawTextCodepoints(face.font, text, line.length, at + shadowOffset, size, 0f, shadow);
+                if (hasOutline)
+                {
+                    for (var k = 0; k < 8; k++)
+                    {
+                        var a = k * (MathF.PI / 4f);
+                        var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlineWidth;
+                        Raylib.DrawTextCodepoints(face.font, text, line.length, at + offset, size, 0f, outline);
+                    }
+                }
+                Raylib.DrawTextCodepoints(face.font, text, line.length, at, size, 0f, color);
+            }
+        }
+    }
+
+    // Lays a label's text out again only when its text, wrapping, face or width (in font sizes) changed.
+    private TextLayout TextFor(Label label, UiFontFace face, float widthInSizes)
+    {
+        if (!texts.TryGetValue(label, out var cache))
+        {
+            cache = new UiTextCache();
+            texts[label] = cache;
+        }
+        if (cache.face != face || cache.wrap != label.wordWrap || !string.Equals(cache.text, label.text, StringComparison.Ordinal)
+            || MathF.Abs(cache.width - widthInSizes) > 1e-3f * MathF.Max(1f, widthInSizes))
+        {
+            cache.face = face;
+            cache.wrap = label.wordWrap;
+            cache.text = label.text;
+            cache.width = widthInSizes;
+            cache.layout.Build(label.text, widthInSizes, label.wordWrap, face);
+        }
+        return cache.layout;
+    }
+
+    private void Prune()
+    {
+        gone.Clear();
+        foreach (var label in texts.Keys)
+        {
+            if (!label.exists) gone.Add(label);
+        }
+        for (var i = 0; i < gone.Count; i++) texts.Remove(gone[i]);
+        gone.Clear();
+    }
+
+    private static Color ToColor(Vector4 c) => new(
+        (byte)(Mathf.Clamp01(c.X) * 255f + 0.5f),
+        (byte)(Mathf.Clamp01(c.Y) * 255f + 0.5f),
+        (byte)(Mathf.Clamp01(c.Z) * 255f + 0.5f),
+        (byte)(Mathf.Clamp01(c.W) * 255f + 0.5f));
+
+    public void Dispose()
+    {
+        fonts.Dispose();
+        texts.Clear();
+    }
+}
