@@ -1,0 +1,103 @@
+using System.Globalization;
+using PedalBlitz.Engine.Physics;
+using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Screens;
+
+namespace PedalBlitz.Game;
+
+/// <summary>
+/// The contact rules on the rider: reads the name and tag of what it touches and calls the part
+/// that owns the effect. Every trigger rule is tested on its own; a match does not end the list.
+/// </summary>
+public sealed class PlayerCollision : Component
+{
+    public const float retryDelay = 2f;
+
+    public CharacterDriver? actorDriver;
+
+    private PlayerController? player;
+
+    protected override void Start()
+    {
+        actorDriver = FindObjectOfType<CharacterDriver>();
+        player = GetComponent<PlayerController>() ?? FindObjectOfType<PlayerController>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var trigger = other.gameObject;
+        var name = trigger.name;
+        var record = GameManager._instance;
+        var track = Runner_SceneManager.get;
+        var hasRecord = Exists(record);
+
+        if (hasRecord) record!.CapEnergy();
+
+        if (hasRecord && name == record!.FinishMarkerText())
+        {
+            if (Exists(track))
+            {
+                track!.stopPlatform = true;
+                track.slowDown = false;
+            }
+            player?.FinishGame();
+            Log.Write("totalEnergy OnReach " + record.FinishMarkerNumber().ToString(CultureInfo.InvariantCulture));
+        }
+        if (name == "CrashTrigger")
+        {
+            player?.Crash();
+            Invoke(nameof(CallRetry), retryDelay);
+        }
+        if (name == "buttonTrigger") trigger.GetComponentInParent<ButtonActivator>()?.ActivateButton();
+        if (name == "buttonTrigger") trigger.GetComponentInParent<ButtonActivator>()?.ActivateButton();
+        if (name == "jumptrigger")
+        {
+            actorDriver?.Jump();
+            trigger.GetComponent<SetRandomPosition>()?.CollectItem();
+        }
+        if (name == "shootTrigger")
+        {
+            if (Exists(UiController._instance)) UiController._instance!.BtnShoot();
+            trigger.GetComponent<SetRandomPosition>()?.CollectItem();
+        }
+        var tag = trigger.tag;
+        if (tag == "battery")
+        {
+            if (hasRecord) record!.UpdateEnergy(GameManager.batteryStep);
+            trigger.GetComponent<CollectableObject>()?.CollectObject();
+        }
+        if (tag == "skull")
+        {
+            if (hasRecord) record!.UpdateEnergy(GameManager.skullStep);
+            trigger.GetComponent<CollectableObject>()?.CollectObject();
+        }
+        if (tag == "coin")
+        {
+            trigger.GetComponent<CollectableObject>()?.CollectObject();
+            if (hasRecord) record!.levelCoins += GameManager.coinStep;
+        }
+        if (tag == "coinbag")
+        {
+            trigger.GetComponent<CollectableObject>()?.CollectObject();
+            if (hasRecord) record!.levelCoins += GameManager.coinBagStep;
+        }
+        if (name == "break") player?.SlowDownSpeed();
+        if (name == "directionChanger") trigger.GetComponent<DirectionChanger>()?.ChangeDirection();
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var name = collision.gameObject.name;
+        Log.Write(name);
+        if (name != "obstacle" && name != "jumper") return;
+        player?.CrashOnDash();
+        Invoke(nameof(CallRetry), retryDelay);
+    }
+
+    /// <summary>Shows the retry page and plays the fail jingle, 2 s after a crash.</summary>
+    public void CallRetry()
+    {
+        if (Exists(UiController._instance)) UiController._instance!.ShowRetry();
+        if (Exists(AudioManager._instance)) AudioManager._instance!.PlayFailSound();
+    }
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using PedalBlitz.Engine;
+using PedalBlitz.Engine.Rendering;
+using PedalBlitz.Engine.Scenes;
+
+namespace PedalBlitz.Game;
+
+/// <summary>
+/// The scrolling track: lays out a line of pieces when created, moves them towards the camera,
+/// reuses those far behind, keeps the speed by the stop and slow-down flags, and bends the horizon.
+/// </summary>
+public sealed class Runner_SceneManager : Component
+{
+    public const float slowDownSpeed = 7f;
+    public const float bendSpeed = 0.2f;
+    public const float bendLimit = 2f;
+
+    public static Runner_SceneManager? get;
+    public static float chunkSize = 60f;
+    public static Vector3 moveVector = new(0f, 0f, -1f);
+
+    /// <summary>The piece currently at the far end of the line.</summary>
+    public static GameObject? lastChunk;
+
+    public float speed = 1f;
+    public float startSpeed;
+    public List<Template> chunks = new();
+    public Template? startChunk;
+    public Template? finishChunk;
+    public List<Template> chunksOnPlace = new();
+    public List<Template> cars = new();
+    public int numOfChunksOnPlace;
+    public bool stopPlatform;
+    public bool slowDown;
+    public float stopForce;
+    public bool isLeft;
+    public bool isright;
+    public bool isNormal;
+
+    private WorldBend? bend;
+
+    internal static void ResetStatics()
+    {
+        get = null;
+        chunkSize = 60f;
+        moveVector = new Vector3(0f, 0f, -1f);
+        lastChunk = null;
+    }
+
+    protected override void Awake()
+    {
+        get = this;
+        LayOutLine();
+        for (var i = 0; i < cars.Count; i++) Instantiate(cars[i]);
+    }
+
+    protected override void Start() => startSpeed = speed;
+
+    protected override void Update()
+    {
+        UpdateBend();
+        UpdateSpeed();
+    }
+
+    private void LayOutLine()
+    {
+        numOfChunksOnPlace = Random.Range(chunks.Count - 4, chunks.Count);
+        Log.Write(numOfChunksOnPlace.ToString(CultureInfo.InvariantCulture) + " Placed");
+        chunksOnPlace.Clear();
+        // Fewer than 5 templates can leave no room for a line; lay none rather than fail.
+        if (numOfChunksOnPlace < 1) return;
+        for (var i = 0; i < numOfChunksOnPlace; i++) chunksOnPlace.Add(chunks[Random.Range(0, numOfChunksOnPlace)]);
+        if (startChunk != null) chunksOnPlace[0] = startChunk;
+        if (finishChunk != null) chunksOnPlace[numOfChunksOnPlace - 1] = finishChunk;
+        for (var i = 0; i < numOfChunksOnPlace; i++)
+        {
+            lastChunk = Instantiate(chunksOnPlace[i], new Vector3(0f, 0f, chunkSize * i), Quaternion.Identity);
+        }
+    }
+
+    /// <summary>Moves a piece that has fallen behind to the far end of the line.</summary>
+    public void DestroyChunk(Runner_Chunk chunk)
+    {
+        var p = GameObject.Exists(lastChunk) ? lastChunk!.transform.position : chunk.transform.position;
+        lastChunk = chunk.gameObject;
+        chunk.transform.position = new Vector3(p.X, p.Y, p.Z + chunkSize);
+    }
+
+    /// <summary>Removes a traffic object that has passed and creates a new random one.</summary>
+    public void DestroyCar(Runner_Car car)
+    {
+        Destroy(car.gameObject);
+        if (cars.Count > 0) Instantiate(cars[Random.Range(0, cars.Count)]);
+    }
+
+    private void UpdateSpeed()
+    {
+        var dt = Time.deltaTime;
+        if (stopPlatform) speed = MathF.Max(0f, speed - stopForce * dt);
+        else if (slowDown) speed = slowDownSpeed;
+        else speed = MathF.Min(startSpeed, speed + stopForce * dt);
+    }
+
+    private void UpdateBend()
+    {
+        if (!Exists(bend)) bend = FindObjectOfType<WorldBend>();
+        if (bend == null) return;
+        var step = bendSpeed * Time.deltaTime;
+        var b = bend.horizontalBend;
+        if (isLeft) b = Mathf.Clamp(b + step, -bendLimit, bendLimit);
+        if (isright) b = Mathf.Clamp(b - step, -bendLimit, bendLimit);
+        if (isNormal && b != 0f)
+        {
+            if (b > 0f) b -= step;
+            if (b < 0f) b += step;
+        }
+        bend.horizontalBend = b;
+    }
+}

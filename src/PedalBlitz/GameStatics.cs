@@ -1,0 +1,20 @@
+using PedalBlitz.Game;
+using PedalBlitz.Screens;
+using PedalBlitz.Services;
+
+namespace PedalBlitz;
+
+/// <summary>The one reset entry point of every class-level value of the game.</summary>
+public static class GameStatics
+{
+    /// <summary>Puts every class-level value back to its process-start value.</summary>
+    public static void ResetAll()
+    {
+        GameManager.ResetStatics();
+        Runner_SceneManager.ResetStatics();
+        PlayerController.ResetStatics();
+        AudioManager.ResetStatics();
+        UiController.ResetStatics();
+        JAllCalls.ResetStatics();
+    }
+}

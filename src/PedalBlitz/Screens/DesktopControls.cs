@@ -1,0 +1,53 @@
+using PedalBlitz.Engine.Input;
+using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Game;
+
+namespace PedalBlitz.Screens;
+
+/// <summary>
+/// Desktop habits on the HUD's object, calling what the buttons call: Space jumps, Esc pauses or
+/// resumes, M switches the sound, Enter starts from the menu or retries from the retry page; a run
+/// pauses itself when the window loses focus.
+/// </summary>
+public sealed class DesktopControls : Component
+{
+    private UiController? ui;
+
+    protected override void Start() => ui = GetComponent<UiController>() ?? FindObjectOfType<UiController>();
+
+    protected override void Update()
+    {
+        if (ui == null || !Exists(ui)) return;
+        if (Input.GetKeyDown(Key.Space)) ui.BtnJump();
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (isPaused) ui.ResumeGame();
+            else ui.PauseGame();
+        }
+        if (Input.GetKeyDown(Key.M)) ui.SoundCheck();
+        if (Input.GetKeyDown(Key.Enter))
+        {
+            if (ui.menu != null && ui.menu.activeInHierarchy) ui.StartGame();
+            else if (ui.retryPage != null && ui.retryPage.activeInHierarchy) ui.RetryGame();
+        }
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus || ui == null || !Exists(ui) || isPaused || !isRunning) return;
+        ui.PauseGame();
+    }
+
+    private bool isPaused => ui != null && (ui.settingPage != null ? ui.settingPage.activeInHierarchy : Time.timeScale == 0f);
+
+    // Started, neither crashed nor finished: only the finish and a crash set the stop flag after the start.
+    private bool isRunning
+    {
+        get
+        {
+            var rider = ui!.playerController;
+            var track = Runner_SceneManager.get;
+            return rider != null && rider.gameHasStarted && !rider.isCrash && Exists(track) && !track!.stopPlatform;
+        }
+    }
+}
