@@ -80,7 +80,7 @@ public class PlayerControllerTests
         var rider = game.player.GetComponent<PedalBlitz.Engine.Audio.AudioSource>()!;
 
         game.Touch("obstacle", trigger: false);
-        game.host.Tick();
+        game.host.Tick(2);
         Assert.True(game.player.isCrash);
         Assert.True(game.track.stopPlatform);
         Assert.Equal(1, game.animator.GetInteger("crash"));
