@@ -28,6 +28,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly RenderList renderList = new();
     private readonly TextureCache textures = new();
     private readonly SceneRenderer scene;
+    private readonly UiRenderer ui;
     private readonly AudioPlayer audio;
     private readonly Action draw;
     private bool focused = true;
@@ -54,6 +55,7 @@ internal sealed class DesktopHost : IDisposable
         if (options.fullscreen) Raylib.ToggleFullscreen();
 
         scene = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders"), textures);
+        ui = new UiRenderer(textures, Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         audio = new AudioPlayer(engine.log);
         draw = Draw;
     }
@@ -120,13 +122,8 @@ internal sealed class DesktopHost : IDisposable
     {
         renderList.Collect(engine);
         scene.Draw(renderList, width, height);
-        DrawUi();
+        ui.Draw(engine);
         if (captureThisFrame) Capture();
-    }
-
-    // ---- UI: canvases are drawn here, over the 3D scene. ----
-    private void DrawUi()
-    {
     }
 
     // The back buffer still holds this frame before EndDrawing swaps it.
@@ -137,6 +134,8 @@ internal sealed class DesktopHost : IDisposable
         var path = Path.GetFullPath(options.screenshotPath!);
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        // Flush what is still batched, or the picture misses the last draws.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
@@ -146,6 +145,7 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         audio.Dispose();
+        ui.Dispose();
         scene.Dispose();
         textures.Dispose();
         Raylib.CloseWindow();

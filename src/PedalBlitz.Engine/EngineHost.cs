@@ -50,7 +50,7 @@ public sealed class EngineHost : IDisposable
         device = new DeviceInfo(log) { developerMode = options.developerMode };
         dataDirectory = options.dataDirectory;
         if (dataDirectory != null) log.OpenFile(Path.Combine(dataDirectory, "pedalblitz.log"));
-        prefs = new PreferenceStore();
+        prefs = new PreferenceStore(dataDirectory == null ? null : Path.Combine(dataDirectory, PreferenceStore.fileName), log);
         activeScene = new Scene("Untitled");
     }
 

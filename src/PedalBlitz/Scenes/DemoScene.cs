@@ -3,6 +3,7 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Audio;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Engine.Tweening;
 
 namespace PedalBlitz.Scenes;
 
@@ -38,11 +39,12 @@ public static class DemoScene
         light.ambientColor = Color.Hex("#6A7890");
 
         var bend = e.CreateObject("World Bend").AddComponent<WorldBend>();
-        bend.horizontalBend = 1f;
+        bend.horizontalBend = 2f;
         bend.verticalBend = 0.15f;
 
         BuildTrack(e);
-        BuildProps(e);
+        var chime = BuildProps(e);
+        DemoOverlay.Build(e, chime);
     }
 
     private static void BuildTrack(EngineHost e)
@@ -74,7 +76,7 @@ public static class DemoScene
         }
     }
 
-    private static void BuildProps(EngineHost e)
+    private static AudioSource BuildProps(EngineHost e)
     {
         var crate = Mesh.Box(1.2f, 1.2f, 1.2f);
         var pillar = Mesh.Cylinder(0.4f, 3f, segments: 10);
@@ -104,6 +106,11 @@ public static class DemoScene
         spinner.AddComponent<DemoSpinner>();
         var chime = spinner.AddComponent<AudioSource>();
         chime.clip = Synth.Melody("Chime", "C5:0.5 E5:0.5 G5:0.5 C6:1.5", 240f, Wave.Triangle, 0.35f);
+
+        // A crate that hops, to show a looping tween on the track.
+        var hopper = Place(e, props, "Hopper", crate, teal, new Vector3(-2.2f, 0.6f, 16f));
+        e.tweens.MoveLocalY(hopper, 1.6f, 0.5f).SetEase(Ease.InOutSine).SetLoops(LoopType.PingPong, -1);
+        return chime;
     }
 
     private static GameObject Place(EngineHost e, GameObject parent, string label, Mesh mesh, Material material, Vector3 position)

@@ -1,0 +1,160 @@
+using System.Numerics;
+using PedalBlitz.Engine;
+using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Engine.Tweening;
+using PedalBlitz.Engine.Ui;
+
+namespace PedalBlitz.Scenes.Hud;
+
+/// <summary>
+/// Builds the game scene's HUD canvas in the reference resolution 1280x720 (y up): the menu, the
+/// tutorial hint, the action buttons, the energy gauge, the coin displays and the pages.
+/// </summary>
+public static class HudBuilder
+{
+    private static readonly Vector2 topLeft = new(0f, 1f);
+    private static readonly Vector2 topRight = new(1f, 1f);
+    private static readonly Vector2 top = new(0.5f, 1f);
+    private static readonly Vector2 middle = new(0.5f, 0.5f);
+    private static readonly Vector2 bottom = new(0.5f, 0f);
+    private static readonly Vector2 bottomRight = new(1f, 0f);
+
+    public static Hud Build(EngineHost e)
+    {
+        var hud = new Hud { canvas = UiKit.Canvas(e, "HUD", 10) };
+        var root = hud.canvas.transform;
+
+        BuildGauge(e, hud, root);
+        BuildCoins(e, hud, root);
+        hud.pauseButton = UiKit.Button(e, "PauseButton", root, topLeft, new Vector2(24f, -24f), new Vector2(84f, 84f), "II", UiKit.blue, out _, 36f);
+
+        BuildActionButtons(e, hud, root);
+        BuildMenu(e, hud, root);
+        BuildTutorial(e, hud, root);
+        BuildPausePage(e, hud, root);
+        BuildRetryPage(e, hud, root);
+        BuildWinPage(e, hud, root);
+        BuildLoadingPage(e, hud, root);
+        return hud;
+    }
+
+    private static void BuildGauge(EngineHost e, Hud hud, Transform parent)
+    {
+        var frame = UiKit.Panel(e, "EnergyGauge", parent, top, new Vector2(0f, -30f), new Vector2(460f, 52f), UiKit.card, 26f, catchesPresses: false);
+        var well = UiKit.Panel(e, "EnergyWell", frame.transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(330f, 30f), new Vector4(0.05f, 0.06f, 0.1f, 1f), 15f, false);
+        var fill = UiKit.Panel(e, "EnergyFill", well.transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(330f, 30f), UiKit.green, 15f, false);
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        hud.energyBar = fill;
+        // Ticks every tenth: each is one distance marker of the finish.
+        for (var i = 1; i < 10; i++)
+        {
+            UiKit.Panel(e, "Tick", well.transform, new Vector2(i / 10f, 0.5f), new Vector2(-1f, 0f), new Vector2(2f, 30f),
+                new Vector4(1f, 1f, 1f, 0.22f), 0f, false).GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        }
+        UiKit.PlacedLabel(e, "EnergyCaption", frame.transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(110f, 40f),
+            "ENERGY", 22f, UiKit.gold, TextAlignment.Left);
+    }
+
+    private static void BuildCoins(EngineHost e, Hud hud, Transform parent)
+    {
+        var run = UiKit.Panel(e, "RunCoins", parent, topRight, new Vector2(-24f, -30f), new Vector2(170f, 52f), UiKit.card, 26f, false);
+        Coin(e, run.transform);
+        hud.runCoinsTxt = UiKit.PlacedLabel(e, "RunCoinsText", run.transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(110f, 44f),
+            "0", 30f, UiKit.white, TextAlignment.Right);
+
+        var total = UiKit.Panel(e, "CoinDisplay", parent, topRight, new Vector2(-24f, -96f), new Vector2(220f, 60f), UiKit.card, 30f, false);
+        Coin(e, total.transform);
+        hud.totalCoinsTxt = UiKit.PlacedLabel(e, "TotalCoinsText", total.transform, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 50f),
+            "0", 34f, UiKit.gold, TextAlignment.Right);
+        hud.coinDisplayObject = total.gameObject;
+    }
+
+    private static void Coin(EngineHost e, Transform parent)
+    {
+        var coin = UiKit.Panel(e, "CoinIcon", parent, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(36f, 36f), UiKit.gold, 18f, false);
+        UiKit.PlacedLabel(e, "CoinMark", coin.transform, middle, Vector2.Zero, new Vector2(36f, 36f), "$", 24f, new Vector4(0.75f, 0.5f, 0.05f, 1f));
+    }
+
+    private static void BuildActionButtons(EngineHost e, Hud hud, Transform parent)
+    {
+        var group = UiKit.Page(e, "ActionButtons", parent);
+        hud.actionButtons = group;
+        var size = new Vector2(128f, 128f);
+        hud.jumpButton = UiKit.Button(e, "JumpButton", group.transform, bottomRight, new Vector2(-32f, 36f), size, "JUMP", UiKit.green, out _, 30f);
+        hud.shootButton = UiKit.Button(e, "ShootButton", group.transform, bottomRight, new Vector2(-180f, 36f), size, "SHOOT", UiKit.red, out _, 28f);
+        hud.shieldButton = UiKit.Button(e, "ShieldButton", group.transform, bottomRight, new Vector2(-328f, 36f), size, "SHIELD", UiKit.purple, out _, 26f);
+    }
+
+    private static void BuildMenu(EngineHost e, Hud hud, Transform parent)
+    {
+        var menu = UiKit.Page(e, "Menu", parent);
+        hud.menu = menu;
+        var title = UiKit.PlacedLabel(e, "Title", menu.transform, top, new Vector2(0f, -120f), new Vector2(900f, 130f), "PEDAL BLITZ", 108f, UiKit.gold);
+        title.outlineColor = UiKit.ink;
+        title.outlineWidth = 5f;
+        UiKit.PlacedLabel(e, "Subtitle", menu.transform, top, new Vector2(0f, -236f), new Vector2(900f, 50f),
+            "grab batteries, dodge skulls, ride to the furthest marker", 26f, UiKit.white);
+
+        hud.startButton = UiKit.Button(e, "StartButton", menu.transform, bottom, new Vector2(0f, 150f), new Vector2(340f, 104f), "RIDE!", UiKit.orange, out _, 56f);
+        e.tweens.Scale(hud.startButton.gameObject, new Vector3(1.06f, 1.06f, 1f), 0.7f).SetEase(Ease.InOutSine).SetLoops(LoopType.PingPong, -1).SetUnscaled();
+        hud.video100Button = UiKit.Button(e, "Video100Button", menu.transform, bottom, new Vector2(0f, 44f), new Vector2(340f, 72f), "\u25B6  +100 COINS", UiKit.purple, out _, 30f);
+    }
+
+    private static void BuildTutorial(EngineHost e, Hud hud, Transform parent)
+    {
+        var hint = UiKit.Panel(e, "StartTutorial", parent, middle, new Vector2(0f, 10f), new Vector2(420f, 70f), UiKit.shade, 35f, false);
+        hud.startTutorial = hint.gameObject;
+        UiKit.Label(e, "TutorialText", hint.transform, "\u25C0   drag to steer   \u25B6", 32f, UiKit.white);
+        var finger = UiKit.Panel(e, "TutorialFinger", hint.transform, new Vector2(0.5f, 0f), new Vector2(-60f, -44f), new Vector2(34f, 34f), UiKit.white, 17f, false);
+        e.tweens.MoveLocalX(finger.gameObject, 60f, 0.8f).SetEase(Ease.InOutSine).SetLoops(LoopType.PingPong, -1).SetUnscaled();
+    }
+
+    private static void BuildPausePage(EngineHost e, Hud hud, Transform parent)
+    {
+        var page = UiKit.Page(e, "SettingPage", parent);
+        hud.settingPage = page;
+        UiKit.Shade(e, "PauseShade", page.transform, UiKit.shade);
+        var card = UiKit.Panel(e, "PauseCard", page.transform, middle, Vector2.Zero, new Vector2(480f, 460f), UiKit.card, 36f);
+        UiKit.PlacedLabel(e, "PauseTitle", card.transform, top, new Vector2(0f, -24f), new Vector2(440f, 80f), "PAUSED", 64f, UiKit.white);
+        hud.soundButton = UiKit.Button(e, "SoundButton", card.transform, top, new Vector2(0f, -130f), new Vector2(340f, 80f), "SOUND ON", UiKit.blue, out hud.soundTxt, 36f);
+        hud.resumeButton = UiKit.Button(e, "ResumeButton", card.transform, top, new Vector2(0f, -236f), new Vector2(340f, 80f), "RESUME", UiKit.green, out _, 36f);
+        hud.restartButton = UiKit.Button(e, "RestartButton", card.transform, top, new Vector2(0f, -342f), new Vector2(340f, 80f), "RESTART", UiKit.orange, out _, 36f);
+        page.SetActive(false);
+    }
+
+    private static void BuildRetryPage(EngineHost e, Hud hud, Transform parent)
+    {
+        var page = UiKit.Page(e, "RetryPage", parent);
+        hud.retryPage = page;
+        UiKit.Shade(e, "RetryShade", page.transform, UiKit.shade);
+        var card = UiKit.Panel(e, "RetryCard", page.transform, middle, Vector2.Zero, new Vector2(520f, 360f), UiKit.card, 36f);
+        var title = UiKit.PlacedLabel(e, "RetryTitle", card.transform, top, new Vector2(0f, -30f), new Vector2(480f, 90f), "CRASHED!", 72f, UiKit.red);
+        title.outlineColor = UiKit.ink;
+        UiKit.PlacedLabel(e, "RetryHint", card.transform, top, new Vector2(0f, -120f), new Vector2(480f, 50f), "jump the hurdles, shoot the barriers", 26f, UiKit.white);
+        hud.retryButton = UiKit.Button(e, "RetryButton", card.transform, bottom, new Vector2(0f, 44f), new Vector2(320f, 96f), "RETRY", UiKit.orange, out _, 48f);
+        page.SetActive(false);
+    }
+
+    private static void BuildWinPage(EngineHost e, Hud hud, Transform parent)
+    {
+        var page = UiKit.Page(e, "WinPage", parent);
+        hud.winPage = page;
+        UiKit.Shade(e, "WinShade", page.transform, UiKit.shade);
+        var card = UiKit.Panel(e, "WinCard", page.transform, middle, Vector2.Zero, new Vector2(560f, 380f), UiKit.card, 36f);
+        hud.winCard = card.gameObject;
+        var title = UiKit.PlacedLabel(e, "WinTitle", card.transform, top, new Vector2(0f, -30f), new Vector2(520f, 90f), "FINISH!", 76f, UiKit.gold);
+        title.outlineColor = UiKit.ink;
+        hud.continueButton = UiKit.Button(e, "ContinueButton", card.transform, bottom, new Vector2(0f, 44f), new Vector2(320f, 96f), "CONTINUE", UiKit.green, out _, 44f);
+        page.SetActive(false);
+    }
+
+    private static void BuildLoadingPage(EngineHost e, Hud hud, Transform parent)
+    {
+        var page = UiKit.Page(e, "LoadingPage", parent);
+        hud.loadingPage = page;
+        UiKit.Shade(e, "LoadingShade", page.transform, new Vector4(0.07f, 0.09f, 0.17f, 1f));
+        UiKit.PlacedLabel(e, "LoadingText", page.transform, middle, Vector2.Zero, new Vector2(600f, 90f), "LOADING...", 56f, UiKit.white);
+        page.SetActive(false);
+    }
+}
