@@ -1,4 +1,5 @@
 using PedalBlitz.Engine;
+using PedalBlitz.Screens;
 
 namespace PedalBlitz;
 
@@ -12,5 +13,6 @@ public static class GameApp
     {
         GameStatics.ResetAll();
         GameApp.engine = engine;
+        GameData.Bind(engine.prefs);
     }
 }

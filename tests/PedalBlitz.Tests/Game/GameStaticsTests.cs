@@ -27,6 +27,9 @@ public class GameStaticsTests
         PedalBlitz.GameApp.Attach(second.engine);
 
         Assert.Same(second.engine, PedalBlitz.GameApp.engine);
+        GameData.SetCoins(7); // the coin bank writes to the attached engine's store
+        Assert.Equal(7, second.engine.prefs.GetInt("totalmoney"));
+        Assert.Equal(0, first.engine.prefs.GetInt("totalmoney"));
         Assert.Equal(0, PlayerController.upgradeDressCount);
         Assert.Equal(0, PlayerController.upgradeCycleCount);
         Assert.Equal(60f, Runner_SceneManager.chunkSize);
