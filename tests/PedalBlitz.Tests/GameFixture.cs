@@ -240,7 +240,7 @@ public sealed class GameFixture : IDisposable
         return go.AddComponent<Label>();
     }
 
-    // ---------------------------------------------------------------- helpers for tests
+    // ---------------------------------------------------------------- for tests
 
     /// <summary>Starts the run as the start button does, and lets the frame that follows run.</summary>
     public void StartRun()

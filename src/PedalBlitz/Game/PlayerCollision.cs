@@ -6,8 +6,8 @@ using PedalBlitz.Screens;
 namespace PedalBlitz.Game;
 
 /// <summary>
-/// The contact rules on the rider: reads the name and tag of what it touches and calls the part
-/// that owns the effect. Every trigger rule is tested on its own; a match does not end the list.
+/// The contact rules on the rider: reads the name and tag of what it touches and calls what owns
+/// the effect. Every trigger rule is tested on its own; a match does not end the list.
 /// </summary>
 public sealed class PlayerCollision : Component
 {
