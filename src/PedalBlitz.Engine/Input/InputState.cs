@@ -39,7 +39,7 @@ public sealed class InputState
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 pointerPosition { get; private set; }
 
-    /// <summary>The raw, unsmoothed horizontal pointer movement of this frame, in drag units (right is positive).</summary>
+    /// <summary>The raw, unsmoothed horizontal movement of the held pointer this frame, in drag units (right is positive).</summary>
     public float pointerDeltaX { get; private set; }
 
     /// <summary>The keyboard horizontal axis, -1 (left) to 1 (right), easing in and out like a stick.</summary>
@@ -76,7 +76,9 @@ public sealed class InputState
         pointerPressed = pointerHeld && !wasHeld;
         pointerReleased = !pointerHeld && wasHeld;
         pointerPosition = fedPointerPosition;
-        pointerDeltaX = hasLastPointer
+        // Movement counts as a drag only between two held frames: a press that lands somewhere
+        // else (a tap on a button, a finger put down) moves nothing.
+        pointerDeltaX = hasLastPointer && wasHeld && pointerHeld
             ? (fedPointerPosition.X - lastPointerPosition.X) * dragUnitsPerReferencePixel * (referenceWidth / fedScreenWidth)
             : 0f;
         lastPointerPosition = fedPointerPosition;
