@@ -22,13 +22,8 @@ public sealed class EngineHost : IDisposable
 {
     private readonly Dictionary<string, Action<EngineHost>> sceneBuilders = new();
     private readonly List<GameObject> persistentRoots = new();
-    private readonly List<Component> updates = new();
-    private readonly List<Component> lateUpdates = new();
-    private readonly List<Component> fixedUpdates = new();
-    private readonly List<Component> startQueue = new();
-    private readonly List<GameObject> pendingActivation = new();
     private readonly List<Component> focusTargets = new();
-    private int buildDepth;
+    private readonly ComponentRegistry registry = new();
     private double fixedAccumulator;
     private string? pendingSceneLoad;
 
@@ -100,7 +95,7 @@ public sealed class EngineHost : IDisposable
         ui.ProcessPointer();
 
         // 3. New components start before their first step or update.
-        RunStarts();
+        registry.RunStarts();
 
         // 4. Fixed 50 Hz steps from the scaled time of the frame: FixedUpdate, then the box
         //    world moves bodies and reports the contacts that began.
@@ -109,14 +104,14 @@ public sealed class EngineHost : IDisposable
         {
             fixedAccumulator -= Time.fixedStep;
             time.inFixedStep = true;
-            RunList(fixedUpdates, Phase.Fixed);
+            registry.RunFixedUpdates();
             physics.Step(Time.fixedStep);
             time.inFixedStep = false;
         }
 
         // 5. Components created by the steps start now; then every Update.
-        RunStarts();
-        RunList(updates, Phase.Update);
+        registry.RunStarts();
+        registry.RunUpdates();
 
         // 6. Tweens, then scheduled calls that are due, then routines that are due.
         tweens.Update(time.frameDeltaTime, unscaled);
@@ -124,7 +119,7 @@ public sealed class EngineHost : IDisposable
         routines.StepDue();
 
         // 7. LateUpdate (camera follow, pins that undo the frame's drift).
-        RunList(lateUpdates, Phase.Late);
+        registry.RunLateUpdates();
 
         // 8. The host draws what the frame left.
         draw?.Invoke();
@@ -137,55 +132,7 @@ public sealed class EngineHost : IDisposable
             pendingSceneLoad = null;
             LoadSceneNow(name);
         }
-        Compact();
-    }
-
-    private enum Phase { Fixed, Update, Late }
-
-    private static void RunList(List<Component> list, Phase phase)
-    {
-        var n = list.Count;
-        for (var i = 0; i < n; i++)
-        {
-            var c = list[i];
-            if (!c.live || !c.started) continue;
-            switch (phase)
-            {
-                case Phase.Fixed: c.FixedUpdate(); break;
-                case Phase.Update: c.Update(); break;
-                default: c.LateUpdate(); break;
-            }
-        }
-    }
-
-    private void RunStarts()
-    {
-        for (var i = 0; i < startQueue.Count; i++)
-        {
-            var c = startQueue[i];
-            if (!c.live || c.started) continue;
-            c.started = true;
-            c.Start();
-        }
-        startQueue.Clear();
-    }
-
-    private void Compact()
-    {
-        CompactList(updates);
-        CompactList(lateUpdates);
-        CompactList(fixedUpdates);
-    }
-
-    private static void CompactList(List<Component> list)
-    {
-        for (var i = list.Count - 1; i >= 0; i--)
-        {
-            var c = list[i];
-            if (c.live) continue;
-            c.listed = false;
-            list.RemoveAt(i);
-        }
+        registry.Compact();
     }
 
     /// <summary>Tells every live component that the app gained or lost focus.</summary>
@@ -253,15 +200,14 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     public void Build(Action build)
     {
-        buildDepth++;
+        registry.BeginBuild();
         try
         {
             build();
         }
         finally
         {
-            buildDepth--;
-            if (buildDepth == 0) FlushPendingActivation();
+            registry.EndBuild();
         }
     }
 
@@ -409,78 +355,7 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>Brings an object's and its children's components in line with their active and enabled flags.</summary>
-    internal void RefreshActivation(GameObject go)
-    {
-        if (buildDepth > 0)
-        {
-            if (!go.activationPending)
-            {
-                go.activationPending = true;
-                pendingActivation.Add(go);
-            }
-            return;
-        }
-        var parent = go.transform.parent;
-        ApplyActivation(go, parent == null || parent.gameObject.activeInHierarchyValue);
-    }
-
-    private void FlushPendingActivation()
-    {
-        // Parents were created before their children, so one pass in order settles the batch.
-        for (var i = 0; i < pendingActivation.Count; i++)
-        {
-            var go = pendingActivation[i];
-            go.activationPending = false;
-            if (go.destroyed) continue;
-            var parent = go.transform.parent;
-            ApplyActivation(go, parent == null || parent.gameObject.activeInHierarchyValue);
-        }
-        pendingActivation.Clear();
-    }
-
-    private void ApplyActivation(GameObject go, bool parentActive)
-    {
-        var active = !go.destroyed && go.activeSelf && parentActive;
-        go.activeInHierarchyValue = active;
-        for (var i = 0; i < go.components.Count; i++)
-        {
-            var c = go.components[i];
-            if (c.destroyed) continue;
-            if (active && !c.awoken)
-            {
-                c.awoken = true;
-                c.Awake();
-                // Awake may have switched this object off; that call has settled it.
-                if (go.activeInHierarchyValue != active) return;
-            }
-            var wantLive = active && c.enabled && !c.destroyed;
-            if (wantLive && !c.live)
-            {
-                c.live = true;
-                List(c);
-                c.OnEnable();
-                if (!c.started) startQueue.Add(c);
-                if (go.activeInHierarchyValue != active) return;
-            }
-            else if (!wantLive && c.live)
-            {
-                c.live = false;
-                c.OnDisable();
-                if (go.activeInHierarchyValue != active) return;
-            }
-        }
-        var children = go.transform.children;
-        for (var i = 0; i < children.Count; i++) ApplyActivation(children[i].gameObject, active);
-    }
-
-    private void List(Component c)
-    {
-        if (c.listed) return;
-        c.listed = true;
-        if (c.kind.hasUpdate) updates.Add(c);
-        if (c.kind.hasLateUpdate) lateUpdates.Add(c);
-        if (c.kind.hasFixedUpdate) fixedUpdates.Add(c);
-    }
+    internal void RefreshActivation(GameObject go) => registry.Refresh(go);
 
     public void Dispose()
     {

@@ -1,0 +1,159 @@
+namespace PedalBlitz.Engine.Scenes;
+
+/// <summary>
+/// Which components are live, in creation order, and the lists the frame loop walks: the ones
+/// waiting to start and the ones with something to do each step, frame or late frame.
+/// Objects created while building a batch are settled when the batch ends.
+/// </summary>
+internal sealed class ComponentRegistry
+{
+    private readonly List<Component> updates = new();
+    private readonly List<Component> lateUpdates = new();
+    private readonly List<Component> fixedUpdates = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<GameObject> pendingActivation = new();
+    private int buildDepth;
+
+    public void BeginBuild() => buildDepth++;
+
+    public void EndBuild()
+    {
+        buildDepth--;
+        if (buildDepth > 0) return;
+        // Parents were created before their children, so one pass in order settles the batch.
+        for (var i = 0; i < pendingActivation.Count; i++)
+        {
+            var go = pendingActivation[i];
+            go.activationPending = false;
+            if (go.destroyed) continue;
+            Apply(go, ParentActive(go));
+        }
+        pendingActivation.Clear();
+    }
+
+    public void Refresh(GameObject go)
+    {
+        if (buildDepth > 0)
+        {
+            if (!go.activationPending)
+            {
+                go.activationPending = true;
+                pendingActivation.Add(go);
+            }
+            return;
+        }
+        Apply(go, ParentActive(go));
+    }
+
+    public void RunStarts()
+    {
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            if (!c.live || c.started) continue;
+            c.started = true;
+            c.Start();
+        }
+        startQueue.Clear();
+    }
+
+    // Each walk covers the components listed when it began; those added meanwhile wait a frame.
+    public void RunFixedUpdates()
+    {
+        var n = fixedUpdates.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = fixedUpdates[i];
+            if (c.live && c.started) c.FixedUpdate();
+        }
+    }
+
+    public void RunUpdates()
+    {
+        var n = updates.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = updates[i];
+            if (c.live && c.started) c.Update();
+        }
+    }
+
+    public void RunLateUpdates()
+    {
+        var n = lateUpdates.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = lateUpdates[i];
+            if (c.live && c.started) c.LateUpdate();
+        }
+    }
+
+    /// <summary>Drops the components that stopped being live from the lists.</summary>
+    public void Compact()
+    {
+        CompactList(updates);
+        CompactList(lateUpdates);
+        CompactList(fixedUpdates);
+    }
+
+    private static void CompactList(List<Component> list)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var c = list[i];
+            if (c.live) continue;
+            c.listed = false;
+            list.RemoveAt(i);
+        }
+    }
+
+    private static bool ParentActive(GameObject go)
+    {
+        var parent = go.transform.parent;
+        return parent == null || parent.gameObject.activeInHierarchyValue;
+    }
+
+    private void Apply(GameObject go, bool parentActive)
+    {
+        var active = !go.destroyed && go.activeSelf && parentActive;
+        go.activeInHierarchyValue = active;
+        for (var i = 0; i < go.components.Count; i++)
+        {
+            var c = go.components[i];
+            if (c.destroyed) continue;
+            if (active && !c.awoken)
+            {
+                c.awoken = true;
+                c.Awake();
+                // Awake may have switched this object off; that call has settled it.
+                if (go.activeInHierarchyValue != active) return;
+            }
+            var wantLive = active && c.enabled;
+            if (wantLive && !c.live)
+            {
+                c.live = true;
+                List(c);
+                c.OnEnable();
+                if (!c.started) startQueue.Add(c);
+                if (go.activeInHierarchyValue != active) return;
+            }
+            else if (!wantLive && c.live)
+            {
+                c.live = false;
+                c.OnDisable();
+                if (go.activeInHierarchyValue != active) return;
+            }
+        }
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++) Apply(children[i].gameObject, active);
+    }
+
+    private void List(Component c)
+    {
+        if (c.listed) return;
+        c.listed = true;
+        if (c.kind.hasUpdate) updates.Add(c);
+        if (c.kind.hasLateUpdate) lateUpdates.Add(c);
+        if (c.kind.hasFixedUpdate) fixedUpdates.Add(c);
+    }
+}
