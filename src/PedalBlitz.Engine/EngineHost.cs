@@ -24,6 +24,8 @@ public sealed class EngineHost : IDisposable
     private readonly List<GameObject> persistentRoots = new();
     private readonly List<Component> focusTargets = new();
     private readonly ComponentRegistry registry = new();
+    private readonly List<ForegroundScreen> foregroundScreens = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
     private double fixedAccumulator;
     private string? pendingSceneLoad;
 
@@ -80,24 +82,35 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     public void Tick(float dt, Action? draw = null)
     {
-        // 1. Clamp a long pause to the longest frame we accept, then advance the clocks.
+        // 1. Clamp a long pause to the longest frame we accept.
         var unscaled = Math.Clamp(dt, 0f, time.maximumDeltaTime);
+
+        // 2. One input snapshot for the whole frame. While a platform screen is in front, the
+        //    game stands still: only that screen and the presses on its canvas go on.
+        input.Snapshot(unscaled);
+        if (foregroundScreens.Count > 0)
+        {
+            foregroundScreens[^1].Update(unscaled, input);
+            ui.ProcessPointer();
+            draw?.Invoke();
+            return;
+        }
+
+        // 3. Finished web requests and posted work join the main loop; the UI turns this
+        //    frame's presses into button actions.
+        web.DeliverCompleted();
+        RunPosted();
+        ui.ProcessPointer();
+
+        // 4. The game's clocks advance; new components start before their first step or update.
         time.unscaledDeltaTime = unscaled;
         time.unscaledTimeAsDouble += unscaled;
         time.frameDeltaTime = unscaled * time.timeScale;
         time.timeAsDouble += time.frameDeltaTime;
         time.frameCount++;
-
-        // 2. One input snapshot for the whole frame; finished web requests join the main loop;
-        //    the UI turns this frame's presses into button actions.
-        input.Snapshot(unscaled);
-        web.DeliverCompleted();
-        ui.ProcessPointer();
-
-        // 3. New components start before their first step or update.
         registry.RunStarts();
 
-        // 4. Fixed 50 Hz steps from the scaled time of the frame: FixedUpdate, then the box
+        // 5. Fixed 50 Hz steps from the scaled time of the frame: FixedUpdate, then the box
         //    world moves bodies and reports the contacts that began.
         fixedAccumulator += time.frameDeltaTime;
         while (fixedAccumulator + RoutineRunner.timeSlack >= Time.fixedStep)
@@ -109,22 +122,22 @@ public sealed class EngineHost : IDisposable
             time.inFixedStep = false;
         }
 
-        // 5. Components created by the steps start now; then every Update.
+        // 6. Components created by the steps start now; then every Update.
         registry.RunStarts();
         registry.RunUpdates();
 
-        // 6. Tweens, then scheduled calls that are due, then routines that are due.
+        // 7. Tweens, then scheduled calls that are due, then routines that are due.
         tweens.Update(time.frameDeltaTime, unscaled);
         scheduler.RunDue();
         routines.StepDue();
 
-        // 7. LateUpdate (camera follow, pins that undo the frame's drift).
+        // 8. LateUpdate (camera follow, pins that undo the frame's drift).
         registry.RunLateUpdates();
 
-        // 8. The host draws what the frame left.
+        // 9. The host draws what the frame left.
         draw?.Invoke();
 
-        // 9. Routines waiting for the end of the frame, then a scene load asked for during it.
+        // 10. Routines waiting for the end of the frame, then a scene load asked for during it.
         routines.StepEndOfFrame();
         if (pendingSceneLoad != null)
         {
@@ -133,6 +146,45 @@ public sealed class EngineHost : IDisposable
             LoadSceneNow(name);
         }
         registry.Compact();
+    }
+
+    /// <summary>Runs work handed to the main loop, possibly from another thread, at the next frame.</summary>
+    public void Post(Action work) => posted.Enqueue(work);
+
+    private void RunPosted()
+    {
+        // Only what was there when the frame began: work posted by work waits a frame.
+        for (var n = posted.Count; n > 0 && posted.TryDequeue(out var work); n--)
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                log.Write($"posted work failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>The platform screen in front of the game, if any.</summary>
+    public ForegroundScreen? foreground => foregroundScreens.Count > 0 ? foregroundScreens[^1] : null;
+
+    /// <summary>Puts a platform screen in front of the game; the app loses focus.</summary>
+    public void ShowForeground(ForegroundScreen screen)
+    {
+        if (screen.host != null) return;
+        screen.host = this;
+        foregroundScreens.Add(screen);
+        if (foregroundScreens.Count == 1) SetFocus(false);
+    }
+
+    internal void CloseForeground(ForegroundScreen screen)
+    {
+        if (!foregroundScreens.Remove(screen)) return;
+        screen.host = null;
+        screen.OnClosed();
+        if (foregroundScreens.Count == 0) SetFocus(true);
     }
 
     /// <summary>Tells every live component that the app gained or lost focus.</summary>
