@@ -126,8 +126,8 @@ public sealed class RiderKit
         var gripRight = Parts.Node(bars, "GripRight", new Vector3(0.25f, 1f, 0.36f));
         Parts.Visual(bike, "Saddle", saddle, darkMat, Vector3.Zero);
         var crank = Parts.Visual(bike, "Cranks", crankSet, steelMat, new Vector3(0f, 0.3f, -0.05f)).gameObject;
-        var pedalLeft = Parts.Visual(crank, "PedalLeft", pedal, darkMat, new Vector3(-0.13f, 0.17f, 0f)).gameObject;
-        var pedalRight = Parts.Visual(crank, "PedalRight", pedal, darkMat, new Vector3(0.13f, -0.17f, 0f)).gameObject;
+        var pedalLeft = Parts.Visual(crank, "PedalLeft", pedal, darkMat, new Vector3(-0.12f, 0.17f, 0f)).gameObject;
+        var pedalRight = Parts.Visual(crank, "PedalRight", pedal, darkMat, new Vector3(0.12f, -0.17f, 0f)).gameObject;
 
         var rider = Parts.Node(root, "Body", Vector3.Zero);
         var pelvis = Parts.Node(rider, "Pelvis", RiderPoses.pelvisRest);
@@ -141,8 +141,8 @@ public sealed class RiderKit
         Parts.Visual(head, "Glasses", visorMesh, visorMat, new Vector3(0f, 0.19f, 0.125f));
         var (upperLeft, foreLeft) = Arm(torso, "Left", -0.215f);
         var (upperRight, foreRight) = Arm(torso, "Right", 0.215f);
-        var (thighLeft, shinLeft) = Leg(pelvis, "Left", -0.1f);
-        var (thighRight, shinRight) = Leg(pelvis, "Right", 0.1f);
+        var (thighLeft, shinLeft) = Leg(pelvis, "Left", -0.115f);
+        var (thighRight, shinRight) = Leg(pelvis, "Right", 0.115f);
 
         var shield = Parts.Visual(root, "Shield", shieldMesh, shieldMat, new Vector3(0f, 0.95f, 0.05f), null, new Vector3(0.95f, 1.15f, 1.3f)).gameObject;
         shield.AddComponent<Spinner>().degreesPerSecond = 45f;
