@@ -14,13 +14,15 @@ public static class KitGallery
 {
     public const string name = "KitGallery";
 
-    /// <summary>Where the gallery's camera stands and what it looks at.</summary>
-    public static Vector3 eye = new(0f, 3.2f, -7f);
-    public static Vector3 lookAt = new(0f, 1f, 6f);
+    /// <summary>Registers the gallery, seen from <paramref name="eye"/> towards <paramref name="lookAt"/> (by default from behind the riders).</summary>
+    public static void Register(EngineHost engine, Vector3? eye = null, Vector3? lookAt = null)
+    {
+        var from = eye ?? new Vector3(0f, 3.2f, -7f);
+        var towards = lookAt ?? new Vector3(0f, 1f, 6f);
+        engine.RegisterScene(name, e => Build(e, from, towards));
+    }
 
-    public static void Register(EngineHost engine) => engine.RegisterScene(name, Build);
-
-    private static void Build(EngineHost e)
+    private static void Build(EngineHost e, Vector3 eye, Vector3 lookAt)
     {
         var cameraObject = e.CreateObject("Main Camera");
         cameraObject.transform.position = eye;
