@@ -16,5 +16,6 @@ public static class GameStatics
         AudioManager.ResetStatics();
         UiController.ResetStatics();
         JAllCalls.ResetStatics();
+        Ads.Core.AdsDataHelper.ResetStatics();
     }
 }
