@@ -1,3 +1,4 @@
+using PedalBlitz.Ads.Core;
 using PedalBlitz.Game;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
@@ -16,5 +17,10 @@ public static class GameStatics
         AudioManager.ResetStatics();
         UiController.ResetStatics();
         JAllCalls.ResetStatics();
+        JNotification.ResetStatics();
+        SignInPage.ResetStatics();
+        ResultPage.ResetStatics();
+        LuckyWheel.ResetStatics();
+        JAds.ResetStatics();
     }
 }
