@@ -68,7 +68,8 @@ public sealed class JNotification : Component
     {
         if (!showing) return;
         shownFor += Time.unscaledDeltaTime;
-        if (shownFor >= toastSeconds)
+        // A little slack so that 120 frames of 1/60 s make the 2 s despite rounding.
+        if (shownFor + 1e-4f >= toastSeconds)
         {
             showing = false;
             toastObject?.SetActive(false);

@@ -44,7 +44,7 @@ public sealed class JAds : Component
 
     /// <summary>An SDK key of a network this game does not use; a setting, never a literal in logic.</summary>
     public static string applovinID { get; private set; } =
-        "pB7kQ2xN-9vLr4TzW1mHc8YsJd3FgE6uA0oRi5KtVbXnM-qZlCwPy2eSjUhD7fGa4NvLx9TrB1kQm3WzHc8Ys-Jd";
+        "pB7kQ2xN9vLr4TzW1mHc8YsJd3FgE6-uA0oRi5KtVbXnMqZlCwPy2eSjUhD7f-Ga4NvLx9TrB1kQm3WzHc8YsJ";
 
     public static string googleLeaderBoardAndroidID { get; private set; } = "CgkIpb7x3LsQEAIQAQ";
 
