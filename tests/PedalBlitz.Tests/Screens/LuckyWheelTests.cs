@@ -95,4 +95,18 @@ public class LuckyWheelTests
         result.wheel.ClaimReward();
         Assert.Equal(0, result.totalCoins);
     }
+
+    [Fact]
+    public void A_frame_of_the_turning_wheel_allocates_nothing()
+    {
+        using var result = new ResultFixture(levelCoins: 12);
+        result.Win();
+        result.host.Run(2f); // a whole turn: every caption made once
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++) result.engine.Tick(TestHost.frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }

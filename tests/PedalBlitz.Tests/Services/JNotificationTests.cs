@@ -56,4 +56,19 @@ public class JNotificationTests
         var rect = host.engine.ui.ScreenRect(pill.GetComponent<PedalBlitz.Engine.Ui.RectTransform>()!);
         Assert.True(rect.y > 720 * 0.7f); // near the bottom of the window
     }
+
+    [Fact]
+    public void A_frame_of_the_splash_with_a_toast_up_allocates_nothing()
+    {
+        using var host = Splash();
+        JAllCalls.ToastMessage("warming");
+        host.Run(2.1f);
+        JAllCalls.ToastMessage("hello");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 90; i++) host.engine.Tick(TestHost.frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }

@@ -77,7 +77,9 @@ public static class UnlockPreviews
         p.Line(new Vector2(0.65f, 0.34f) * s, new Vector2(0.83f, 0.55f) * s, s * 0.15f, color);
         p.RoundedRect(new Vector2(0.29f, 0.27f) * s, new Vector2(0.71f, 0.86f) * s, s * 0.06f, color);
         p.RoundedRect(new Vector2(0.29f, 0.52f) * s, new Vector2(0.71f, 0.6f) * s, 0f, stripe);
-        p.Disc(new Vector2(0.5f, 0.26f) * s, s * 0.08f, card);
-        p.Ring(new Vector2(0.5f, 0.26f) * s, s * 0.08f, s * 0.1f, ink);
+        // A round neckline with a darker hem.
+        p.Disc(new Vector2(0.5f, 0.25f) * s, s * 0.085f, card);
+        p.Ring(new Vector2(0.5f, 0.25f) * s, s * 0.085f, s * 0.11f, color * 0.7f);
+        p.RoundedRect(new Vector2(0.29f, 0.14f) * s, new Vector2(0.71f, 0.27f) * s, 0f, card);
     }
 }
