@@ -1,3 +1,4 @@
+using PedalBlitz.Ads.Core;
 using PedalBlitz.Game;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
@@ -16,6 +17,11 @@ public static class GameStatics
         AudioManager.ResetStatics();
         UiController.ResetStatics();
         JAllCalls.ResetStatics();
-        Ads.Core.AdsDataHelper.ResetStatics();
+        JNotification.ResetStatics();
+        SignInPage.ResetStatics();
+        ResultPage.ResetStatics();
+        LuckyWheel.ResetStatics();
+        JAds.ResetStatics();
+        AdsDataHelper.ResetStatics();
     }
 }

@@ -1,5 +1,7 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Engine.Storage;
 using PedalBlitz.Screens;
 
 namespace PedalBlitz.Services;
@@ -11,6 +13,16 @@ namespace PedalBlitz.Services;
 /// </summary>
 public sealed class JAllCalls : Component
 {
+    public const string userAgeKey = "UserAge";
+    public const int defaultAge = 22;
+    public const string ratePopUpShownedCountKey = "RatePopUpShownedCount";
+    public const string signInGoogleCreditKey = "IsSignInGoogleCreditGet";
+    public const string signInFacebookCreditKey = "IsSignInFacebookCreditGet";
+    public const string subscribeChannelKey = "IsSubscribeChannel";
+    public const string whatsAppGroupCreditKey = "IsWhatsAppGroupCreditGet";
+    public const string whatsAppNormalCreditKey = "IsWhatsAppNormalCreditGet";
+    private const string trueText = "true";
+
     public static JAllCalls? instance;
 
     /// <summary>An automatic review prompt is in flight.</summary>
@@ -92,15 +104,120 @@ public sealed class JAllCalls : Component
         if (GameApp.engine?.device.developerMode == true) CallBackVideo();
     }
 
-    /// <summary>Pays the reward of a completed rewarded video to every screen whose request flag is set.</summary>
+    /// <summary>Pays the reward of a completed rewarded video to every screen whose request flag is set: the wheel, the unlock, then the 100 coins.</summary>
     public static void CallBackVideo()
     {
         // The ad controller's previousTimeRewardedOrIVR is set to the frame clock here once it exists.
-        // The lucky wheel (isWatchVideoForCoins) and the result page (isUnlockChar) are paid here, in that order, once they exist.
+        if (isWatchVideoForCoins && Component.Exists(LuckyWheel._instance))
+        {
+            LuckyWheel._instance!.ClaimReward();
+            isWatchVideoForCoins = false;
+        }
+        if (isUnlockChar && Component.Exists(ResultPage._instance))
+        {
+            ResultPage._instance!.ClaimReward();
+            isUnlockChar = false;
+        }
         if (isWatchVideo100Coins && Component.Exists(UiController._instance))
         {
             UiController._instance!.UpdateCoins(100);
             isWatchVideo100Coins = false;
         }
     }
+
+    // ---------------------------------------------------------------- review prompt
+
+    /// <summary>Unless an automatic prompt is in flight, opens this app's store page.</summary>
+    public static void ErrorLoadingRate()
+    {
+        var engine = GameApp.engine;
+        if (showingDefaultRate || engine == null) return;
+        engine.device.OpenUrl("market://details?id=" + engine.device.packageIdentifier);
+    }
+
+    public static int RatePopUpShownedCount() => prefs?.GetInt(ratePopUpShownedCountKey) ?? 0;
+
+    public static void SetRatePopUpShownedCount(int val) => prefs?.SetInt(ratePopUpShownedCountKey, val);
+
+    public static void LoadedDefaultRating() => SetRatePopUpShownedCount(RatePopUpShownedCount() + 1);
+
+    // ---------------------------------------------------------------- age
+
+    public static int GetAge() => prefs?.GetInt(userAgeKey, defaultAge) ?? defaultAge;
+
+    public static void SetAge(int val) => prefs?.SetInt(userAgeKey, val);
+
+    // ---------------------------------------------------------------- game services
+
+    public static void SignInGoogle()
+    {
+        // The game services wrapper's SignIn() goes here once it exists.
+    }
+
+    /// <summary>A Google sign-in completed: the one-time credit toast, then the sign-in page goes on to the game.</summary>
+    public static void CallBackSignInGoogle()
+    {
+        if (!IsSignInGoogleCreditGet())
+        {
+            SetIsSignInGoogleCreditGet(trueText);
+            ToastMessage("Successfully Get 250 Coins for Sign In");
+        }
+        if (Component.Exists(SignInPage.instance)) SignInPage.instance!.OnCallBackSignWithGoogle();
+    }
+
+    public static bool IsSignInGoogleCreditGet() => IsFlagSet(signInGoogleCreditKey);
+
+    public static void SetIsSignInGoogleCreditGet(string _val) => prefs?.SetString(signInGoogleCreditKey, _val);
+
+    // ---------------------------------------------------------------- Facebook and sharing
+
+    /// <summary>Always false: the game keeps no Facebook session.</summary>
+    public static bool IsConnectedWithFacebook() => false;
+
+    /// <summary>No Facebook profile picture: the game keeps no Facebook session.</summary>
+    public static Picture? GetFbProfileImage() => null;
+
+    public static void LikeFBPage() => GameApp.engine?.device.OpenUrl(JAds.facebookPage);
+
+    public static void InitFacebook() { }
+    public static void SignOutFacebook() { }
+    public static void GetUserData() { }
+    public static void LoadFriendsApps() { }
+    public static void GetFriendList() { }
+    public static void OnInviteFriends() { }
+    public static void CallBackOnInviteSucc() { }
+    public static void CallBackSignInFacebook() { }
+
+    public static bool IsSignInFacebookCreditGet() => IsFlagSet(signInFacebookCreditKey);
+
+    public static void SetIsSignInFacebookCreditGet(string _val) => prefs?.SetString(signInFacebookCreditKey, _val);
+
+    // ---------------------------------------------------------------- free-credit flags
+
+    public static bool IsSubscribeChannel() => IsFlagSet(subscribeChannelKey);
+
+    public static void SetIsSubscribeChannelTo(string _val) => prefs?.SetString(subscribeChannelKey, _val);
+
+    public static bool IsWhatsAppGroupCreditGet() => IsFlagSet(whatsAppGroupCreditKey);
+
+    public static bool IsWhatsAppNormalCreditGet() => IsFlagSet(whatsAppNormalCreditKey);
+
+    public static void SetIsWhatsAppGroupCreditGet(string _val) => prefs?.SetString(whatsAppGroupCreditKey, _val);
+
+    public static void SetIsWhatsAppNormalCreditGet(string _val) => prefs?.SetString(whatsAppNormalCreditKey, _val);
+
+    // ---------------------------------------------------------------- other
+
+    /// <summary>A short on-screen toast, when the notifications component exists.</summary>
+    public static void ToastMessage(string msg)
+    {
+        if (Component.Exists(JNotification.instance)) JNotification.instance!.ToastMessage(msg);
+    }
+
+    public static void SendAnalyticsUserAt(string page) { }
+
+    private static PreferenceStore? prefs => GameApp.engine?.prefs;
+
+    /// <summary>A string flag is set only when it holds exactly "true".</summary>
+    private static bool IsFlagSet(string key) => prefs?.GetString(key) == trueText;
 }

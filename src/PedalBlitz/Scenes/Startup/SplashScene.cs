@@ -1,0 +1,23 @@
+using System.Numerics;
+using PedalBlitz.Engine;
+using PedalBlitz.Scenes.Hud;
+using PedalBlitz.Screens;
+
+namespace PedalBlitz.Scenes.Startup;
+
+/// <summary>"Splash": the logo and a bar filling over the wait, and the framework's objects, kept for the process.</summary>
+public static class SplashScene
+{
+    public static void Build(EngineHost e)
+    {
+        var canvas = StartupLook.Backdrop(e, "SplashCanvas");
+        var root = canvas.transform;
+        StartupLook.Wheel(e, root, new SpokedWheel(192), new Vector2(0f, 110f), 180f);
+        StartupLook.Title(e, root, new Vector2(0f, -40f), 120f);
+        UiKit.PlacedLabel(e, "Tagline", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(900f, 50f), StartupLook.tagline, 32f, UiKit.white);
+        StartupLook.Bar(e, root, new Vector2(0f, -270f), SplashLoader.waitSeconds, "GETTING THE BIKE READY...");
+
+        var splash = e.CreateObject("SplashLoader");
+        splash.AddComponent<SplashLoader>().adsParents = FrameworkObjects.Ensure(e);
+    }
+}

@@ -1,0 +1,11 @@
+using PedalBlitz.Engine.Scenes;
+
+namespace PedalBlitz.Screens;
+
+/// <summary>The intro scene's component: the end of the logo animation calls <see cref="LoadSpashScreen"/>.</summary>
+public sealed class IntroLoading : Component
+{
+    public const string splashScene = "Splash";
+
+    public void LoadSpashScreen() => engine.LoadScene(splashScene);
+}

@@ -1,0 +1,81 @@
+using System.Collections;
+using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Engine.Timing;
+using PedalBlitz.Services;
+
+namespace PedalBlitz.Screens;
+
+/// <summary>
+/// The sign-in scene's page: asks once per installation for acceptance of the terms of use and
+/// the privacy policy, then offers a Google sign-in or play as a guest, and loads the game 3 s
+/// after the choice.
+/// </summary>
+public sealed class SignInPage : Component
+{
+    public const string privacyAcceptKey = "IsPrivacyAccept";
+    public const string acceptedKey = "IsAccepted";
+    public const string gameScene = "Game";
+    public const float loadingSeconds = 3f;
+
+    public static SignInPage? instance;
+
+    public GameObject? loadingObj;
+    public GameObject? signInPage;
+    public GameObject? otherLoadingObj;
+
+    /// <summary>Offer the Google sign-in panel; when clear, the page goes straight on as a guest.</summary>
+    public bool isGoogleServicesAvailable = true;
+
+    public GameObject? privacyPage;
+
+    internal static void ResetStatics() => instance = null;
+
+    protected override void Awake()
+    {
+        instance = this;
+        if (engine.prefs.GetString(privacyAcceptKey) == "true") Continue();
+    }
+
+    /// <summary>Records consent, lets ads start, and goes on to the sign-in panel or the game.</summary>
+    public void Continue()
+    {
+        engine.prefs.SetString(privacyAcceptKey, "true");
+        engine.prefs.SetInt(acceptedKey, 1);
+        // If the ad controller exists: JAdController.InitializeAdsAfterAgeSelection() goes here.
+        privacyPage?.SetActive(false);
+        if (isGoogleServicesAvailable) signInPage?.SetActive(true);
+        else OnGuest();
+    }
+
+    public void TermsOfUse() => engine.device.OpenUrl(JAds.termsOfUseUrl);
+
+    public void PrivacyPolicy() => engine.device.OpenUrl(JAds.privacyPolicyUrl);
+
+    /// <summary>The consent panel has no refuse button: closing it quits, and nothing is stored.</summary>
+    public void Close()
+    {
+        if (engine.device.developerMode) Log.Write("Close");
+        engine.device.Quit();
+    }
+
+    public void onSigIn() => JAllCalls.SignInGoogle();
+
+    public void OnGuest() => GoToGame();
+
+    public void OnCallBackSignWithGoogle() => GoToGame();
+
+    private void GoToGame()
+    {
+        otherLoadingObj?.SetActive(true);
+        loadingObj?.SetActive(true);
+        signInPage?.SetActive(false);
+        StartCoroutine(LoadGame());
+    }
+
+    private IEnumerator LoadGame()
+    {
+        yield return new WaitForSeconds(loadingSeconds);
+        engine.LoadScene(gameScene);
+    }
+}

@@ -1,0 +1,55 @@
+using PedalBlitz.Engine.Device;
+using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Scenes.Startup;
+
+namespace PedalBlitz.Tests.Scenarios;
+
+/// <summary>
+/// The real start-up scenes on a fresh store (or a given data folder, for a second start), with
+/// a stand-in "Game" scene and a recorder of the addresses opened.
+/// </summary>
+public sealed class StartupFixture : IDisposable
+{
+    public const string gameStandIn = "GameStandIn";
+
+    public readonly TestHost host;
+    public readonly List<string> opened = new();
+
+    public StartupFixture(string? dataDirectory = null, bool developerMode = false, Action<StartupFixture>? beforeStart = null)
+    {
+        host = new TestHost(developerMode: developerMode, dataDirectory: dataDirectory);
+        GameApp.Attach(host.engine);
+        host.engine.device.opener = new Recorder(opened);
+        StartupScenes.Register(host.engine);
+        host.engine.RegisterScene("Game", e => e.CreateObject(gameStandIn));
+        beforeStart?.Invoke(this);
+    }
+
+    public PedalBlitz.Engine.EngineHost engine => host.engine;
+
+    public string scene => host.engine.activeScene.name;
+
+    public bool Shown(string objectName) => host.engine.Find(objectName) is { activeInHierarchy: true };
+
+    /// <summary>Kept objects of that name.</summary>
+    public int KeptCount(string name)
+    {
+        var n = 0;
+        foreach (var root in engine.persistentObjects)
+        {
+            if (root.name == name) n++;
+        }
+        return n;
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private sealed class Recorder(List<string> into) : IUrlOpener
+    {
+        public bool Open(string address)
+        {
+            into.Add(address);
+            return true;
+        }
+    }
+}

@@ -1,0 +1,187 @@
+using PedalBlitz.Ads.Core;
+using PedalBlitz.Scenes.Startup;
+using PedalBlitz.Screens;
+using PedalBlitz.Services;
+
+namespace PedalBlitz.Tests.Scenarios;
+
+public class StartupScenarioTests
+{
+    [Fact]
+    public void A_first_start_runs_intro_splash_consent_sign_in_and_the_guest_into_the_game()
+    {
+        using var start = new StartupFixture();
+        start.host.Load(StartupScenes.intro);
+        start.host.Run(2.1f);
+        Assert.Equal(StartupScenes.intro, start.scene);
+        start.host.Run(0.2f);
+        Assert.Equal("Splash", start.scene);
+
+        start.host.Run(3.9f);
+        Assert.Equal("Splash", start.scene);
+        start.host.Run(0.2f);
+        Assert.Equal("SignInPage", start.scene);
+        Assert.True(start.Shown("PrivacyPage"));
+        Assert.False(start.Shown("SignInPanel"));
+        Assert.False(start.engine.prefs.HasKey("IsPrivacyAccept"));
+
+        Assert.True(start.host.PressButton("AcceptButton"));
+        Assert.Equal("true", start.engine.prefs.GetString("IsPrivacyAccept"));
+        Assert.Equal(1, start.engine.prefs.GetInt("IsAccepted"));
+        Assert.False(start.Shown("PrivacyPage"));
+        Assert.True(start.Shown("SignInPanel"));
+
+        Assert.True(start.host.PressButton("GuestButton"));
+        Assert.True(start.Shown("LoadingObj"));
+        Assert.False(start.Shown("SignInPanel"));
+        start.host.Run(2.8f);
+        Assert.Equal("SignInPage", start.scene);
+        start.host.Run(0.2f);
+        Assert.Equal("Game", start.scene);
+        Assert.NotNull(start.engine.Find(StartupFixture.gameStandIn));
+    }
+
+    [Fact]
+    public void A_second_start_on_the_same_data_skips_the_consent_panel()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pedalblitz-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var first = new StartupFixture(folder))
+            {
+                first.host.Load(StartupScenes.signIn);
+                Assert.True(first.host.PressButton("AcceptButton"));
+            }
+            using var second = new StartupFixture(folder);
+            second.host.Load(StartupScenes.splash);
+            second.host.Run(4.1f);
+
+            Assert.Equal("SignInPage", second.scene);
+            Assert.False(second.Shown("PrivacyPage"));
+            Assert.True(second.Shown("SignInPanel"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("True")]
+    [InlineData("TRUE")]
+    [InlineData("true ")]
+    [InlineData("1")]
+    public void Only_exactly_true_counts_as_accepted(string stored)
+    {
+        using var start = new StartupFixture(beforeStart: f => f.engine.prefs.SetString("IsPrivacyAccept", stored));
+        start.host.Load(StartupScenes.signIn);
+        start.host.Tick();
+
+        Assert.True(start.Shown("PrivacyPage"));
+        Assert.False(start.Shown("SignInPanel"));
+        Assert.Equal(stored, start.engine.prefs.GetString("IsPrivacyAccept"));
+        Assert.False(start.engine.prefs.HasKey("IsAccepted"));
+    }
+
+    [Fact]
+    public void Without_google_services_the_page_goes_on_as_a_guest_at_once()
+    {
+        using var start = new StartupFixture(beforeStart: f => f.engine.prefs.SetString("IsPrivacyAccept", "true"));
+        start.engine.RegisterScene("NoGoogle", e =>
+        {
+            SignInScene.Build(e);
+            e.Find("SignInPage")!.GetComponent<SignInPage>()!.isGoogleServicesAvailable = false;
+        });
+        start.host.Load("NoGoogle");
+        Assert.True(start.Shown("LoadingObj"));
+        Assert.False(start.Shown("SignInPanel"));
+        start.host.Run(3f);
+        Assert.Equal("Game", start.scene);
+    }
+
+    [Fact]
+    public void The_framework_objects_outlive_every_load_and_a_second_splash_adds_none()
+    {
+        using var start = new StartupFixture(beforeStart: f => f.engine.prefs.SetString("IsPrivacyAccept", "true"));
+        start.host.Load(StartupScenes.splash);
+        start.host.Tick();
+        var parent = start.engine.Find(FrameworkObjects.parentName)!;
+        var facade = JAllCalls.instance;
+        var notification = JNotification.instance;
+        Assert.NotNull(facade);
+        Assert.NotNull(notification); // the splash switched the service objects on
+
+        start.host.Run(4.1f);
+        Assert.True(start.host.PressButton("GuestButton"));
+        start.host.Run(3f);
+        Assert.Equal("Game", start.scene);
+        start.engine.LoadSceneNow(StartupScenes.splash);
+        start.host.Run(4.1f);
+        Assert.Equal("SignInPage", start.scene);
+
+        Assert.Equal(1, start.KeptCount(FrameworkObjects.parentName));
+        Assert.Same(parent, start.engine.Find(FrameworkObjects.parentName));
+        Assert.True(parent.exists);
+        Assert.Same(facade, JAllCalls.instance);
+        Assert.Same(notification, JNotification.instance);
+        var facades = new List<JAllCalls>();
+        start.engine.FindObjectsOfType(facades, includeInactive: true);
+        Assert.Single(facades);
+    }
+
+    [Theory]
+    [InlineData("TermsButton", "https://www.pedalblitz.example/terms-of-use")]
+    [InlineData("PrivacyButton", "https://www.pedalblitz.example/privacy-policy")]
+    public void The_consent_panel_opens_the_terms_and_the_privacy_policy_and_stays(string button, string address)
+    {
+        using var start = new StartupFixture();
+        start.host.Load(StartupScenes.signIn);
+        Assert.True(start.host.PressButton(button));
+
+        Assert.Equal(new[] { address }, start.opened);
+        Assert.Equal(button == "TermsButton" ? JAds.termsOfUseUrl : JAds.privacyPolicyUrl, address);
+        Assert.True(start.Shown("PrivacyPage"));
+        Assert.False(start.engine.prefs.HasKey("IsPrivacyAccept"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_consent_panel_quits_and_stores_nothing(bool developerMode)
+    {
+        using var start = new StartupFixture(developerMode: developerMode);
+        start.host.Load(StartupScenes.signIn);
+        Assert.True(start.host.PressButton("CloseButton"));
+
+        Assert.True(start.engine.device.quitRequested);
+        Assert.Equal(developerMode, start.host.logLines.Contains("Close"));
+        Assert.False(start.engine.prefs.HasKey("IsPrivacyAccept"));
+        Assert.False(start.engine.prefs.HasKey("IsAccepted"));
+    }
+
+    [Fact]
+    public void A_completed_google_sign_in_credits_once_with_a_toast_and_leaves_for_the_game_each_time()
+    {
+        using var start = new StartupFixture(beforeStart: f => f.engine.prefs.SetString("IsPrivacyAccept", "true"));
+        start.host.Load(StartupScenes.splash);
+        start.host.Run(4.1f);
+        Assert.True(start.host.PressButton("GoogleButton")); // no game services yet: nothing happens
+        Assert.True(start.Shown("SignInPanel"));
+
+        JAllCalls.CallBackSignInGoogle();
+        Assert.Equal("true", start.engine.prefs.GetString("IsSignInGoogleCreditGet"));
+        Assert.Equal("Successfully Get 250 Coins for Sign In", JNotification.instance!.currentToast);
+        Assert.True(start.Shown("LoadingObj"));
+        start.host.Run(3f);
+        Assert.Equal("Game", start.scene);
+
+        start.host.Run(2f); // the toast has gone
+        start.host.Load(StartupScenes.signIn);
+        JAllCalls.CallBackSignInGoogle();
+        Assert.Null(JNotification.instance.currentToast);
+        Assert.True(start.Shown("LoadingObj"));
+        start.host.Run(3f);
+        Assert.Equal("Game", start.scene);
+    }
+}

@@ -1,0 +1,74 @@
+using PedalBlitz.Scenes.Startup;
+using PedalBlitz.Services;
+
+namespace PedalBlitz.Tests.Services;
+
+public class JNotificationTests
+{
+    private static TestHost Splash()
+    {
+        var host = new TestHost();
+        GameApp.Attach(host.engine);
+        StartupScenes.Register(host.engine);
+        host.Load(StartupScenes.splash);
+        host.Tick();
+        return host;
+    }
+
+    [Fact]
+    public void Toasts_queue_and_each_shows_for_two_seconds_with_a_fade_even_while_paused()
+    {
+        using var host = Splash();
+        host.engine.time.timeScale = 0f;
+        JAllCalls.ToastMessage("first");
+        JAllCalls.ToastMessage("second");
+        var toast = JNotification.instance!;
+        var text = host.FindLabel("ToastText");
+        Assert.Equal("first", toast.currentToast);
+        Assert.Equal(1, toast.waitingToasts);
+
+        host.Run(0.1f);
+        Assert.InRange(text.color.W, 0.2f, 0.6f); // fading in
+        host.Run(0.9f);
+        Assert.Equal(1f, text.color.W);
+        Assert.Equal("first", text.text);
+        host.Run(0.95f);
+        Assert.InRange(text.color.W, 0.01f, 0.5f); // fading out
+        host.Run(0.05f);
+        Assert.Equal("second", toast.currentToast);
+        Assert.Equal(0, toast.waitingToasts);
+
+        host.Run(2f);
+        Assert.Null(toast.currentToast);
+        Assert.False(host.engine.Find("Toast")!.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_toast_lies_on_a_canvas_above_every_other_and_catches_no_presses()
+    {
+        using var host = Splash();
+        JAllCalls.ToastMessage("hello");
+        host.Tick();
+        var canvas = host.engine.Find("ToastCanvas")!.GetComponent<PedalBlitz.Engine.Ui.Canvas>()!;
+        Assert.True(canvas.sortOrder >= JNotification.toastSortOrder);
+        var pill = TestHostUi.FindActive<PedalBlitz.Engine.Ui.Image>(host.engine, "Toast")!;
+        Assert.False(pill.raycastTarget);
+        var rect = host.engine.ui.ScreenRect(pill.GetComponent<PedalBlitz.Engine.Ui.RectTransform>()!);
+        Assert.True(rect.y > 720 * 0.7f); // near the bottom of the window
+    }
+
+    [Fact]
+    public void A_frame_of_the_splash_with_a_toast_up_allocates_nothing()
+    {
+        using var host = Splash();
+        JAllCalls.ToastMessage("warming");
+        host.Run(2.1f);
+        JAllCalls.ToastMessage("hello");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 90; i++) host.engine.Tick(TestHost.frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
