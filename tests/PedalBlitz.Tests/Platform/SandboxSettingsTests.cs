@@ -20,7 +20,7 @@ public class SandboxSettingsTests
     [InlineData("--ad-latency unity=0.1-3", "unity", SandboxAdKind.Video, 1f, 0.1f, 3f)]
     [InlineData("--ad-latency unity=0.1-3", "admob", SandboxAdKind.Video, 1f, 0.5f, 1.5f)]
     [InlineData("--ad-latency=0 --ad-fill=0.75", "admob", SandboxAdKind.Banner, 0.75f, 0f, 0f)]
-    [InlineData("--data-dir /tmp/x --ad-fill 0.3 --windowed", "unity", SandboxAdKind.Interstitial, 0.3f, 0.5f, 1.5f)]
+    [InlineData("--data-dir saves --ad-fill 0.3 --windowed", "unity", SandboxAdKind.Interstitial, 0.3f, 0.5f, 1.5f)]
     public void Command_line_values_set_fill_and_latency_per_network_and_kind(string args, string network, SandboxAdKind kind, float fill, float latencyMin, float latencyMax)
     {
         var settings = SandboxSettings.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
