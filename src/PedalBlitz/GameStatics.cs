@@ -1,4 +1,5 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Ads.Networks;
 using PedalBlitz.Game;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
@@ -23,5 +24,12 @@ public static class GameStatics
         LuckyWheel.ResetStatics();
         JAds.ResetStatics();
         AdsDataHelper.ResetStatics();
+        JAdController.ResetStatics();
+        JAdsHandler.ResetStatics();
+        JRewardVideoHandler.ResetStatics();
+        JGoogleAds.ResetStatics();
+        JFacebookAds.ResetStatics();
+        JUnityAds.ResetStatics();
+        Scenes.Startup.FrameworkObjects.ResetStatics();
     }
 }

@@ -25,7 +25,8 @@ public sealed class DeviceInfo
     /// <summary>The entry assembly's informational version without build metadata, or 1.0.0.</summary>
     public string versionName { get; }
 
-    public string operatingSystem { get; }
+    /// <summary>The platform's description; settable so that a test can stand for another device.</summary>
+    public string operatingSystem { get; set; }
 
     /// <summary>Stands for "running inside the engine's editor"; off unless the host starts with --dev.</summary>
     public bool developerMode { get; set; }

@@ -42,7 +42,7 @@ public sealed class SignInPage : Component
     {
         engine.prefs.SetString(privacyAcceptKey, "true");
         engine.prefs.SetInt(acceptedKey, 1);
-        // If the ad controller exists: JAdController.InitializeAdsAfterAgeSelection() goes here.
+        if (Exists(JAdController.instance)) JAdController.instance!.InitializeAdsAfterAgeSelection();
         privacyPage?.SetActive(false);
         if (isGoogleServicesAvailable) signInPage?.SetActive(true);
         else OnGuest();

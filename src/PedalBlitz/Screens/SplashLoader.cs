@@ -13,7 +13,7 @@ public sealed class SplashLoader : Component
     public const float waitSeconds = 4f;
     public const string signInScene = "SignInPage";
 
-    /// <summary>The name of the object under <see cref="adsParents"/> that holds the service objects, switched off at first.</summary>
+    /// <summary>The name of the object under <see cref="adsParents"/> that holds the service objects.</summary>
     public const string servicesObjectName = "Services";
 
     /// <summary>The parent of the framework's objects; kept alive across scene loads.</summary>
@@ -21,12 +21,7 @@ public sealed class SplashLoader : Component
 
     protected override void Start()
     {
-        if (adsParents != null)
-        {
-            engine.DontDestroyOnLoad(adsParents);
-            // The ad controller switches the service objects on once it exists; until then the splash does.
-            adsParents.transform.Find(servicesObjectName)?.gameObject.SetActive(true);
-        }
+        if (adsParents != null) engine.DontDestroyOnLoad(adsParents);
         StartCoroutine(WaitThenSignIn());
     }
 

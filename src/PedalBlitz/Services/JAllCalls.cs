@@ -69,8 +69,39 @@ public sealed class JAllCalls : Component
     /// <summary>Asks for the ad configured for a page, shown after a random wait between the two times.</summary>
     public static void ShowAdAt(eJAdsPage at, float xval, float yval)
     {
-        // The ad controller's ShowAdWith(page word, xval, yval) routine starts here once it exists.
+        var controller = JAdController.instance;
+        if (!Component.Exists(controller)) return;
+        var index = (int)at;
+        if (index < 0 || index >= pageWords.Length) return;
+        controller!.StartCoroutine(controller.ShowAdWith(pageWords[index], xval, yval));
     }
+
+    // The page words by page value, so that no name is built per request.
+    private static readonly string[] pageWords =
+        ["menu", "settings", "levelSel", "upgrade", "store", "modeSel", "levelCom", "levelFail", "paused", "gameWin", "loading", "other"];
+
+    public static void ShowLoadingAds()
+    {
+        if (Component.Exists(JAdController.instance)) JAdController.instance!.ShowLoadingAds();
+    }
+
+    public static void ShowDirectAds()
+    {
+        if (Component.Exists(JAdController.instance)) JAdController.instance!.ShowDirectAds();
+    }
+
+    public static void ShowBanner()
+    {
+        if (Component.Exists(JAdController.instance)) JAdController.instance!.ShowBanner();
+    }
+
+    public static void HideBanner()
+    {
+        if (Component.Exists(JAdController.instance)) JAdController.instance!.HideBanner();
+    }
+
+    /// <summary>Advertising is switched off for this app version by the remote configuration.</summary>
+    public static bool IsAdsDisable() => Component.Exists(JAdController.instance) && JAdController.IsAdsdisable;
 
     /// <summary>Offers the own-game ad until it has shown once, then asks for the menu page's ad.</summary>
     public static void ShowAdvanceAd()
@@ -100,14 +131,15 @@ public sealed class JAllCalls : Component
     /// <summary>Asks the ad controller for a rewarded video; without one, the developer build pays at once.</summary>
     public static void ShowRewardedVideo()
     {
-        // The ad controller's ShowRewardedVideo() goes here once it exists; while it is absent:
-        if (GameApp.engine?.device.developerMode == true) CallBackVideo();
+        if (Component.Exists(JAdController.instance)) JAdController.instance!.ShowRewardedVideo();
+        else if (GameApp.engine?.device.developerMode == true) CallBackVideo();
     }
 
     /// <summary>Pays the reward of a completed rewarded video to every screen whose request flag is set: the wheel, the unlock, then the 100 coins.</summary>
     public static void CallBackVideo()
     {
-        // The ad controller's previousTimeRewardedOrIVR is set to the frame clock here once it exists.
+        var controller = JAdController.instance;
+        if (Component.Exists(controller)) controller!.previousTimeRewardedOrIVR = controller.Time.time;
         if (isWatchVideoForCoins && Component.Exists(LuckyWheel._instance))
         {
             LuckyWheel._instance!.ClaimReward();

@@ -1,6 +1,10 @@
+using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Device;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Scenes.Startup;
+using PedalBlitz.Services;
+using PedalBlitz.Tests.Ads;
+using PedalBlitz.Tests.Engine;
 
 namespace PedalBlitz.Tests.Scenarios;
 
@@ -19,6 +23,8 @@ public sealed class StartupFixture : IDisposable
     {
         host = new TestHost(developerMode: developerMode, dataDirectory: dataDirectory);
         GameApp.Attach(host.engine);
+        // Nothing listens there: the configuration falls back to the built-in text at once.
+        JAds.Override($"http://127.0.0.1:{NetTestServer.UnusedPort()}/", null);
         host.engine.device.opener = new Recorder(opened);
         StartupScenes.Register(host.engine);
         host.engine.RegisterScene("Game", e => e.CreateObject(gameStandIn));
@@ -41,6 +47,9 @@ public sealed class StartupFixture : IDisposable
         }
         return n;
     }
+
+    /// <summary>Ticks until the ad controller has switched the service objects on.</summary>
+    public void WaitForServices() => ConfigServer.TickUntil(host, () => JNotification.instance != null, "the service objects");
 
     public void Dispose() => host.Dispose();
 

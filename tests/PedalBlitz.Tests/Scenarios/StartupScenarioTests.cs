@@ -105,12 +105,12 @@ public class StartupScenarioTests
     {
         using var start = new StartupFixture(beforeStart: f => f.engine.prefs.SetString("IsPrivacyAccept", "true"));
         start.host.Load(StartupScenes.splash);
-        start.host.Tick();
+        start.WaitForServices();
         var parent = start.engine.Find(FrameworkObjects.parentName)!;
         var facade = JAllCalls.instance;
         var notification = JNotification.instance;
         Assert.NotNull(facade);
-        Assert.NotNull(notification); // the splash switched the service objects on
+        Assert.NotNull(notification); // the ad controller switched the service objects on
 
         start.host.Run(4.1f);
         Assert.True(start.host.PressButton("GuestButton"));
@@ -165,6 +165,7 @@ public class StartupScenarioTests
     {
         using var start = new StartupFixture(beforeStart: f => f.engine.prefs.SetString("IsPrivacyAccept", "true"));
         start.host.Load(StartupScenes.splash);
+        start.WaitForServices();
         start.host.Run(4.1f);
         Assert.True(start.host.PressButton("GoogleButton")); // no game services yet: nothing happens
         Assert.True(start.Shown("SignInPanel"));

@@ -1,5 +1,8 @@
+using PedalBlitz.Ads.Core;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Services;
+using PedalBlitz.Tests.Ads;
+using PedalBlitz.Tests.Engine;
 
 namespace PedalBlitz.Tests.Services;
 
@@ -9,9 +12,11 @@ public class JNotificationTests
     {
         var host = new TestHost();
         GameApp.Attach(host.engine);
+        // Nothing listens there: the configuration falls back to the built-in text at once.
+        JAds.Override($"http://127.0.0.1:{NetTestServer.UnusedPort()}/", null);
         StartupScenes.Register(host.engine);
         host.Load(StartupScenes.splash);
-        host.Tick();
+        ConfigServer.TickUntil(host, () => JNotification.instance != null, "the service objects");
         return host;
     }
 

@@ -1,20 +1,31 @@
 using System.Numerics;
+using PedalBlitz.Ads.Core;
+using PedalBlitz.Ads.Networks;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
+using PedalBlitz.Platform;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Scenes.Startup;
 
 /// <summary>
-/// The framework's process-long objects under one parent: the facade and, switched off at first
-/// under "Services", the notifications object with its toast canvas. The splash keeps the parent
-/// alive; a later visit of the splash finds it kept and builds nothing new.
+/// The framework's process-long objects under one parent: the facade, the configuration, the ad
+/// controller, the ad surfaces handler, the reward receiver, and, switched off until the controller
+/// has its configuration, the object of the network adapters and the notifications object with its
+/// toast canvas. The adapters talk to the sandbox networks. The splash keeps the parent alive; a
+/// later visit of the splash finds it kept and builds nothing new.
 /// </summary>
 public static class FrameworkObjects
 {
     public const string parentName = "AdsParents";
+    public const string adaptersObjectName = "AdsNetworks";
+
+    /// <summary>How the sandbox networks behave; the host sets it after the game's state is started and before the splash.</summary>
+    public static SandboxSettings? sandboxSettings;
+
+    internal static void ResetStatics() => sandboxSettings = null;
 
     /// <summary>The kept parent when there is one; otherwise a new one, built in the scene being loaded.</summary>
     public static GameObject Ensure(EngineHost e)
@@ -31,15 +42,35 @@ public static class FrameworkObjects
     {
         var parent = e.CreateObject(parentName);
         e.CreateObject("JAllCalls", parent).AddComponent<JAllCalls>();
+        // Created before the controller, so that it is the instance when the fetch starts.
+        e.CreateObject("AdsDataHelper", parent).AddComponent<AdsDataHelper>();
+        var controller = e.CreateObject("JAdController", parent).AddComponent<JAdController>();
+        controller.defaultServerData = AdsDataHelper.LoadBuiltInText();
+        var handler = e.CreateObject("JAdsHandler", parent).AddComponent<JAdsHandler>();
+        controller.adsHandler = handler;
+        e.CreateObject("JRewardVideoHandler", parent).AddComponent<JRewardVideoHandler>();
+
+        handler.adsParent = BuildAdapters(e, parent);
         var services = e.CreateObject(SplashLoader.servicesObjectName, parent);
-        services.SetActive(false);
-        BuildNotifications(e, services);
+        handler.notifcation = BuildNotifications(e, services);
         return parent;
     }
 
-    private static void BuildNotifications(EngineHost e, GameObject services)
+    private static GameObject BuildAdapters(EngineHost e, GameObject parent)
+    {
+        var sandbox = SandboxAds.Create(e, sandboxSettings);
+        var go = e.CreateObject(adaptersObjectName, parent);
+        go.SetActive(false);
+        go.AddComponent<JGoogleAds>().sdk = sandbox.adMob;
+        go.AddComponent<JFacebookAds>().sdk = sandbox.audienceNetwork;
+        go.AddComponent<JUnityAds>().sdk = sandbox.unityAds;
+        return go;
+    }
+
+    private static JNotification BuildNotifications(EngineHost e, GameObject services)
     {
         var go = e.CreateObject("JNotification", services);
+        go.SetActive(false);
         var notification = go.AddComponent<JNotification>();
         var canvasObject = e.CreateObject("ToastCanvas", go);
         canvasObject.AddComponent<Canvas>().sortOrder = JNotification.toastSortOrder;
@@ -56,5 +87,6 @@ public static class FrameworkObjects
         text.color = Vector4.One;
         notification.toastObject = toast;
         notification.toastText = text;
+        return notification;
     }
 }

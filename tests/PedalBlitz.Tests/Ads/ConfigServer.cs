@@ -1,0 +1,37 @@
+using PedalBlitz.Ads.Core;
+using PedalBlitz.Tests.Engine;
+
+namespace PedalBlitz.Tests.Ads;
+
+/// <summary>
+/// The configuration endpoint as a real HTTP server on 127.0.0.1: it answers every post with a
+/// status and a text (or cuts the connection), and the game's endpoint setting points at it.
+/// </summary>
+public sealed class ConfigServer : IDisposable
+{
+    public ConfigServer(string text = "", int status = 200, bool drop = false)
+    {
+        server = new NetTestServer((request, stream, token) =>
+            drop ? Task.CompletedTask : NetTestServer.Respond(stream, status, status == 200 ? "OK" : "Error", text, token));
+        JAds.Override(server.Url("/ads/config.php"), null);
+    }
+
+    public NetTestServer server { get; }
+
+    /// <summary>Ticks, with short real waits for the server, until the condition holds (at most about 5 s).</summary>
+    public static void TickUntil(TestHost host, Func<bool> condition, string what)
+    {
+        for (var i = 0; i < 1000 && !condition(); i++)
+        {
+            host.Tick();
+            if (!condition()) Thread.Sleep(5);
+        }
+        Assert.True(condition(), "timed out waiting for " + what);
+    }
+
+    /// <summary>Ticks until the ad controller has applied a configuration.</summary>
+    public static void WaitConfigured(TestHost host) =>
+        TickUntil(host, () => JAdController.instance is { isConfigured: true }, "the configuration");
+
+    public void Dispose() => server.Dispose();
+}
