@@ -41,6 +41,9 @@ public sealed class JAllCalls : Component
     /// <summary>A rewarded video was asked for by the HUD's 100-coin offer.</summary>
     public static bool isWatchVideo100Coins;
 
+    /// <summary>Rewards routed by <see cref="CallBackVideo"/> in this process, for diagnostics.</summary>
+    public static int rewardsRouted;
+
     public static string freeCreditType = "";
     public static float nativeOutTime;
     public static int subscriptionCount;
@@ -57,6 +60,7 @@ public sealed class JAllCalls : Component
         isWatchVideoForCoins = false;
         isUnlockChar = false;
         isWatchVideo100Coins = false;
+        rewardsRouted = 0;
         freeCreditType = "";
         nativeOutTime = 0f;
         subscriptionCount = 0;
@@ -138,6 +142,7 @@ public sealed class JAllCalls : Component
     /// <summary>Pays the reward of a completed rewarded video to every screen whose request flag is set: the wheel, the unlock, then the 100 coins.</summary>
     public static void CallBackVideo()
     {
+        rewardsRouted++;
         var controller = JAdController.instance;
         if (Component.Exists(controller)) controller!.previousTimeRewardedOrIVR = controller.Time.time;
         if (isWatchVideoForCoins && Component.Exists(LuckyWheel._instance))

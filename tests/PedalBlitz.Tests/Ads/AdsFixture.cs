@@ -23,11 +23,12 @@ public sealed class AdsFixture : IDisposable
     public readonly SandboxSettings sandbox = new();
 
     public AdsFixture(string configText, bool accepted = true, string? operatingSystem = null,
-        Action<SandboxSettings>? network = null, Action<JAdController>? controller = null, int age = JAllCalls.defaultAge)
+        Action<SandboxSettings>? network = null, Action<JAdController>? controller = null, int age = JAllCalls.defaultAge,
+        int status = 200, bool drop = false)
     {
         host = new TestHost();
         GameApp.Attach(host.engine);
-        config = new ConfigServer(configText);
+        config = new ConfigServer(configText, status, drop);
         sandbox.SetLatency(latency);
         network?.Invoke(sandbox);
         FrameworkObjects.sandboxSettings = sandbox;
