@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using PedalBlitz.Ads.Networks;
-using PedalBlitz.Engine.Net;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Timing;
 using PedalBlitz.Screens;
@@ -57,7 +56,7 @@ public sealed class JAdController : Component
     public float previousTimeSkipVideo;
     public float previousTimeRewardedOrIVR;
 
-    /// <summary>The handler whose references the start-up switches on; the scene sets it.</summary>
+    /// <summary>The handler whose references the start-up switches on; the scene sets it (else its instance serves).</summary>
     public JAdsHandler? adsHandler;
 
     // Action words to actions, case-sensitive; a word that is not here does nothing.
@@ -135,7 +134,7 @@ public sealed class JAdController : Component
 
         if (!ShouldEnableAds()) yield break;
         shouldEnableAds = true;
-        var handler = adsHandler;
+        var handler = Exists(adsHandler) ? adsHandler : JAdsHandler.instance;
         if (handler != null)
         {
             // Their creation callbacks run only now, in this order.

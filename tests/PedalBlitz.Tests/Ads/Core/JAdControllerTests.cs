@@ -209,4 +209,19 @@ public class JAdControllerTests
         ads.controller.ShowAd("nowhere");
         Assert.Null(ads.shownAd);
     }
+
+    [Fact]
+    public void Accepting_the_terms_on_the_sign_in_page_starts_the_networks()
+    {
+        using var start = new Scenarios.StartupFixture();
+        start.host.Load(PedalBlitz.Scenes.Startup.StartupScenes.splash);
+        start.WaitForServices();
+        start.host.Run(4.1f);
+        Assert.Equal("SignInPage", start.scene);
+        Assert.False(JUnityAds.instance!.isInitialized);
+
+        Assert.True(start.host.PressButton("AcceptButton"));
+        Assert.True(JUnityAds.instance.isInitialized);
+        Assert.True(JFacebookAds.instance!.isInitialize);
+    }
 }
