@@ -28,10 +28,12 @@ public static class RunBench
             engine.LoadSceneNow(GameScene.name);
             var player = new AutoPlayer(engine);
             var renderList = new RenderList();
+            // The host's drawing, made once: the render list it would hand to the renderer.
+            Action draw = () => renderList.Collect(engine);
             const float dt = 1f / 60f;
 
             // Warm up: one whole run and into the next, so every path has been taken once.
-            for (var i = 0; i < 3600 && player.runsStarted < 2; i++) Tick(engine, player, renderList, dt);
+            for (var i = 0; i < 3600 && player.runsStarted < 2; i++) Tick(engine, player, draw, dt);
 
             long riding = 0, ridingBytes = 0, triangles = 0, maxTriangles = 0;
             double ridingMicros = 0;
@@ -41,7 +43,7 @@ public static class RunBench
                 var on = Riding();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 watch.Restart();
-                Tick(engine, player, renderList, dt);
+                Tick(engine, player, draw, dt);
                 watch.Stop();
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (!on) continue;
@@ -69,9 +71,9 @@ public static class RunBench
     }
 
     // The host's frame without a window: input from the player, the tick, and the render list it would draw.
-    private static void Tick(EngineHost engine, AutoPlayer player, RenderList renderList, float dt)
+    private static void Tick(EngineHost engine, AutoPlayer player, Action draw, float dt)
     {
         player.Feed();
-        engine.Tick(dt, () => renderList.Collect(engine));
+        engine.Tick(dt, draw);
     }
 }

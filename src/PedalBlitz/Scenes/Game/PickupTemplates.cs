@@ -37,6 +37,11 @@ public sealed class PickupTemplates
         var collect = root.AddComponent<CollectableObject>();
         collect.collectableObject = art.transform.Find(PropKit.visualName)?.gameObject;
         collect.collectEffect = art.transform.Find(PropKit.collectEffectName)?.gameObject;
+        if (collect.collectEffect != null)
+        {
+            collect.collectEffect.SetActive(true);
+            collect.collectEffect.AddComponent<WakeHidden>();
+        }
         collect.otherClip = clip;
         root.AddComponent<AudioSource>();
     });
