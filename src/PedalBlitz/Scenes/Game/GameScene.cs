@@ -4,6 +4,7 @@ using PedalBlitz.Engine.Audio;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Engine.Ui;
 using PedalBlitz.Game;
 using PedalBlitz.Scenes.Effects;
 using PedalBlitz.Scenes.Hud;
@@ -176,6 +177,9 @@ public static class GameScene
         ui.totalCoinsTxt = hud.totalCoinsTxt;
         ui.settingPage = hud.settingPage;
         ui.soundTxt = hud.soundTxt;
+
+        // The steering hint sits beside the rider, not over it.
+        hud.startTutorial.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-400f, -20f);
 
         var go = hud.canvas.gameObject;
         go.AddComponent<DesktopControls>();

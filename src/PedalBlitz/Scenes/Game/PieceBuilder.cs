@@ -249,13 +249,13 @@ internal sealed class PieceBuilder
             switch (k % 3)
             {
                 case 0: Prop(p.trees[1], -7.5f, z); break;
-                case 1: Prop(p.houses[k % 2], -15f, z, 90f); break;
+                case 1: Prop(p.houses[k % 2], -17f, z, 90f); break;
                 default: Prop(p.streetLamp, -5.6f, z, 90f); break;
             }
             switch ((k + 1) % 3)
             {
                 case 0: Prop(p.trees[1], 7.8f, z + 10f); break;
-                case 1: Prop(p.houses[(k + 1) % 2], 15f, z + 10f, -90f); break;
+                case 1: Prop(p.houses[(k + 1) % 2], 17f, z + 10f, -90f); break;
                 default: Prop(p.fence, 6.4f, z + 10f, 90f); break;
             }
         }
