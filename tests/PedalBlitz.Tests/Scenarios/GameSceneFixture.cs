@@ -101,8 +101,8 @@ public sealed class GameSceneFixture : IDisposable
         host.Drag(pixels, frames: 6);
     }
 
-    /// <summary>The first object of that name, at or under a root, whose world z is ahead of the rider.</summary>
-    public GameObject? Ahead(string objectName)
+    /// <summary>The nearest collider object of that name ahead of the rider (at that x, if given).</summary>
+    public GameObject? Ahead(string objectName, float? atX = null)
     {
         GameObject? best = null;
         var list = new List<Collider>();
@@ -111,6 +111,7 @@ public sealed class GameSceneFixture : IDisposable
         {
             var z = c.transform.position.Z;
             if (c.gameObject.name != objectName || z < 0f) continue;
+            if (atX.HasValue && MathF.Abs(c.transform.position.X - atX.Value) > 0.5f) continue;
             if (best == null || z < best.transform.position.Z) best = c.gameObject;
         }
         return best;
