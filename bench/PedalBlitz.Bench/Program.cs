@@ -7,6 +7,7 @@ public static class Program
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10_000;
         EngineFrameBench.Run(frames);
+        RunBench.Run(Math.Max(frames, 3600));
         return 0;
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using PedalBlitz.Autoplay;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Rendering;
@@ -31,6 +32,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly UiRenderer ui;
     private readonly AudioPlayer audio;
     private readonly Action draw;
+    private readonly AutoPlayer? autoPlayer;
     private bool focused = true;
     private bool everFocused;
     private bool captureThisFrame;
@@ -58,6 +60,7 @@ internal sealed class DesktopHost : IDisposable
         ui = new UiRenderer(textures, Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         audio = new AudioPlayer(engine.log);
         draw = Draw;
+        if (options.autoplay) autoPlayer = new AutoPlayer(engine);
     }
 
     /// <summary>Runs frames until the window closes, the game asks to quit or the counted frames are done.</summary>
@@ -105,6 +108,8 @@ internal sealed class DesktopHost : IDisposable
         engine.input.FeedScreenWidth(width);
         engine.input.FeedPointer(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
         foreach (var (key, raylib) in keyMap) engine.input.FeedKey(key, Raylib.IsKeyDown(raylib));
+        // The built-in player takes the pointer, as a second mouse would; the keys stay the person's.
+        autoPlayer?.Feed();
     }
 
     // Some window systems (a bare X server) never give the window focus; only a focus that was

@@ -19,6 +19,7 @@ internal sealed class HostOptions
         new("--seed", "N", "seed of the game's random draws", (o, v) => o.seed = Int("--seed", v)),
         new("--fixed-step", null, "advance exactly 1/60 s a frame", (o, _) => o.fixedStep = true),
         new("--fullscreen", null, "start in full screen", (o, _) => o.fullscreen = true),
+        new("--autoplay", null, "let the built-in player ride: it clicks the buttons and steers with the pointer", (o, _) => o.autoplay = true),
         new("--dev", null, "developer mode", (o, _) => o.developerMode = true),
         new("--help", null, "show this text", (o, _) => o.help = true),
     };
@@ -30,6 +31,7 @@ internal sealed class HostOptions
     public bool fixedStep { get; private set; }
     public bool fullscreen { get; private set; }
     public bool developerMode { get; private set; }
+    public bool autoplay { get; private set; }
     public bool help { get; private set; }
 
     /// <summary>Reads the arguments; a <see cref="FormatException"/> says what is wrong with them.</summary>

@@ -1,5 +1,6 @@
 using PedalBlitz.Engine;
 using PedalBlitz.Scenes;
+using PedalBlitz.Scenes.Game;
 
 namespace PedalBlitz.Desktop;
 
@@ -41,8 +42,9 @@ public static class Program
             dataDirectory = dataDirectory,
             developerMode = options.developerMode,
         });
-        DemoScene.Register(engine);
-        engine.LoadSceneNow(DemoScene.name);
+        GameApp.Attach(engine);
+        GameScenes.Register(engine);
+        engine.LoadSceneNow(GameScene.name);
         using var host = new DesktopHost(engine, options);
         return host.Run();
     }

@@ -81,9 +81,10 @@ public sealed class UiSystem
         var rect = item.rect;
         var radius = MathF.Min(cornerRadius * MathF.Min(MathF.Abs(item.pixelsPerUnit.X), MathF.Abs(item.pixelsPerUnit.Y)),
             MathF.Min(rect.width, rect.height) * 0.5f);
+        // When the radius is half the side, rounding can put the far edge a hair before the near one.
         var nearest = new Vector2(
-            Math.Clamp(point.X, rect.x + radius, rect.xMax - radius),
-            Math.Clamp(point.Y, rect.y + radius, rect.yMax - radius));
+            Math.Clamp(point.X, rect.x + radius, MathF.Max(rect.x + radius, rect.xMax - radius)),
+            Math.Clamp(point.Y, rect.y + radius, MathF.Max(rect.y + radius, rect.yMax - radius)));
         return Vector2.DistanceSquared(point, nearest) <= radius * radius;
     }
 

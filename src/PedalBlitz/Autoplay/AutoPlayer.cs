@@ -1,0 +1,212 @@
+using System.Numerics;
+using PedalBlitz.Engine;
+using PedalBlitz.Engine.Input;
+using PedalBlitz.Engine.Physics;
+using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Engine.Ui;
+using PedalBlitz.Game;
+using PedalBlitz.Screens;
+
+namespace PedalBlitz.Autoplay;
+
+/// <summary>
+/// The built-in player, for demos and the window smoke. Before every frame it feeds the engine's
+/// input as a mouse would: it presses the HUD's buttons by moving the pointer onto them and holding
+/// it there for two frames, and rides by holding the pointer down and dragging it sideways towards
+/// batteries and coins, away from skulls, obstacles and gaps, onto pads and floor buttons. It reads
+/// the scene to decide, and never calls into the game's rules.
+/// </summary>
+public sealed class AutoPlayer
+{
+    /// <summary>The most the pointer moves in a frame, in window pixels at the reference width.</summary>
+    public const float maxDragPerFrame = 22f;
+
+    private const int pressFrames = 2;
+    private const int settleFrames = 20;
+
+    private readonly EngineHost engine;
+    private readonly TrackSense sense;
+    private Scene? surveyed;
+    private Button? startButton, retryButton, continueButton, jumpButton, shootButton;
+
+    private Button? clicking;
+    private int clickFrame;
+    private int quietFrames;
+    private bool held;
+    private Vector2 pointer;
+
+    public AutoPlayer(EngineHost engine, float boundary = 3f)
+    {
+        this.engine = engine;
+        sense = new TrackSense(boundary);
+    }
+
+    public int runsStarted { get; private set; }
+    public int finishes { get; private set; }
+    public int crashes { get; private set; }
+
+    /// <summary>The rider's energy when the last run finished or crashed.</summary>
+    public float lastEnergy { get; private set; }
+
+    private bool runEnded;
+
+    /// <summary>Feeds this frame's pointer; call before each tick.</summary>
+    public void Feed()
+    {
+        var width = engine.device.screenWidth > 0 ? engine.device.screenWidth : InputState.referenceWidth;
+        var height = engine.device.screenHeight > 0 ? engine.device.screenHeight : 720f;
+        if (!ReferenceEquals(surveyed, engine.activeScene)) Survey();
+
+        if (clicking != null)
+        {
+            Click();
+        }
+        else if (quietFrames > 0)
+        {
+            quietFrames--;
+            Release();
+        }
+        else
+        {
+            Decide(width, height);
+        }
+        engine.input.FeedPointer(held, pointer);
+    }
+
+    private void Survey()
+    {
+        surveyed = engine.activeScene;
+        sense.Survey(engine);
+        startButton = FindButton("StartButton");
+        retryButton = FindButton("RetryButton");
+        continueButton = FindButton("ContinueButton");
+        jumpButton = FindButton("JumpButton");
+        shootButton = FindButton("ShootButton");
+        runEnded = false;
+        quietFrames = settleFrames;
+    }
+
+    private Button? FindButton(string objectName) => engine.Find(objectName)?.GetComponent<Button>();
+
+    private void Decide(float width, float height)
+    {
+        var ui = UiController._instance;
+        var rider = ui != null && Component.Exists(ui) ? ui.playerController : null;
+        if (rider == null || !Component.Exists(rider))
+        {
+            Release();
+            return;
+        }
+        if (Showing(ui!.retryPage)) { BeginClick(retryButton); return; }
+        if (Showing(ui.winPage)) { BeginClick(continueButton); return; }
+        if (Showing(ui.menu))
+        {
+            runsStarted++;
+            BeginClick(startButton);
+            return;
+        }
+        var track = Runner_SceneManager.get;
+        var stopped = track == null || !Component.Exists(track) || track.stopPlatform;
+        if (!rider.gameHasStarted || rider.isCrash || stopped)
+        {
+            NoteEnd(rider);
+            Release();
+            return;
+        }
+        Ride(rider, width, height);
+    }
+
+    private void NoteEnd(PlayerController rider)
+    {
+        if (runEnded || !rider.gameHasStarted) return;
+        runEnded = true;
+        if (rider.isCrash) crashes++;
+        else finishes++;
+        var record = GameManager._instance;
+        if (record != null && Component.Exists(record)) lastEnergy = record.currentEnergy;
+    }
+
+    private void Ride(PlayerController rider, float width, float height)
+    {
+        var p = rider.transform.position;
+        var front = p.Z + 0.6f;
+        var track = Runner_SceneManager.get!;
+        var speed = MathF.Max(track.speed, 1f);
+
+        // Buttons first: a hurdle with no pad under the wheels, a barrier wall the pad did not clear.
+        var driver = rider.GetComponent<CharacterDriver>();
+        var grounded = driver == null || driver.isGrounded;
+        var lead = (pressFrames + 1) * speed / 60f;
+        if (grounded && sense.Nearest(TrackSense.Kind.Jumper, front, 0f, 2.2f + lead, out var hurdle) && hurdle.min.Z - front > 1f + lead
+            && !PadUnder(TrackSense.Kind.JumpPad, p.X, front, hurdle.min.Z - front))
+        {
+            BeginClick(jumpButton);
+            return;
+        }
+        if (sense.Nearest(TrackSense.Kind.Wall, front, 0f, 9f, out _) && !PadUnder(TrackSense.Kind.ShootPad, p.X, front, 9f))
+        {
+            BeginClick(shootButton);
+            return;
+        }
+
+        var target = sense.BestLane(p.X, front);
+        var gain = rider.leftRightSpeed * MathF.Min(1f, rider.positionSpeed / 60f) * InputState.dragUnitsPerReferencePixel
+            * (InputState.referenceWidth / width);
+        var pixels = gain > 0f ? (target - p.X) / gain : 0f;
+        var limit = maxDragPerFrame * width / InputState.referenceWidth;
+        pixels = Math.Clamp(pixels, -limit, limit);
+
+        var rowY = height * 0.45f;
+        if (!held)
+        {
+            // Put the finger down in the middle of the window: that frame moves nothing.
+            held = true;
+            pointer = new Vector2(width * 0.5f, rowY);
+            return;
+        }
+        var next = pointer.X + pixels;
+        if (next < width * 0.15f || next > width * 0.85f)
+        {
+            // Near the edge of the window: lift, and put the finger down again in the middle.
+            Release();
+            return;
+        }
+        pointer = new Vector2(next, rowY);
+    }
+
+    // Whether a live pad of that kind lies across the rider's path before the given distance.
+    private bool PadUnder(TrackSense.Kind kind, float x, float front, float before) =>
+        sense.Nearest(kind, front, -0.5f, before, out var pad) && MathF.Abs(pad.center.X - x) < pad.extents.X + 0.3f;
+
+    private void BeginClick(Button? button)
+    {
+        if (button == null || !button.isActiveAndEnabled) { Release(); return; }
+        clicking = button;
+        clickFrame = 0;
+        // A click starts from a lifted pointer, like a mouse moved onto the button.
+        held = false;
+    }
+
+    private void Click()
+    {
+        var button = clicking!;
+        var rect = button.GetComponent<RectTransform>();
+        if (rect != null && button.isActiveAndEnabled) pointer = engine.ui.ScreenRect(rect).center;
+        clickFrame++;
+        if (clickFrame <= pressFrames)
+        {
+            held = true;
+            return;
+        }
+        held = false;
+        clicking = null;
+        // Menus and pages want a moment before the next press; in a run the ride goes on at once.
+        var ui = UiController._instance;
+        var running = ui != null && Component.Exists(ui) && ui.playerController != null && ui.playerController.gameHasStarted && !ui.playerController.isCrash;
+        quietFrames = running ? 1 : settleFrames;
+    }
+
+    private void Release() => held = false;
+
+    private static bool Showing(GameObject? page) => page != null && page.activeInHierarchy;
+}

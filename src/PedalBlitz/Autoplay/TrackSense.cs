@@ -1,0 +1,178 @@
+using PedalBlitz.Engine;
+using PedalBlitz.Engine.Physics;
+using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Game;
+
+namespace PedalBlitz.Autoplay;
+
+/// <summary>
+/// What the built-in player sees of the track: the scene's colliders sorted once per scene by what
+/// they mean, and a score for each lateral position of the rider over the stretch ahead. It only
+/// reads the scene; it never calls into the rules.
+/// </summary>
+public sealed class TrackSense
+{
+    public enum Kind { Battery, Skull, Coin, CoinBag, Obstacle, Wall, Jumper, JumpPad, ShootPad, Plate, Gap, Bridge }
+
+    private struct Thing
+    {
+        public Collider collider;
+        public Kind kind;
+        public GameObject? visual;
+    }
+
+    /// <summary>Half the rider's width, plus a little room.</summary>
+    public const float riderHalfWidth = 0.45f;
+    public const float lookAhead = 18f;
+    public const float step = 0.25f;
+
+    private readonly List<Thing> things = new();
+    private readonly List<BoxCollider> found = new();
+    private readonly float[] scores;
+    private readonly float[] lanes;
+
+    public TrackSense(float boundary)
+    {
+        var n = (int)MathF.Round(2f * boundary / step) + 1;
+        lanes = new float[n];
+        scores = new float[n];
+        for (var i = 0; i < n; i++) lanes[i] = -boundary + i * step;
+    }
+
+    /// <summary>Sorts the colliders of the loaded scene; call once after each load.</summary>
+    public void Survey(EngineHost engine)
+    {
+        things.Clear();
+        found.Clear();
+        engine.FindObjectsOfType(found, includeInactive: true);
+        for (var i = 0; i < found.Count; i++)
+        {
+            var c = found[i];
+            var go = c.gameObject;
+            Kind kind;
+            GameObject? visual = null;
+            switch (go.tag)
+            {
+                case "battery": kind = Kind.Battery; break;
+                case "skull": kind = Kind.Skull; break;
+                case "coin": kind = Kind.Coin; break;
+                case "coinbag": kind = Kind.CoinBag; break;
+                default:
+                    switch (go.name)
+                    {
+                        case "obstacle": kind = c.size.X > 5f ? Kind.Wall : Kind.Obstacle; break;
+                        case "jumper": kind = Kind.Jumper; break;
+                        case "jumptrigger": kind = Kind.JumpPad; break;
+                        case "shootTrigger": kind = Kind.ShootPad; break;
+                        case "buttonTrigger": kind = Kind.Plate; break;
+                        case "CrashTrigger": kind = Kind.Gap; break;
+                        case "Bridge": kind = Kind.Bridge; break;
+                        default: continue;
+                    }
+                    break;
+            }
+            if (kind <= Kind.CoinBag) visual = go.GetComponent<CollectableObject>()?.collectableObject;
+            else if (kind is Kind.JumpPad or Kind.ShootPad) visual = go.GetComponent<SetRandomPosition>()?.meshObject;
+            things.Add(new Thing { collider = c, kind = kind, visual = visual });
+        }
+        found.Clear();
+    }
+
+    /// <summary>The nearest live thing of a kind whose near face is between <paramref name="from"/> and <paramref name="to"/> units ahead of the rider's front.</summary>
+    public bool Nearest(Kind kind, float riderFront, float from, float to, out Bounds bounds)
+    {
+        bounds = default;
+        var best = float.MaxValue;
+        for (var i = 0; i < things.Count; i++)
+        {
+            var t = things[i];
+            if (t.kind != kind || !Live(t)) continue;
+            var b = t.collider.bounds;
+            var d = b.min.Z - riderFront;
+            if (d < from || d > to || d >= best) continue;
+            best = d;
+            bounds = b;
+        }
+        return best < float.MaxValue;
+    }
+
+    /// <summary>The lateral position with the best score over the stretch ahead.</summary>
+    public float BestLane(float riderX, float riderFront)
+    {
+        Array.Clear(scores);
+        var jumperAhead = Nearest(Kind.Jumper, riderFront, -0.5f, 9f, out _);
+        var wallAhead = Nearest(Kind.Wall, riderFront, -0.5f, 14f, out _);
+        var gapAhead = Nearest(Kind.Gap, riderFront, -14f, 24f, out var gap);
+        for (var i = 0; i < things.Count; i++)
+        {
+            var t = things[i];
+            if (!Live(t)) continue;
+            var b = t.collider.bounds;
+            var d = b.min.Z - riderFront;
+            if (b.max.Z < riderFront - 1.4f || d > lookAhead) continue;
+            var near = 1f / (1f + MathF.Max(d, 0f) * 0.2f);
+            float value;
+            switch (t.kind)
+            {
+                case Kind.Battery: value = 10f * near; break;
+                case Kind.Coin: value = 3f * near; break;
+                case Kind.CoinBag: value = 6f * near; break;
+                case Kind.Skull: value = -14f * near; break;
+                case Kind.Obstacle: value = d < 12f ? -200f : 0f; break;
+                case Kind.JumpPad: value = jumperAhead ? 40f : 0f; break;
+                case Kind.ShootPad: value = wallAhead ? 30f : 0f; break;
+                case Kind.Plate: value = 80f; break;
+                case Kind.Bridge: value = gapAhead ? 120f : 0f; break;
+                default: value = 0f; break;
+            }
+            if (t.kind == Kind.Obstacle && d < 1.5f)
+            {
+                // Alongside or about to be: no lane on the far side of it can be reached.
+                BlockCrossing(riderX, b.min.X - riderHalfWidth, b.max.X + riderHalfWidth);
+            }
+            if (value == 0f) continue;
+            // The bridge counts only where the whole rider fits on its deck.
+            var half = t.kind switch
+            {
+                Kind.Bridge => b.extents.X - riderHalfWidth,
+                // Solids get a wide berth: the rider is still on its way to the lane it chose.
+                Kind.Obstacle => b.extents.X + riderHalfWidth + 0.5f,
+                // Good things count only where the rider surely overlaps them.
+                _ => value > 0f ? b.extents.X + riderHalfWidth - 0.3f : b.extents.X + riderHalfWidth,
+            };
+            for (var k = 0; k < lanes.Length; k++)
+            {
+                if (MathF.Abs(lanes[k] - b.center.X) < half) scores[k] += value;
+            }
+        }
+        var bestScore = float.MinValue;
+        var best = riderX;
+        for (var k = 0; k < lanes.Length; k++)
+        {
+            // Moving costs a little, so the rider keeps its line unless something is worth it.
+            var s = scores[k] - 0.6f * MathF.Abs(lanes[k] - riderX);
+            if (s > bestScore)
+            {
+                bestScore = s;
+                best = lanes[k];
+            }
+        }
+        return best;
+    }
+
+    private void BlockCrossing(float riderX, float from, float to)
+    {
+        for (var k = 0; k < lanes.Length; k++)
+        {
+            var lo = MathF.Min(riderX, lanes[k]);
+            var hi = MathF.Max(riderX, lanes[k]);
+            if (hi > from && lo < to) scores[k] -= 1000f;
+        }
+    }
+
+    private static bool Live(Thing t)
+    {
+        if (!t.collider.gameObject.activeInHierarchy || !t.collider.enabled) return false;
+        return t.visual == null || t.visual.activeSelf;
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using PedalBlitz.Engine;
+using PedalBlitz.Engine.Audio;
+using PedalBlitz.Engine.Physics;
+using PedalBlitz.Engine.Rendering;
+using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Engine.Ui;
+using PedalBlitz.Game;
+using PedalBlitz.Scenes.Effects;
+using PedalBlitz.Scenes.Hud;
+using PedalBlitz.Scenes.Kits;
+using PedalBlitz.Screens;
+using PedalBlitz.Services;
+
+namespace PedalBlitz.Scenes.Game;
+
+/// <summary>
+/// The "Game" scene, loaded anew for every run: the track and its pieces, the rider on the
+/// bicycle, the follow camera, the bullet, the music, the run record and the HUD with its pages.
+/// </summary>
+public static class GameScene
+{
+    public const string name = "Game";
+
+    // Tuning. The drag is in units of 0.1 per reference pixel; with the rider following at once
+    // (positionSpeed × frame time reaches 1 at 60 frames a second) a 300-pixel drag crosses the road.
+    public const float leftRightSpeed = 0.2f;
+    public const float positionSpeed = 60f;
+    public const float boundary = 3f;
+
+    // Rest distance past a marker is v²/2a: 10²/24 ≈ 4.2, short of the next marker 4.5 on.
+    public const float stopForce = 12f;
+
+    /// <summary>Where the bullet waits and is fired from: ahead of the rider, at chest height.</summary>
+    public static readonly Vector3 bulletStart = new(0f, 1f, 1.5f);
+
+    public static void Build(EngineHost e, GameKits kits, TrackPieces pieces, GameSceneOptions options)
+    {
+        var hud = HudBuilder.Build(e);
+        var ui = hud.canvas.gameObject.AddComponent<UiController>();
+
+        e.CreateObject("GameManager").AddComponent<GameManager>().uiController = ui;
+        e.CreateObject("JAllCalls").AddComponent<JAllCalls>();
+        BuildWorld(e);
+        BuildTrack(e, kits, pieces, options);
+        var player = BuildRider(e, kits);
+        BuildCamera(e, player);
+        BuildBullet(e, kits);
+        BuildMusic(e, kits);
+        WireHud(hud, ui, player);
+    }
+
+    private static void BuildWorld(EngineHost e)
+    {
+        var sun = e.CreateObject("Sun");
+        sun.transform.eulerAngles = new Vector3(50f, -35f, 0f);
+        GroundKit.ApplyLight(sun.AddComponent<Light>());
+        e.CreateObject("World Bend").AddComponent<WorldBend>();
+    }
+
+    private static void BuildTrack(EngineHost e, GameKits kits, TrackPieces pieces, GameSceneOptions options)
+    {
+        var track = e.CreateObject("Track").AddComponent<Runner_SceneManager>();
+        track.startChunk = pieces.start;
+        track.finishChunk = pieces.finish;
+        track.stopForce = stopForce;
+        if (options.pieces == null || options.pieces.Count == 0)
+        {
+            track.chunks.AddRange(pieces.middle);
+        }
+        else
+        {
+            // Eight entries give a line of 4 to 7 pieces, every middle one of them chosen.
+            for (var i = 0; i < 8; i++) track.chunks.Add(pieces.Middle(options.pieces[i % options.pieces.Count]));
+        }
+        if (options.traffic) track.cars.AddRange(kits.traffic.birds);
+    }
+
+    private static PlayerController BuildRider(EngineHost e, GameKits kits)
+    {
+        var rider = e.CreateObject("Rider");
+        var rig = kits.rider.BuildInto(rider);
+        var body = rider.AddComponent<BoxCollider>();
+        body.center = new Vector3(0f, 0.9f, 0f);
+        body.size = new Vector3(0.8f, 1.8f, 1.2f);
+        rider.AddComponent<CharacterDriver>();
+        rider.AddComponent<AudioSource>();
+
+        var player = rider.AddComponent<PlayerController>();
+        player.characterAnimator = rig.animator;
+        player.crashSnd = kits.sounds.crash;
+        player.celebrationSound = kits.sounds.celebration;
+        player.humanBodyMats.AddRange(rig.humanBodyMats);
+        player.cycleBodyMats.AddRange(rig.cycleBodyMats);
+        player.humanBody = rig.humanBody;
+        player.cycleBody = rig.cycleBody;
+        player.boundaryX = new Vector2(-boundary, boundary);
+        player.leftRightSpeed = leftRightSpeed;
+        player.positionSpeed = positionSpeed;
+        player.sheildObject = rig.shield;
+        rider.AddComponent<PlayerCollision>();
+        rider.AddComponent<WheelSpeed>().wheels = rig.wheelSpin;
+
+        // The bubble is its own body with a trigger that reaches ahead of the rider's box.
+        var shield = rig.shield;
+        var bubble = shield.AddComponent<Rigidbody>();
+        bubble.isKinematic = true;
+        bubble.useGravity = false;
+        var reach = shield.AddComponent<BoxCollider>();
+        reach.isTrigger = true;
+        reach.size = new Vector3(2f, 2f, 2f);
+        shield.AddComponent<ShieldGuard>();
+        return player;
+    }
+
+    private static void BuildCamera(EngineHost e, PlayerController player)
+    {
+        var go = e.CreateObject("Main Camera");
+        go.transform.position = new Vector3(0f, 3.5f, -6f);
+        go.transform.eulerAngles = new Vector3(20f, 0f, 0f);
+        var camera = go.AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.far = 320f;
+        GroundKit.ApplySky(camera);
+        // The fog closes in just before the pieces stop being drawn.
+        camera.fogStart = 30f;
+        camera.fogEnd = DrawDistance.ahead + 5f;
+        var follow = go.AddComponent<CameraFollow>();
+        follow.target = player.transform;
+        follow.distance = 6f;
+        follow.height = 3.5f;
+        var shake = go.AddComponent<CameraShake>();
+        var onCrash = go.AddComponent<CrashShake>();
+        onCrash.rider = player;
+        onCrash.shake = shake;
+    }
+
+    private static void BuildBullet(EngineHost e, GameKits kits)
+    {
+        var go = e.CreateObject("Bullet");
+        go.transform.position = bulletStart;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.3f, 0.3f, 0.6f);
+        box.enabled = false;
+        var visual = e.Instantiate(kits.props.bullet, go.transform);
+        visual.SetActive(false);
+        var bullet = go.AddComponent<Bullet>();
+        bullet.bulletObject = visual;
+        bullet.audio = go.AddComponent<AudioSource>();
+        bullet.explosionSound = kits.sounds.explosion;
+        bullet.blastParticle = kits.props.blast;
+    }
+
+    private static void BuildMusic(EngineHost e, GameKits kits)
+    {
+        var go = e.CreateObject("AudioManager");
+        go.AddComponent<AudioSource>();
+        var music = go.AddComponent<AudioManager>();
+        music.menuSound = kits.sounds.menuMusic;
+        music.ingameSound = kits.sounds.rideMusic;
+        music.lfSound = kits.sounds.levelFail;
+        music.lcSound = kits.sounds.levelComplete;
+        go.AddComponent<MenuMusic>();
+    }
+
+    private static void WireHud(Hud.Hud hud, UiController ui, PlayerController player)
+    {
+        ui.coinDisplayObject = hud.coinDisplayObject;
+        ui.menu = hud.menu;
+        ui.loadingPage = hud.loadingPage;
+        ui.startTutorial = hud.startTutorial;
+        ui.retryPage = hud.retryPage;
+        ui.winPage = hud.winPage;
+        ui.energyBar = hud.energyBar;
+        ui.totalCoinsTxt = hud.totalCoinsTxt;
+        ui.settingPage = hud.settingPage;
+        ui.soundTxt = hud.soundTxt;
+
+        // The steering hint sits beside the rider, not over it.
+        hud.startTutorial.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-400f, -20f);
+
+        var go = hud.canvas.gameObject;
+        go.AddComponent<DesktopControls>();
+        go.AddComponent<RunCoinsLabel>().label = hud.runCoinsTxt;
+        var toggle = go.AddComponent<ActionButtonsToggle>();
+        toggle.buttons = hud.actionButtons;
+        toggle.rider = player;
+        hud.actionButtons.SetActive(false);
+        var win = hud.winPage.AddComponent<WinContinue>();
+        win.ui = ui;
+
+        hud.startButton.AddSceneAction(ui.StartGame);
+        hud.video100Button.AddSceneAction(ui.WatchVideoFor100Coins);
+        hud.jumpButton.AddSceneAction(ui.BtnJump);
+        hud.shieldButton.AddSceneAction(ui.BtnShield);
+        hud.shootButton.AddSceneAction(ui.BtnShoot);
+        hud.pauseButton.AddSceneAction(ui.PauseGame);
+        hud.soundButton.AddSceneAction(ui.SoundCheck);
+        hud.resumeButton.AddSceneAction(ui.ResumeGame);
+        // A restart from the pause page resumes first, or the new run would stand frozen.
+        hud.restartButton.AddSceneAction(ui.ResumeGame);
+        hud.restartButton.AddSceneAction(ui.RestGame);
+        hud.retryButton.AddSceneAction(ui.RetryGame);
+        hud.continueButton.AddSceneAction(win.Continue);
+    }
+}

@@ -1,0 +1,273 @@
+using System.Numerics;
+using PedalBlitz.Engine;
+using PedalBlitz.Engine.Audio;
+using PedalBlitz.Engine.Physics;
+using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Game;
+using PedalBlitz.Scenes.Kits;
+
+namespace PedalBlitz.Scenes.Game;
+
+/// <summary>
+/// Lays out one track piece (local z 0..60): the ground colliders and road, and the rule objects
+/// of the track. Every rule object carries the name or tag the contact rules read and its own
+/// collider; the kit's visual is its child.
+/// </summary>
+internal sealed class PieceBuilder
+{
+    /// <summary>Half the width of the ground colliders: the road and its kerbs.</summary>
+    public const float groundHalfWidth = 5f;
+
+    /// <summary>The three lanes the layouts use: left, middle, right.</summary>
+    public const float laneLeft = -2.4f, laneMiddle = 0f, laneRight = 2.4f;
+
+    private readonly GameKits kits;
+    private readonly GameObject root;
+    private readonly EngineHost engine;
+    private readonly PickupTemplates pickups;
+
+    public PieceBuilder(GameKits kits, PickupTemplates pickups, GameObject root)
+    {
+        this.kits = kits;
+        this.pickups = pickups;
+        this.root = root;
+        engine = root.engine;
+        root.AddComponent<Runner_Chunk>();
+        root.AddComponent<DrawDistance>();
+        var road = engine.Instantiate(kits.ground.roadPiece, root.transform);
+        road.transform.localPosition = new Vector3(0f, 0f, Runner_SceneManager.chunkSize / 2f);
+    }
+
+    public GameObject piece => root;
+
+    // ---------------------------------------------------------------- ground
+
+    /// <summary>Solid ground with its top at y = 0 over the whole piece, a little past both ends so pieces meet without a seam.</summary>
+    public void Ground() => Ground(-0.25f, 60.25f);
+
+    /// <summary>Solid ground from one local z to another.</summary>
+    public void Ground(float from, float to)
+    {
+        var go = engine.CreateObject("Ground", root);
+        go.transform.localPosition = new Vector3(0f, 0f, (from + to) / 2f);
+        var box = go.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, -0.5f, 0f);
+        box.size = new Vector3(groundHalfWidth * 2f, 1f, to - from);
+    }
+
+    // ---------------------------------------------------------------- pickups
+
+    /// <summary>A row of pickups along z: from <paramref name="min"/> to <paramref name="maxExclusive"/> − 1 of them, <paramref name="spacing"/> apart.</summary>
+    public PickupGenerator Row(Template pickup, float x, float z, int min, int maxExclusive, float spacing = 2.2f, bool randomX = false)
+    {
+        var go = engine.CreateObject("Row " + pickup.name, root);
+        go.transform.localPosition = new Vector3(x, 0f, z);
+        var row = go.AddComponent<PickupGenerator>();
+        row.objectPrefab = pickup;
+        row.miniNumOfObjects = min;
+        row.maxNumOfObjects = maxExclusive;
+        row.distanceBetweenObjects = spacing;
+        row.setRandomPosition = randomX;
+        return row;
+    }
+
+    public PickupGenerator Batteries(float x, float z, int min, int maxExclusive, bool randomX = false) =>
+        Row(pickups.battery, x, z, min, maxExclusive, 2.2f, randomX);
+
+    public PickupGenerator Skulls(float x, float z, int min, int maxExclusive, bool randomX = false) =>
+        Row(pickups.skull, x, z, min, maxExclusive, 2.6f, randomX);
+
+    public PickupGenerator Coins(float x, float z, int min, int maxExclusive, bool randomX = false) =>
+        Row(pickups.coin, x, z, min, maxExclusive, 1.6f, randomX);
+
+    public PickupGenerator CoinBag(float x, float z) => Row(pickups.coinBag, x, z, 1, 2);
+
+    // ---------------------------------------------------------------- pads and the things they clear
+
+    /// <summary>A jump pad at a random x in [min, max]: the rider jumps when it rolls onto it.</summary>
+    public GameObject JumpPad(float z, float min, float max) => Pad(kits.props.jumpPad, z, min, max, kits.sounds.jumpPad);
+
+    /// <summary>A shooting pad at a random x in [min, max]: the rider fires its bullet when it rolls onto it.</summary>
+    public GameObject ShootPad(float z, float min, float max) => Pad(kits.props.shootingPad, z, min, max, kits.sounds.shot);
+
+    private GameObject Pad(Template template, float z, float min, float max, AudioClip sound)
+    {
+        var go = Place(template, 0f, z);
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.center = new Vector3(0f, 0.3f, 0f);
+        box.size = new Vector3(2.2f, 0.6f, 2.2f);
+        var pad = go.AddComponent<SetRandomPosition>();
+        pad.min = min;
+        pad.max = max;
+        pad.collectSound = sound;
+        pad.audio = go.AddComponent<AudioSource>();
+        pad.meshObject = go.transform.Find(PropKit.padMeshName)?.gameObject;
+        return go;
+    }
+
+    /// <summary>A low hurdle across the whole road: jump it or crash.</summary>
+    public GameObject Jumper(float z)
+    {
+        var go = Solid("jumper", 0f, z, new Vector3(2f * groundHalfWidth - 2f, 0.6f, 0.3f));
+        Dress(go, kits.props.jumper, 0f);
+        return go;
+    }
+
+    /// <summary>A solid obstacle about one lane wide (0 barrier, 1 crates, 2 cones): steer round it.</summary>
+    public GameObject Obstacle(int look, float x, float z)
+    {
+        var size = look switch
+        {
+            1 => new Vector3(2f, 1.5f, 1f),
+            2 => new Vector3(2.2f, 0.95f, 0.6f),
+            _ => new Vector3(2.3f, 1f, 0.45f),
+        };
+        var go = Solid("obstacle", x, z, size);
+        Dress(go, kits.props.obstacles[look % kits.props.obstacles.Count], 0f);
+        return go;
+    }
+
+    /// <summary>Barriers across the whole road as one obstacle: only a bullet clears the way.</summary>
+    public GameObject Wall(float z)
+    {
+        var go = Solid("obstacle", 0f, z, new Vector3(2f * groundHalfWidth - 2f, 1.1f, 0.45f));
+        Dress(go, kits.props.obstacles[0], laneLeft - 0.2f);
+        Dress(go, kits.props.obstacles[0], laneMiddle);
+        Dress(go, kits.props.obstacles[0], laneRight + 0.2f);
+        return go;
+    }
+
+    private GameObject Solid(string name, float x, float z, Vector3 size)
+    {
+        var go = engine.CreateObject(name, root);
+        go.transform.localPosition = new Vector3(x, 0f, z);
+        var box = go.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, size.Y / 2f, 0f);
+        box.size = size;
+        return go;
+    }
+
+    private void Dress(GameObject parent, Template visual, float x)
+    {
+        var art = engine.Instantiate(visual, parent.transform);
+        art.transform.localPosition = new Vector3(x, 0f, 0f);
+    }
+
+    // ---------------------------------------------------------------- floor button, bridge and gap
+
+    /// <summary>
+    /// A floor button at <paramref name="buttonZ"/> whose plate extends a bridge forward over a gap
+    /// from <paramref name="gapFrom"/>, <paramref name="gapLength"/> long. The ground stops at the gap;
+    /// its pit holds the crash trigger below road level, so a rider on the bridge never touches it.
+    /// </summary>
+    public void ButtonBridge(float buttonZ, float gapFrom, float gapLength)
+    {
+        var gapTo = gapFrom + gapLength;
+        Ground(-0.25f, gapFrom);
+        Ground(gapTo, 60.25f);
+
+        var bridge = Place(kits.props.bridge, 0f, gapFrom - 2f);
+        var deck = bridge.AddComponent<BoxCollider>();
+        deck.center = new Vector3(0f, -0.08f, 0.5f);
+        deck.size = new Vector3(3.2f, 0.16f, 1f);
+
+        var button = Place(kits.props.floorButton, 0f, buttonZ);
+        button.AddComponent<ButtonActivator>().platform = bridge;
+        var plate = button.transform.Find("buttonTrigger")!.gameObject;
+        var trigger = plate.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.center = new Vector3(0f, 0.15f, 0f);
+        trigger.size = new Vector3(1.6f, 0.6f, 1.6f);
+        var click = plate.AddComponent<PlateClick>();
+        click.clip = kits.sounds.button;
+        click.audio = plate.AddComponent<AudioSource>();
+
+        var gap = Place(kits.props.crashGap, 0f, gapFrom + gapLength / 2f);
+        gap.transform.localScale = new Vector3(1f, 1f, gapLength / 4f);
+        var crash = engine.CreateObject("CrashTrigger", root);
+        crash.transform.localPosition = new Vector3(0f, 0f, gapFrom + gapLength / 2f);
+        var zone = crash.AddComponent<BoxCollider>();
+        zone.isTrigger = true;
+        zone.center = new Vector3(0f, -1.6f, 0f);
+        zone.size = new Vector3(2f * groundHalfWidth, 2.4f, gapLength - 0.4f);
+        var floor = engine.CreateObject("PitFloor", root);
+        floor.transform.localPosition = new Vector3(0f, 0f, gapFrom + gapLength / 2f);
+        var bottom = floor.AddComponent<BoxCollider>();
+        bottom.center = new Vector3(0f, -3.25f, 0f);
+        bottom.size = new Vector3(2f * groundHalfWidth, 0.5f, gapLength);
+    }
+
+    // ---------------------------------------------------------------- strips and signs
+
+    /// <summary>A brake strip across the road: the track holds a lower speed from here to the finish.</summary>
+    public GameObject Brake(float z) => Strip(kits.props.brakeStrip, z, new Vector3(0f, 0.3f, 0f), new Vector3(8f, 0.6f, 1.6f));
+
+    /// <summary>A sign arch whose line bends the horizon to one side for a while.</summary>
+    public GameObject Turn(float z)
+    {
+        var go = Strip(kits.props.directionChanger, z, new Vector3(0f, 1f, 0f), new Vector3(8f, 2f, 0.5f));
+        go.AddComponent<DirectionChanger>();
+        return go;
+    }
+
+    /// <summary>A trigger across the road dressed with a kit visual whose root carries the rule's name.</summary>
+    public GameObject Strip(Template template, float z, Vector3 center, Vector3 size)
+    {
+        var go = Place(template, 0f, z);
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.center = center;
+        box.size = size;
+        return go;
+    }
+
+    // ---------------------------------------------------------------- scenery
+
+    /// <summary>A decorative prop beside the road that animates in about half of the runs.</summary>
+    public GameObject Prop(Template template, float x, float z, float turn = 0f)
+    {
+        var go = Place(template, x, z);
+        if (turn != 0f) go.transform.localEulerAngles = new Vector3(0f, turn, 0f);
+        go.AddComponent<JRandomAnimator>();
+        return go;
+    }
+
+    /// <summary>
+    /// Trees, lamps, fences and houses along both verges in a pattern of the piece's own
+    /// (<paramref name="style"/>), kept away from the kerbs. Few and light, since a software
+    /// renderer pays for every triangle: houses are boxes, trees the cone-shaped kind.
+    /// </summary>
+    public void Verges(int style)
+    {
+        var p = kits.props;
+        for (var i = 0; i < 3; i++)
+        {
+            var z = 8f + i * 20f + (style % 3) * 3f;
+            var k = i + style;
+            // Left verge, then the right one out of step with it.
+            switch (k % 3)
+            {
+                case 0: Prop(p.trees[1], -7.5f, z); break;
+                case 1: Prop(p.houses[k % 2], -17f, z, 90f); break;
+                default: Prop(p.streetLamp, -5.6f, z, 90f); break;
+            }
+            switch ((k + 1) % 3)
+            {
+                case 0: Prop(p.trees[1], 7.8f, z + 10f); break;
+                case 1: Prop(p.houses[(k + 1) % 2], 17f, z + 10f, -90f); break;
+                default: Prop(p.fence, 6.4f, z + 10f, 90f); break;
+            }
+        }
+        if (style % 3 == 0) Prop(p.trees[0], style % 2 == 0 ? -10f : 10f, 30f);
+        if (style % 4 == 1) Prop(p.houses[2], style % 2 == 0 ? -18f : 18f, 40f, 90f);
+    }
+
+    /// <summary>A kit template placed at a local x and z of the piece.</summary>
+    public GameObject Place(Template template, float x, float z)
+    {
+        var go = engine.Instantiate(template, root.transform);
+        go.transform.localPosition = new Vector3(x, 0f, z);
+        return go;
+    }
+}

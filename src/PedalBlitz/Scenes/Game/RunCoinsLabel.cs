@@ -1,0 +1,22 @@
+using System.Globalization;
+using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Engine.Ui;
+using PedalBlitz.Game;
+
+namespace PedalBlitz.Scenes.Game;
+
+/// <summary>Shows the run's coins, writing the text only when the count changes.</summary>
+public sealed class RunCoinsLabel : Component
+{
+    public Label? label;
+
+    private int shown = -1;
+
+    protected override void Update()
+    {
+        var record = GameManager._instance;
+        if (label == null || !Exists(record) || record!.levelCoins == shown) return;
+        shown = record.levelCoins;
+        label.text = shown.ToString(CultureInfo.InvariantCulture);
+    }
+}
