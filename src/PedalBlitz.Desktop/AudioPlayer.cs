@@ -35,10 +35,27 @@ internal sealed class AudioPlayer : IDisposable
 
     public bool enabled => ready;
 
-    /// <summary>Brings what is heard in line with the sources, once a frame after the engine's tick.</summary>
-    public void Update(AudioSystem audio)
+    private bool suspended;
+
+    /// <summary>
+    /// Brings what is heard in line with the sources, once a frame after the engine's tick. While
+    /// the game stands behind a platform screen its sounds hold, as a phone's would.
+    /// </summary>
+    public void Update(AudioSystem audio, bool gameSuspended)
     {
         if (!ready) return;
+        if (gameSuspended != suspended)
+        {
+            suspended = gameSuspended;
+            for (var i = 0; i < voiceList.Count; i++)
+            {
+                var voice = voiceList[i];
+                if (voice.paused) continue;
+                if (suspended) Raylib.PauseSound(voice.sound);
+                else Raylib.ResumeSound(voice.sound);
+            }
+        }
+        if (suspended) return;
         for (var i = 0; i < voiceList.Count; i++) voiceList[i].seen = false;
 
         var sources = audio.sources;

@@ -60,7 +60,7 @@ internal sealed class DesktopHost : IDisposable
         ui = new UiRenderer(textures, Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         audio = new AudioPlayer(engine.log);
         draw = Draw;
-        if (options.autoplay) autoPlayer = new AutoPlayer(engine);
+        if (options.autoplay) autoPlayer = new AutoPlayer(engine) { quitOnWin = options.untilWin };
     }
 
     /// <summary>Runs frames until the window closes, the game asks to quit or the counted frames are done.</summary>
@@ -80,7 +80,7 @@ internal sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             engine.Tick(dt, draw);
             Raylib.EndDrawing();
-            audio.Update(engine.audio);
+            audio.Update(engine.audio, engine.foreground != null);
 
             times?.Add((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             frame++;

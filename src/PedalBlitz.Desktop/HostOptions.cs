@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using PedalBlitz.Platform;
 
 namespace PedalBlitz.Desktop;
 
@@ -20,6 +21,11 @@ internal sealed class HostOptions
         new("--fixed-step", null, "advance exactly 1/60 s a frame", (o, _) => o.fixedStep = true),
         new("--fullscreen", null, "start in full screen", (o, _) => o.fullscreen = true),
         new("--autoplay", null, "let the built-in player ride: it clicks the buttons and steers with the pointer", (o, _) => o.autoplay = true),
+        new("--until-win", null, "with --autoplay: quit once the first win page has been up for two seconds", (o, _) => o.untilWin = true),
+        new("--config-url", "URL", "configuration endpoint instead of the makers' server", (o, v) => o.configUrl = HttpAddress("--config-url", v)),
+        new("--image-url", "URL", "folder of promotion pictures instead of the makers' server", (o, v) => o.imageUrl = HttpAddress("--image-url", v)),
+        new("--ad-fill", "SPEC", "sandbox ad fill 0..1, for all or per network/kind: 0, admob=0.5, unity.rewarded=0", (o, v) => o.AddAdSetting("--ad-fill", v)),
+        new("--ad-latency", "SPEC", "sandbox ad load time in seconds, or a range: 2, 0.1-3, admob=1", (o, v) => o.AddAdSetting("--ad-latency", v)),
         new("--dev", null, "developer mode", (o, _) => o.developerMode = true),
         new("--help", null, "show this text", (o, _) => o.help = true),
     };
@@ -32,6 +38,26 @@ internal sealed class HostOptions
     public bool fullscreen { get; private set; }
     public bool developerMode { get; private set; }
     public bool autoplay { get; private set; }
+    public bool untilWin { get; private set; }
+    public string? configUrl { get; private set; }
+    public string? imageUrl { get; private set; }
+
+    /// <summary>The sandbox networks' fill and latency, as given.</summary>
+    public SandboxSettings adSettings { get; private set; } = new();
+
+    private readonly List<string> adArguments = new();
+
+    private void AddAdSetting(string name, string value)
+    {
+        adArguments.Add(name);
+        adArguments.Add(value);
+        adSettings = SandboxSettings.Parse(adArguments);
+    }
+
+    private static string HttpAddress(string name, string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? value
+            : throw new FormatException($"{name} needs an http or https address, not '{value}'");
     public bool help { get; private set; }
 
     /// <summary>Reads the arguments; a <see cref="FormatException"/> says what is wrong with them.</summary>

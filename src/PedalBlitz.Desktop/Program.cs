@@ -1,6 +1,7 @@
 using PedalBlitz.Engine;
 using PedalBlitz.Scenes;
-using PedalBlitz.Scenes.Game;
+using PedalBlitz.Ads.Core;
+using PedalBlitz.Scenes.Startup;
 
 namespace PedalBlitz.Desktop;
 
@@ -43,8 +44,12 @@ public static class Program
             developerMode = options.developerMode,
         });
         GameApp.Attach(engine);
+        // Settings of this start, after the reset that Attach makes.
+        JAds.Override(options.configUrl, options.imageUrl);
+        FrameworkObjects.sandboxSettings = options.adSettings;
         GameScenes.Register(engine);
-        engine.LoadSceneNow(GameScene.name);
+        StartupScenes.Register(engine);
+        engine.LoadSceneNow(StartupScenes.intro);
         using var host = new DesktopHost(engine, options);
         return host.Run();
     }

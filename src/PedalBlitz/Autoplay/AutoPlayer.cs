@@ -5,6 +5,7 @@ using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Game;
+using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
 
 namespace PedalBlitz.Autoplay;
@@ -24,6 +25,12 @@ public sealed class AutoPlayer
     private const int pressFrames = 2;
     private const int settleFrames = 20;
 
+    // How long it looks at pages before going on, in frames of about 1/60 s: a test advertisement
+    // is watched to its end (a rewarded one takes 5 s), the wheel turns for a while.
+    private const int adWatchFrames = 340;
+    private const int winPageFrames = 150;
+    private const int quitAfterWinFrames = 120;
+
     private readonly EngineHost engine;
     private readonly TrackSense sense;
     private Scene? surveyed;
@@ -34,6 +41,12 @@ public sealed class AutoPlayer
     private int quietFrames;
     private bool held;
     private Vector2 pointer;
+
+    private int adFrames;
+    private int winFrames;
+
+    /// <summary>Quit the app once the first win page has been up a while (for the window smoke).</summary>
+    public bool quitOnWin { get; set; }
 
     public AutoPlayer(EngineHost engine, float boundary = 3f)
     {
@@ -60,6 +73,10 @@ public sealed class AutoPlayer
         if (clicking != null)
         {
             Click();
+        }
+        else if (engine.foreground != null)
+        {
+            WatchAd();
         }
         else if (quietFrames > 0)
         {
@@ -88,8 +105,44 @@ public sealed class AutoPlayer
 
     private Button? FindButton(string objectName) => engine.Find(objectName)?.GetComponent<Button>();
 
+    private bool ClickIfShown(string objectName)
+    {
+        var button = FindButton(objectName);
+        if (button == null || !button.isActiveAndEnabled || !button.interactable) return false;
+        BeginClick(button);
+        return true;
+    }
+
+    // The result page: let the wheel turn a moment, give up an offered look, then go on.
+    private void OnWinPage()
+    {
+        winFrames++;
+        Release();
+        if (quitOnWin && winFrames >= quitAfterWinFrames) engine.device.Quit();
+        if (winFrames < winPageFrames) return;
+        if (ClickIfShown("LooseItButton")) return;
+        var panel = engine.Find("RewardPage");
+        if (panel != null && panel.activeInHierarchy) return;
+        winFrames = 0;
+        BeginClick(FindButton("ContinueButton"));
+    }
+
+    // A test advertisement in front of the game: watch it, then close it as a person would.
+    private void WatchAd()
+    {
+        adFrames++;
+        Release();
+        if (adFrames < adWatchFrames) return;
+        adFrames = 0;
+        BeginClick(FindButton("AdCloseButton"));
+    }
+
     private void Decide(float width, float height)
     {
+        adFrames = 0;
+        // The start-up pages: accept the terms, then play as a guest.
+        if (engine.activeScene.name == StartupScenes.signIn && (ClickIfShown("AcceptButton") || ClickIfShown("GuestButton"))) return;
+
         var ui = UiController._instance;
         var rider = ui != null && Component.Exists(ui) ? ui.playerController : null;
         if (rider == null || !Component.Exists(rider))
@@ -98,7 +151,13 @@ public sealed class AutoPlayer
             return;
         }
         if (Showing(ui!.retryPage)) { BeginClick(retryButton); return; }
-        if (Showing(ui.winPage)) { BeginClick(continueButton); return; }
+        if (Showing(ui.winPage))
+        {
+            NoteEnd(rider);
+            OnWinPage();
+            return;
+        }
+        winFrames = 0;
         if (Showing(ui.menu))
         {
             runsStarted++;

@@ -1,3 +1,5 @@
+using PedalBlitz.Engine.Rendering;
+using PedalBlitz.Scenes.Result;
 using PedalBlitz.Scenes.Kits;
 
 namespace PedalBlitz.Scenes.Game;
@@ -22,4 +24,9 @@ public sealed class GameKits
     public GroundKit ground { get; }
     public SoundKit sounds { get; }
     public TrafficKit traffic { get; }
+
+    /// <summary>Pictures of the looks the result page unlocks, painted once.</summary>
+    public IReadOnlyList<Picture> unlockPreviews => previews ??= UnlockPreviews.Paint(rider.cycleBodyMats, rider.humanBodyMats);
+
+    private List<Picture>? previews;
 }

@@ -8,6 +8,7 @@ using PedalBlitz.Engine.Ui;
 using PedalBlitz.Game;
 using PedalBlitz.Scenes.Effects;
 using PedalBlitz.Scenes.Hud;
+using PedalBlitz.Scenes.Result;
 using PedalBlitz.Scenes.Kits;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
@@ -48,6 +49,8 @@ public static class GameScene
         BuildBullet(e, kits);
         BuildMusic(e, kits);
         WireHud(hud, ui, player);
+        // The win page: the result page counting towards the next look, and the lucky wheel.
+        ResultScreenBuilder.Build(e, hud, kits.unlockPreviews);
     }
 
     private static void BuildWorld(EngineHost e)
@@ -188,8 +191,6 @@ public static class GameScene
         toggle.buttons = hud.actionButtons;
         toggle.rider = player;
         hud.actionButtons.SetActive(false);
-        var win = hud.winPage.AddComponent<WinContinue>();
-        win.ui = ui;
 
         hud.startButton.AddSceneAction(ui.StartGame);
         hud.video100Button.AddSceneAction(ui.WatchVideoFor100Coins);
@@ -203,6 +204,5 @@ public static class GameScene
         hud.restartButton.AddSceneAction(ui.ResumeGame);
         hud.restartButton.AddSceneAction(ui.RestGame);
         hud.retryButton.AddSceneAction(ui.RetryGame);
-        hud.continueButton.AddSceneAction(win.Continue);
     }
 }
