@@ -1,6 +1,6 @@
+using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
 using PedalBlitz.Scenes;
-using PedalBlitz.Ads.Core;
 using PedalBlitz.Scenes.Startup;
 
 namespace PedalBlitz.Desktop;

@@ -1,6 +1,6 @@
 using PedalBlitz.Engine.Rendering;
-using PedalBlitz.Scenes.Result;
 using PedalBlitz.Scenes.Kits;
+using PedalBlitz.Scenes.Result;
 
 namespace PedalBlitz.Scenes.Game;
 

@@ -8,8 +8,8 @@ using PedalBlitz.Engine.Ui;
 using PedalBlitz.Game;
 using PedalBlitz.Scenes.Effects;
 using PedalBlitz.Scenes.Hud;
-using PedalBlitz.Scenes.Result;
 using PedalBlitz.Scenes.Kits;
+using PedalBlitz.Scenes.Result;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
 
