@@ -85,6 +85,8 @@ public class JAdsTests
             start.host.Load(StartupScenes.splash);
             start.host.Run(4.1f);
             Assert.NotNull(SignInPage.instance);
+            // The services come on once the configuration fetch has ended, on a real socket.
+            start.WaitForServices();
             Assert.NotNull(JNotification.instance);
         }
         using (var result = new PedalBlitz.Tests.Screens.ResultFixture())
