@@ -10,7 +10,7 @@ namespace PedalBlitz.Scenes.Startup;
 public static class StartupLook
 {
     public static readonly Vector4 sky = new(0.09f, 0.12f, 0.24f, 1f);
-    public static readonly Vector4 skyGlow = new(0.16f, 0.22f, 0.42f, 1f);
+    public static readonly Vector4 skyGlow = new(0.13f, 0.18f, 0.34f, 1f);
     public const string tagline = "RIDE  \u2022  DODGE  \u2022  BLITZ";
 
     /// <summary>A canvas with the backdrop: a deep blue with a lighter band behind the logo.</summary>
