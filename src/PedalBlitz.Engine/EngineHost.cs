@@ -190,6 +190,8 @@ public sealed class EngineHost : IDisposable
     /// <summary>Tells every live component that the app gained or lost focus.</summary>
     public void SetFocus(bool focused)
     {
+        // A platform screen in front keeps the focus until it closes.
+        if (focused && foregroundScreens.Count > 0) return;
         if (hasFocus == focused) return;
         hasFocus = focused;
         focusTargets.Clear();

@@ -48,7 +48,11 @@ public class ForegroundScreenTests
         var screen = new Screen();
         host.engine.ShowForeground(screen);
         Assert.Equal(new[] { false }, watcher.focus);
-        host.Run(0.9f);
+        host.Run(0.5f);
+        // The window coming back does not give the game its focus while the screen is up.
+        host.engine.SetFocus(true);
+        Assert.Equal(new[] { false }, watcher.focus);
+        host.Run(0.4f);
         Assert.True(screen.isShowing);
         Assert.Equal(updates, watcher.updates);
         Assert.Equal(time, host.engine.time.time);
