@@ -24,8 +24,8 @@ internal sealed class HostOptions
         new("--until-win", null, "with --autoplay: quit once the first win page has been up for two seconds", (o, _) => o.untilWin = true),
         new("--config-url", "URL", "configuration endpoint instead of the makers' server", (o, v) => o.configUrl = HttpAddress("--config-url", v)),
         new("--image-url", "URL", "folder of promotion pictures instead of the makers' server", (o, v) => o.imageUrl = HttpAddress("--image-url", v)),
-        new("--ad-fill", "SPEC", "sandbox ad fill 0..1, for all or per network/kind: 0, admob=0.5, unity.rewarded=0", (o, v) => o.AddAdSetting("--ad-fill", v)),
-        new("--ad-latency", "SPEC", "sandbox ad load time in seconds, or a range: 2, 0.1-3, admob=1", (o, v) => o.AddAdSetting("--ad-latency", v)),
+        new("--ad-fill", "RATES", "sandbox ad fill 0..1, for all or per network/kind: 0, admob=0.5, unity.rewarded=0", (o, v) => o.AddAdSetting("--ad-fill", v)),
+        new("--ad-latency", "SECONDS", "sandbox ad load time in seconds, or a range: 2, 0.1-3, admob=1", (o, v) => o.AddAdSetting("--ad-latency", v)),
         new("--dev", null, "developer mode", (o, _) => o.developerMode = true),
         new("--help", null, "show this text", (o, _) => o.help = true),
     };

@@ -329,11 +329,11 @@ public sealed class EngineHost : IDisposable
         for (var i = 0; i < go.components.Count; i++) EndComponent(go.components[i]);
     }
 
-    private static void EndComponent(Component c)
+    private void EndComponent(Component c)
     {
         if (c.live)
         {
-            c.live = false;
+            registry.NoteEnded(c);
             c.OnDisable();
         }
         var wasAwake = c.awoken;

@@ -7,7 +7,8 @@ namespace PedalBlitz.Engine.Animation;
 
 /// <summary>
 /// The operations an animation event can call on a component type, found by reflection once per
-/// type and name and kept as compiled calls: parameterless, or taking one int, float or string.
+/// type and name and kept as compiled calls: parameterless (the scheduled calls' own lookup), or
+/// taking one int, float or string.
 /// </summary>
 internal static class EventOperationCache
 {
@@ -47,14 +48,14 @@ internal static class EventOperationCache
     {
         return new Operations
         {
-            none = Compile<Action<Component>>(type, Find(type, name, null), null),
+            none = OperationCache.Get(type, name),
             withInt = Compile<Action<Component, int>>(type, Find(type, name, typeof(int)), typeof(int)),
             withFloat = Compile<Action<Component, float>>(type, Find(type, name, typeof(float)), typeof(float)),
             withString = Compile<Action<Component, string?>>(type, Find(type, name, typeof(string)), typeof(string)),
         };
     }
 
-    private static MethodInfo? Find(Type type, string name, Type? argument)
+    private static MethodInfo? Find(Type type, string name, Type argument)
     {
         // Matched by hand: the default binder would let an int event reach a float operation.
         var flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -64,18 +65,17 @@ internal static class EventOperationCache
             {
                 if (method.Name != name || method.IsGenericMethodDefinition) continue;
                 var parameters = method.GetParameters();
-                if (argument == null ? parameters.Length == 0 : parameters.Length == 1 && parameters[0].ParameterType == argument) return method;
+                if (parameters.Length == 1 && parameters[0].ParameterType == argument) return method;
             }
         }
         return null;
     }
 
-    private static T? Compile<T>(Type type, MethodInfo? method, Type? argument) where T : Delegate
+    private static T? Compile<T>(Type type, MethodInfo? method, Type argument) where T : Delegate
     {
         if (method == null) return null;
         var component = Expression.Parameter(typeof(Component), "component");
         var self = Expression.Convert(component, type);
-        if (argument == null) return Expression.Lambda<T>(Expression.Call(self, method), component).Compile();
         var value = Expression.Parameter(argument, "value");
         return Expression.Lambda<T>(Expression.Call(self, method, value), component, value).Compile();
     }

@@ -13,6 +13,7 @@ internal sealed class ComponentRegistry
     private readonly List<Component> startQueue = new();
     private readonly List<GameObject> pendingActivation = new();
     private int buildDepth;
+    private bool anyEnded;
 
     public void BeginBuild() => buildDepth++;
 
@@ -88,9 +89,18 @@ internal sealed class ComponentRegistry
         }
     }
 
-    /// <summary>Drops the components that stopped being live from the lists.</summary>
+    /// <summary>A live component stops being live (disabled or destroyed); its list entries go at the next compaction.</summary>
+    public void NoteEnded(Component c)
+    {
+        c.live = false;
+        anyEnded = true;
+    }
+
+    /// <summary>Drops the components that stopped being live from the lists, when any did.</summary>
     public void Compact()
     {
+        if (!anyEnded) return;
+        anyEnded = false;
         CompactList(updates);
         CompactList(lateUpdates);
         CompactList(fixedUpdates);
@@ -139,7 +149,7 @@ internal sealed class ComponentRegistry
             }
             else if (!wantLive && c.live)
             {
-                c.live = false;
+                NoteEnded(c);
                 c.OnDisable();
                 if (go.activeInHierarchyValue != active) return;
             }

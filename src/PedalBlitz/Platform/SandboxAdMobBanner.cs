@@ -11,28 +11,20 @@ namespace PedalBlitz.Platform;
 /// game's buttons outside it stay in reach. A press on the strip reports opening, leaving the
 /// application and closed, as a visit that ends at once.
 /// </summary>
-internal sealed class SandboxAdMobBanner : SandboxAd, IAdMobBanner
+internal sealed class SandboxAdMobBanner : SandboxAdMobAd, IAdMobBanner
 {
     public const int sortOrder = 31000;
     public const float stripHeight = 64f;
     public const string stripName = "AdBannerStrip";
 
-    private readonly SandboxAdMob sdk;
     private GameObject? root;
     private bool hasAd;
     private bool hidden;
 
     public SandboxAdMobBanner(SandboxAdNetwork network, SandboxAdMob sdk, string adUnitId)
-        : base(network, SandboxAdKind.Banner, adUnitId)
+        : base(network, sdk, SandboxAdKind.Banner, adUnitId)
     {
-        this.sdk = sdk;
     }
-
-    public event Action? OnAdLoaded;
-    public event Action<string>? OnAdFailedToLoad;
-    public event Action? OnAdOpening;
-    public event Action? OnAdClosed;
-    public event Action? OnAdLeavingApplication;
 
     public void LoadAd(AdMobRequest request)
     {
@@ -101,17 +93,5 @@ internal sealed class SandboxAdMobBanner : SandboxAd, IAdMobBanner
         Send(SandboxAdEvent.Opened);
         Send(SandboxAdEvent.Clicked);
         Send(SandboxAdEvent.Closed);
-    }
-
-    internal override void Deliver(SandboxAdEvent e, string? message)
-    {
-        switch (e)
-        {
-            case SandboxAdEvent.Loaded: OnAdLoaded?.Invoke(); break;
-            case SandboxAdEvent.FailedToLoad: OnAdFailedToLoad?.Invoke(message ?? ""); break;
-            case SandboxAdEvent.Opened: OnAdOpening?.Invoke(); break;
-            case SandboxAdEvent.Clicked: OnAdLeavingApplication?.Invoke(); break;
-            case SandboxAdEvent.Closed: OnAdClosed?.Invoke(); break;
-        }
     }
 }
