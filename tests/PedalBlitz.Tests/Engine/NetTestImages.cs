@@ -32,6 +32,31 @@ public static class NetTestImages
         return png.ToArray();
     }
 
+    /// <summary>
+    /// An RGBA PNG of the given size whose image data inflates to <paramref name="inflatedBytes"/>
+    /// zero bytes, far more than its pixels need: a small file that unpacks to a huge one.
+    /// </summary>
+    public static byte[] Bomb(int width, int height, long inflatedBytes)
+    {
+        var packed = new MemoryStream();
+        using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var zeros = new byte[1 << 20];
+            for (var left = inflatedBytes; left > 0; left -= zeros.Length) z.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
+        }
+        var png = new MemoryStream();
+        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        BigEndian(header, 0, (uint)width);
+        BigEndian(header, 4, (uint)height);
+        header[8] = 8;
+        header[9] = 6;
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", packed.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
     private static void Chunk(Stream png, string type, byte[] data)
     {
         var length = new byte[4];
