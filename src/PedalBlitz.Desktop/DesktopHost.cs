@@ -39,6 +39,9 @@ internal sealed class DesktopHost : IDisposable
     private bool captured;
     private int width, height;
 
+    /// <summary>True once the screenshot asked for was written.</summary>
+    public bool screenshotSaved { get; private set; }
+
     public DesktopHost(EngineHost engine, HostOptions options)
     {
         this.engine = engine;
@@ -142,8 +145,9 @@ internal sealed class DesktopHost : IDisposable
         // Flush what is still batched, or the picture misses the last draws.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, path);
+        var ok = Raylib.ExportImage(image, path) && File.Exists(path);
         Raylib.UnloadImage(image);
+        screenshotSaved = ok;
         engine.log.Write(ok ? $"screenshot: {path}" : $"screenshot: could not write {path}");
     }
 

@@ -1,5 +1,6 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Storage;
 using PedalBlitz.Scenes;
 using PedalBlitz.Scenes.Startup;
 
@@ -26,17 +27,26 @@ public static class Program
             return 0;
         }
 
-        // raylib's window opening ends the process when there is no display to open it on.
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // Everything the window and the store need is checked first: a bad path or a display that
+        // does not answer would otherwise end in a stack trace or a crash inside the window library.
+        if (!StartupChecks.DataFolder(options.dataDirectory, out var dataDirectory, out var problem)
+            || (options.screenshotPath != null && !StartupChecks.Screenshot(options.screenshotPath, out _, out problem)))
         {
-            Console.Error.WriteLine("no display: set DISPLAY or run under xvfb-run");
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        using var folderLock = DataFolderLock.TryTake(dataDirectory);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine("Pedal Blitz is already running with this data folder");
+            return 2;
+        }
+        if (!StartupChecks.Display(out problem))
+        {
+            Console.Error.WriteLine(problem);
             return 2;
         }
 
-        var dataDirectory = Path.GetFullPath(options.dataDirectory ?? HostOptions.DefaultDataDirectory());
-        Directory.CreateDirectory(dataDirectory);
         using var engine = new EngineHost(new EngineOptions
         {
             seed = options.seed ?? Environment.TickCount,
@@ -51,6 +61,12 @@ public static class Program
         StartupScenes.Register(engine);
         engine.LoadSceneNow(StartupScenes.intro);
         using var host = new DesktopHost(engine, options);
-        return host.Run();
+        var code = host.Run();
+        if (options.screenshotPath != null && !host.screenshotSaved)
+        {
+            Console.Error.WriteLine($"the screenshot {Path.GetFullPath(options.screenshotPath)} could not be written");
+            return 1;
+        }
+        return code;
     }
 }
