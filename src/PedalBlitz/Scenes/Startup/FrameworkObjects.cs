@@ -53,6 +53,7 @@ public static class FrameworkObjects
         handler.adsParent = BuildAdapters(e, parent);
         var services = e.CreateObject(SplashLoader.servicesObjectName, parent);
         handler.notifcation = BuildNotifications(e, services);
+        BuildSaveWarning(e, parent);
         return parent;
     }
 
@@ -65,6 +66,29 @@ public static class FrameworkObjects
         go.AddComponent<JFacebookAds>().sdk = sandbox.audienceNetwork;
         go.AddComponent<JUnityAds>().sdk = sandbox.unityAds;
         return go;
+    }
+
+    /// <summary>A slim amber pill at the top of the window, above the game's canvases and below the toast.</summary>
+    private static void BuildSaveWarning(EngineHost e, GameObject parent)
+    {
+        var go = e.CreateObject("SaveWarning", parent);
+        var warning = go.AddComponent<SaveWarning>();
+        var canvasObject = e.CreateObject("SaveWarningCanvas", go);
+        canvasObject.AddComponent<Canvas>().sortOrder = JNotification.toastSortOrder - 1;
+        var banner = e.CreateObject(SaveWarning.bannerName, canvasObject);
+        banner.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -132f), new Vector2(470f, 46f));
+        var pill = banner.AddComponent<Image>();
+        pill.color = new Vector4(0.96f, 0.62f, 0.12f, 0.94f);
+        pill.cornerRadius = 23f;
+        pill.raycastTarget = false;
+        var textObject = e.CreateObject("SaveWarningText", banner);
+        textObject.AddComponent<RectTransform>().Stretch(10f);
+        var text = textObject.AddComponent<Label>();
+        text.text = SaveWarning.message;
+        text.fontSize = 24f;
+        text.bold = true;
+        text.color = new Vector4(0.16f, 0.09f, 0.02f, 1f);
+        warning.banner = banner;
     }
 
     private static JNotification BuildNotifications(EngineHost e, GameObject services)
