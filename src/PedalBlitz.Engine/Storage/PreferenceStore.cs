@@ -28,12 +28,14 @@ public sealed class PreferenceStore : IDisposable
     private readonly Dictionary<string, int> waitingAt = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, PreferenceValue>> single = new(1);
     private readonly Log? log;
+    private readonly string? waitingCopy;
     private PreferenceFile? file;
     private double now;
     private double nextRetry;
     private bool disposed;
     private bool toldClosed;
     private bool toldWaiting;
+    private bool toldNoCopy;
 
     /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/>; with no path the store lives in
@@ -45,6 +47,7 @@ public sealed class PreferenceStore : IDisposable
         this.log = log;
         this.path = path;
         if (path == null) return;
+        waitingCopy = path + PreferenceWaitingFile.suffix;
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -61,6 +64,7 @@ public sealed class PreferenceStore : IDisposable
             cache.Clear();
             log?.Write($"preference store {path} cannot be opened ({e.Message}); values are kept in memory only");
         }
+        RestoreWaiting();
     }
 
     /// <summary>The store's file, or null for a store in memory.</summary>
@@ -122,6 +126,7 @@ public sealed class PreferenceStore : IDisposable
         toldWaiting = false;
         waiting.Clear();
         waitingAt.Clear();
+        PreferenceWaitingFile.Delete(waitingCopy!);
         return true;
     }
 
@@ -169,10 +174,34 @@ public sealed class PreferenceStore : IDisposable
         if (waitingAt.TryGetValue(key, out var at))
         {
             waiting[at] = new(key, value);
-            return;
         }
-        waitingAt[key] = waiting.Count;
-        waiting.Add(new(key, value));
+        else
+        {
+            waitingAt[key] = waiting.Count;
+            waiting.Add(new(key, value));
+        }
+        // Only values set over what the file held are copied: a store that could not even be
+        // read would otherwise carry totals made from nothing over the real ones next time.
+        if (file != null && !PreferenceWaitingFile.TryWrite(waitingCopy!, waiting) && !toldNoCopy)
+        {
+            toldNoCopy = true;
+            log?.Write($"preference store {path}: no copy of the waiting values can be kept beside it either; they live in memory only");
+        }
+    }
+
+    /// <summary>Values that waited when the game last ended are set again, over what the file holds.</summary>
+    private void RestoreWaiting()
+    {
+        var restored = PreferenceWaitingFile.Read(waitingCopy!, out var problem);
+        if (problem != null) log?.Write($"preference store {path}: the copy of values that waited cannot be read ({problem})");
+        if (restored.Count == 0) return;
+        foreach (var (key, value) in restored)
+        {
+            cache[key] = value;
+            Wait(key, value);
+        }
+        var saved = SaveWaiting();
+        log?.Write($"preference store {path}: {restored.Count} values that could not be saved last time are back" + (saved ? " and saved" : ", still waiting"));
     }
 
     private void TellWaiting(int rc)
@@ -202,7 +231,11 @@ public sealed class PreferenceStore : IDisposable
         {
             var until = Stopwatch.GetTimestamp() + (long)(closingWait.TotalSeconds * Stopwatch.Frequency);
             while (!SaveWaiting() && Stopwatch.GetTimestamp() < until) Thread.Sleep(20);
-            if (waiting.Count > 0) log?.Write($"preference store {path}: {waiting.Count} values could not be saved before closing");
+            if (waiting.Count > 0) log?.Write($"preference store {path}: {waiting.Count} values could not be saved before closing; their copy waits for the next start");
+        }
+        else if (waiting.Count > 0)
+        {
+            log?.Write($"preference store {path}: {waiting.Count} values of this session could not be saved");
         }
         file?.Dispose();
         file = null;

@@ -136,6 +136,37 @@ public sealed class StoragePreferenceLockTests : IDisposable
         }
         SetReadOnly(file, false);
         madeReadOnly = false;
-        Assert.Equal(15, StoredInt("totalcoins"));
+        // The next start, on a file that takes writes again, gets the session's values back.
+        Assert.Equal(35, StoredInt("totalcoins"));
+    }
+
+    [Fact]
+    public void Values_still_waiting_when_the_game_closes_are_back_and_saved_at_the_next_start()
+    {
+        new PreferenceStore(file).Dispose();
+        var log = QuietLog();
+        using (var other = HoldWriteLock())
+        {
+            using var store = new PreferenceStore(file, log);
+            store.SetInt("totalcoins", 120);
+            store.SetFloat("rewardcount", 0.1f);
+            store.SetString("soundkey", "off");
+        }
+        Assert.Contains(log.lines, l => l.Contains("could not be saved before closing", StringComparison.Ordinal));
+
+        var nextLog = QuietLog();
+        using (var next = new PreferenceStore(file, nextLog))
+        {
+            Assert.Equal(120, next.GetInt("totalcoins"));
+            Assert.Equal(0.1f, next.GetFloat("rewardcount"));
+            Assert.Equal("off", next.GetString("soundkey"));
+            Assert.Equal(0, next.unsavedCount);
+            Assert.True(nextLog.lines.Any(l => l.Contains("3 values that could not be saved last time are back and saved", StringComparison.Ordinal)), string.Join("\n", nextLog.lines));
+        }
+        Assert.Empty(Directory.GetFiles(folder, "*-waiting*"));
+        var thirdLog = QuietLog();
+        using var third = new PreferenceStore(file, thirdLog);
+        Assert.Equal(120, third.GetInt("totalcoins"));
+        Assert.Empty(thirdLog.lines);
     }
 }
