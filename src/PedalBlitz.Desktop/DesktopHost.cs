@@ -141,7 +141,16 @@ internal sealed class DesktopHost : IDisposable
         captured = true;
         var path = Path.GetFullPath(options.screenshotPath!);
         var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        try
+        {
+            // Checked at the start; made again if it went away during the run.
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.log.Write($"screenshot: could not write {path}: {e.Message}");
+            return;
+        }
         // Flush what is still batched, or the picture misses the last draws.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
