@@ -17,10 +17,7 @@ public static class PayoutChild
 
     public static int Run(string folder, int seed)
     {
-        using var engine = new EngineHost(new EngineOptions { seed = seed, dataDirectory = folder, logToStandardError = false });
-        GameApp.Attach(engine);
-        GameScenes.Register(engine);
-        engine.LoadSceneNow(GameScene.name);
+        using var engine = BenchGame.Start(folder, seed);
         const float dt = 1f / 60f;
         engine.Tick(dt);
         var ui = UiController._instance ?? throw new InvalidOperationException("the game scene has no coin total");

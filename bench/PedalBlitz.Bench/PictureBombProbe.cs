@@ -113,6 +113,7 @@ public static class PictureBombProbe
         return png.ToArray();
     }
 
+    // The checksum is left at zero, as a hostile file may: the decoder does not read it.
     private static void Chunk(Stream png, string type, byte[] data)
     {
         var head = new byte[8];
@@ -120,23 +121,7 @@ public static class PictureBombProbe
         Encoding.ASCII.GetBytes(type, head.AsSpan(4));
         png.Write(head);
         png.Write(data);
-        var crc = new byte[4];
-        var typed = new byte[4 + data.Length];
-        head.AsSpan(4).CopyTo(typed);
-        data.CopyTo(typed, 4);
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
-        png.Write(crc);
-    }
-
-    private static uint Crc32(byte[] data)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            crc ^= b;
-            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
-        }
-        return ~crc;
+        png.Write(new byte[4]);
     }
 
     /// <summary>Resets the kernel's peak resident size for this process; answers the resident size now, in MB.</summary>

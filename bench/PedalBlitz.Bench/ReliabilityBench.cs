@@ -114,13 +114,8 @@ public static partial class ReliabilityBench
         var locked = new List<double>();
         int expected;
         int unsavedWhileLocked = 0;
-        using (var engine = new EngineHost(new EngineOptions { seed = 5, dataDirectory = folder, logToStandardError = false }))
+        using (var engine = BenchGame.Start(folder, 5))
         {
-            engine.device.screenWidth = 1280;
-            engine.device.screenHeight = 720;
-            GameApp.Attach(engine);
-            GameScenes.Register(engine);
-            engine.LoadSceneNow(GameScene.name);
             var player = new AutoPlayer(engine);
             const float dt = 1f / 60f;
             for (var i = 0; i < 120; i++)
@@ -181,7 +176,7 @@ public static partial class ReliabilityBench
         var p95 = Percentile(locked, 0.95);
         var ok = kept == expected && p95 < 20.0 && unsavedWhileLocked > 0;
         Console.WriteLine($"store locked {lockFor.TotalSeconds:F0} s during a run: {locked.Count} frames locked, 95th percentile {p95:F2} ms, " +
-            $"longest {locked.Max():F2} ms (free: 95th percentile {Percentile(free, 0.95):F2} ms); " +
+            $"longest {locked.Max():F2} ms (free: 95th percentile {Percentile(free, 0.95):F2} ms, longest {free.Max():F2} ms); " +
             $"coins kept {kept} of {expected}{(ok ? "" : " FAILED")}");
         return ok;
     }

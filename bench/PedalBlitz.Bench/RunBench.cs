@@ -20,12 +20,7 @@ public static class RunBench
         Directory.CreateDirectory(folder);
         try
         {
-            using var engine = new EngineHost(new EngineOptions { seed = 11, dataDirectory = folder, logToStandardError = false });
-            engine.device.screenWidth = 1280;
-            engine.device.screenHeight = 720;
-            GameApp.Attach(engine);
-            GameScenes.Register(engine);
-            engine.LoadSceneNow(GameScene.name);
+            using var engine = BenchGame.Start(folder, 11);
             var player = new AutoPlayer(engine);
             var renderList = new RenderList();
             // The host's drawing, made once: the render list it would hand to the renderer.

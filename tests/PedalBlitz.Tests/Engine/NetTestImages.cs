@@ -18,18 +18,7 @@ public static class NetTestImages
         }
         var packed = new MemoryStream();
         using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true)) raw.WriteTo(z);
-
-        var png = new MemoryStream();
-        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        var header = new byte[13];
-        BigEndian(header, 0, (uint)width);
-        BigEndian(header, 4, (uint)height);
-        header[8] = 8;
-        header[9] = (byte)colourType;
-        Chunk(png, "IHDR", header);
-        Chunk(png, "IDAT", packed.ToArray());
-        Chunk(png, "IEND", []);
-        return png.ToArray();
+        return PngFile(width, height, colourType, packed.ToArray());
     }
 
     /// <summary>
@@ -44,15 +33,21 @@ public static class NetTestImages
             var zeros = new byte[1 << 20];
             for (var left = inflatedBytes; left > 0; left -= zeros.Length) z.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
         }
+        return PngFile(width, height, 6, packed.ToArray());
+    }
+
+    /// <summary>An 8-bit PNG file around compressed image data.</summary>
+    private static byte[] PngFile(int width, int height, int colourType, byte[] imageData)
+    {
         var png = new MemoryStream();
         png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];
         BigEndian(header, 0, (uint)width);
         BigEndian(header, 4, (uint)height);
         header[8] = 8;
-        header[9] = 6;
+        header[9] = (byte)colourType;
         Chunk(png, "IHDR", header);
-        Chunk(png, "IDAT", packed.ToArray());
+        Chunk(png, "IDAT", imageData);
         Chunk(png, "IEND", []);
         return png.ToArray();
     }
