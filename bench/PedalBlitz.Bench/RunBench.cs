@@ -25,7 +25,7 @@ public static class RunBench
             engine.device.screenHeight = 720;
             GameApp.Attach(engine);
             GameScenes.Register(engine);
-            engine.LoadSceneNow(GameScene.name);
+            engine.world.LoadSceneNow(GameScene.name);
             var player = new AutoPlayer(engine);
             var renderList = new RenderList();
             // The host's drawing, made once: the render list it would hand to the renderer.

@@ -49,7 +49,7 @@ public static class Program
         FrameworkObjects.sandboxSettings = options.adSettings;
         GameScenes.Register(engine);
         StartupScenes.Register(engine);
-        engine.LoadSceneNow(StartupScenes.intro);
+        engine.world.LoadSceneNow(StartupScenes.intro);
         using var host = new DesktopHost(engine, options);
         return host.Run();
     }

@@ -53,7 +53,7 @@ public sealed class TestHost : IDisposable
 
     public void Load(string scene)
     {
-        engine.LoadSceneNow(scene);
+        engine.world.LoadSceneNow(scene);
     }
 
     public void HoldPointer(Vector2? at = null)

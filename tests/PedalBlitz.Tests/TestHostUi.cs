@@ -56,7 +56,7 @@ public static class TestHostUi
     public static T? FindActive<T>(EngineHost engine, string objectName) where T : class
     {
         var roots = new List<GameObject>();
-        engine.GetRoots(roots);
+        engine.world.GetRoots(roots);
         foreach (var root in roots)
         {
             var found = Search<T>(root, objectName);

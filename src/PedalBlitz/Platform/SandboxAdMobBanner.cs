@@ -63,11 +63,11 @@ internal sealed class SandboxAdMobBanner : SandboxAdMobAd, IAdMobBanner
     {
         var e = network.engine;
         GameObject built = null!;
-        e.Build(() =>
+        e.world.Build(() =>
         {
             var canvas = UiKit.Canvas(e, "SandboxBanner", sortOrder);
             built = canvas.gameObject;
-            var strip = e.CreateObject(stripName, built.transform);
+            var strip = e.world.CreateObject(stripName, built.transform);
             var rect = strip.AddComponent<RectTransform>();
             rect.anchorMin = new Vector2(0f, 1f);
             rect.anchorMax = new Vector2(1f, 1f);
@@ -79,7 +79,7 @@ internal sealed class SandboxAdMobBanner : SandboxAdMobAd, IAdMobBanner
             var text = network.displayName + "   Banner   Test ad";
             UiKit.Label(e, "AdBannerText", strip.transform, text, 30f, UiKit.ink).shadowColor = null;
         });
-        e.DontDestroyOnLoad(built);
+        e.world.DontDestroyOnLoad(built);
         return built;
     }
 

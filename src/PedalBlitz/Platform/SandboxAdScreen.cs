@@ -44,7 +44,7 @@ internal sealed class SandboxAdScreen : ForegroundScreen
         Button close = null!;
         Label statusLabel = null!;
         Image? bar = null;
-        e.Build(() =>
+        e.world.Build(() =>
         {
             var canvas = UiKit.Canvas(e, "SandboxAdScreen", sortOrder);
             built = canvas.gameObject;
@@ -71,7 +71,7 @@ internal sealed class SandboxAdScreen : ForegroundScreen
             close = UiKit.Button(e, closeButtonName, t, new Vector2(1f, 1f), new Vector2(-28f, -28f), new Vector2(200f, 76f), "Close", UiKit.red, out _, fontSize: 36f);
             close.AddSceneAction(Close);
         });
-        e.DontDestroyOnLoad(built);
+        e.world.DontDestroyOnLoad(built);
         root = built;
         closeButton = close;
         status = statusLabel;
@@ -118,7 +118,7 @@ internal sealed class SandboxAdScreen : ForegroundScreen
 
     protected override void OnClosed()
     {
-        network.engine.Destroy(root);
+        network.engine.world.Destroy(root);
         network.ScreenClosed(this);
         ad.FinishShow(playedThrough);
     }

@@ -28,8 +28,8 @@ public sealed class SandboxAds
     {
         settings ??= new SandboxSettings();
         SandboxAdDriver driver = null!;
-        engine.Build(() => driver = engine.CreateObject(driverObjectName).AddComponent<SandboxAdDriver>());
-        engine.DontDestroyOnLoad(driver.gameObject);
+        engine.world.Build(() => driver = engine.world.CreateObject(driverObjectName).AddComponent<SandboxAdDriver>());
+        engine.world.DontDestroyOnLoad(driver.gameObject);
         var adMob = new SandboxAdNetwork(engine, driver, settings, SandboxSettings.adMob, "AdMob", 0);
         var audience = new SandboxAdNetwork(engine, driver, settings, SandboxSettings.audienceNetwork, "Audience Network", 1);
         var unity = new SandboxAdNetwork(engine, driver, settings, SandboxSettings.unityAds, "Unity Ads", 2);

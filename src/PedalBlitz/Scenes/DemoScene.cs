@@ -18,11 +18,11 @@ public static class DemoScene
     private const float tileLength = 4f;
     private const int tiles = 70;
 
-    public static void Register(EngineHost engine) => engine.RegisterScene(name, Build);
+    public static void Register(EngineHost engine) => engine.world.RegisterScene(name, Build);
 
     private static void Build(EngineHost e)
     {
-        var cameraObject = e.CreateObject("Main Camera");
+        var cameraObject = e.world.CreateObject("Main Camera");
         cameraObject.transform.position = new Vector3(0f, 3.6f, -8f);
         cameraObject.transform.LookAt(new Vector3(0f, 1.2f, 14f));
         var camera = cameraObject.AddComponent<Camera>();
@@ -31,14 +31,14 @@ public static class DemoScene
         camera.fogStart = 20f;
         camera.fogEnd = 120f;
 
-        var sun = e.CreateObject("Sun");
+        var sun = e.world.CreateObject("Sun");
         sun.transform.eulerAngles = new Vector3(50f, 30f, 0f);
         var light = sun.AddComponent<Light>();
         light.color = Color.Hex("#FFF4E0");
         light.intensity = 0.9f;
         light.ambientColor = Color.Hex("#6A7890");
 
-        var bend = e.CreateObject("World Bend").AddComponent<WorldBend>();
+        var bend = e.world.CreateObject("World Bend").AddComponent<WorldBend>();
         bend.horizontalBend = 2f;
         bend.verticalBend = 0.15f;
 
@@ -57,18 +57,18 @@ public static class DemoScene
             new Material(Color.Hex("#6BCB77")), new Material(Color.Hex("#4D96FF")),
         };
         var grass = new[] { new Material(Color.Hex("#7BC86C")), new Material(Color.Hex("#6DB85F")) };
-        var track = e.CreateObject("Track");
+        var track = e.world.CreateObject("Track");
         // A few tiles behind the camera so the ground reaches the bottom of the screen.
         for (var i = -4; i < tiles; i++)
         {
             var z = i * tileLength;
-            var tile = e.CreateObject($"Tile {i}", track);
+            var tile = e.world.CreateObject($"Tile {i}", track);
             tile.transform.localPosition = new Vector3(0f, 0f, z);
             var r = tile.AddComponent<MeshRenderer>();
             r.mesh = road;
             r.material = tileColours[(i + 8) % tileColours.Length];
 
-            var ground = e.CreateObject($"Verge {i}", track);
+            var ground = e.world.CreateObject($"Verge {i}", track);
             ground.transform.localPosition = new Vector3(0f, -0.02f, z);
             var g = ground.AddComponent<MeshRenderer>();
             g.mesh = verge;
@@ -90,7 +90,7 @@ public static class DemoScene
         var teal = new Material(Color.Hex("#00BBF9"));
         var gold = new Material(Color.Hex("#FFC300")) { emissive = 0.35f };
 
-        var props = e.CreateObject("Props");
+        var props = e.world.CreateObject("Props");
         for (var i = 0; i < 12; i++)
         {
             var z = 10f + i * 18f;
@@ -115,7 +115,7 @@ public static class DemoScene
 
     private static GameObject Place(EngineHost e, GameObject parent, string label, Mesh mesh, Material material, Vector3 position)
     {
-        var go = e.CreateObject(label, parent);
+        var go = e.world.CreateObject(label, parent);
         go.transform.localPosition = position;
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;

@@ -12,7 +12,7 @@ public static class GameScenes
         var kits = madeKits ?? new GameKits();
         var pieces = new TrackPieces(kits);
         var chosen = options ?? new GameSceneOptions();
-        engine.RegisterScene(GameScene.name, e => GameScene.Build(e, kits, pieces, chosen));
+        engine.world.RegisterScene(GameScene.name, e => GameScene.Build(e, kits, pieces, chosen));
         DemoScene.Register(engine);
         return kits;
     }

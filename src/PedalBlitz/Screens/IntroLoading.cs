@@ -7,5 +7,5 @@ public sealed class IntroLoading : Component
 {
     public const string splashScene = "Splash";
 
-    public void LoadSpashScreen() => engine.LoadScene(splashScene);
+    public void LoadSpashScreen() => engine.world.LoadScene(splashScene);
 }

@@ -76,6 +76,6 @@ public sealed class SignInPage : Component
     private IEnumerator LoadGame()
     {
         yield return new WaitForSeconds(loadingSeconds);
-        engine.LoadScene(gameScene);
+        engine.world.LoadScene(gameScene);
     }
 }

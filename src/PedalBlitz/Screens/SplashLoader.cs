@@ -21,13 +21,13 @@ public sealed class SplashLoader : Component
 
     protected override void Start()
     {
-        if (adsParents != null) engine.DontDestroyOnLoad(adsParents);
+        if (adsParents != null) engine.world.DontDestroyOnLoad(adsParents);
         StartCoroutine(WaitThenSignIn());
     }
 
     private IEnumerator WaitThenSignIn()
     {
         yield return new WaitForSeconds(waitSeconds);
-        engine.LoadScene(signInScene);
+        engine.world.LoadScene(signInScene);
     }
 }

@@ -35,11 +35,11 @@ public sealed class AdsFixture : IDisposable
         if (operatingSystem != null) host.engine.device.operatingSystem = operatingSystem;
         if (accepted) host.engine.prefs.SetInt(SignInPage.acceptedKey, 1);
         JAllCalls.SetAge(age);
-        host.engine.RegisterScene("Boot", e =>
+        host.engine.world.RegisterScene("Boot", e =>
         {
             var parent = FrameworkObjects.Ensure(e);
             controller?.Invoke(parent.GetComponentInChildren<JAdController>(includeInactive: true)!);
-            e.CreateObject("Hud").AddComponent<UiController>();
+            e.world.CreateObject("Hud").AddComponent<UiController>();
         });
         host.Load("Boot");
         ConfigServer.WaitConfigured(host);

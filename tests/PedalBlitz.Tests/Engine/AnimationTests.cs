@@ -54,12 +54,12 @@ public class AnimationTests
     {
         GameObject root = null!;
         Animator animator = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            root = host.engine.CreateObject("rider");
-            host.engine.CreateObject("Wheel", root);
-            var frame = host.engine.CreateObject("Frame", root);
-            host.engine.CreateObject("Pedal", frame);
+            root = host.engine.world.CreateObject("rider");
+            host.engine.world.CreateObject("Wheel", root);
+            var frame = host.engine.world.CreateObject("Frame", root);
+            host.engine.world.CreateObject("Pedal", frame);
             animator = root.AddComponent<Animator>();
             animator.controller = controller;
         });

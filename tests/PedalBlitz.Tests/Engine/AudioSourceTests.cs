@@ -7,9 +7,9 @@ public class AudioSourceTests
     private static AudioSource MakeSource(TestHost host, float clipSeconds, bool loop = false)
     {
         AudioSource source = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            source = host.engine.CreateObject("Speaker").AddComponent<AudioSource>();
+            source = host.engine.world.CreateObject("Speaker").AddComponent<AudioSource>();
             source.clip = Synth.Tone("beep", 440f, clipSeconds);
             source.loop = loop;
         });
@@ -102,7 +102,7 @@ public class AudioSourceTests
 
         a.enabled = false;
         Assert.False(a.isPlaying);
-        host.engine.Destroy(b.gameObject);
+        host.engine.world.Destroy(b.gameObject);
         Assert.False(b.isPlaying);
         Assert.Empty(host.engine.audio.sources);
 
@@ -115,12 +115,12 @@ public class AudioSourceTests
     {
         using var host = new TestHost();
         AudioSource auto = null!, empty = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            auto = host.engine.CreateObject("auto").AddComponent<AudioSource>();
+            auto = host.engine.world.CreateObject("auto").AddComponent<AudioSource>();
             auto.clip = Synth.Tone("t", 300f, 0.2f);
             auto.playOnAwake = true;
-            empty = host.engine.CreateObject("empty").AddComponent<AudioSource>();
+            empty = host.engine.world.CreateObject("empty").AddComponent<AudioSource>();
         });
         Assert.True(auto.isPlaying);
         empty.Play();

@@ -38,7 +38,7 @@ public class ForegroundScreenTests
     {
         using var host = new TestHost();
         Watcher watcher = null!;
-        host.engine.RegisterScene("s", e => watcher = e.CreateObject("w").AddComponent<Watcher>());
+        host.engine.world.RegisterScene("s", e => watcher = e.world.CreateObject("w").AddComponent<Watcher>());
         host.Load("s");
         host.Tick();
         watcher.Invoke(nameof(Watcher.Fire), 0.5f);

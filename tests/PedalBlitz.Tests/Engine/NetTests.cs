@@ -284,9 +284,9 @@ public class NetTests
         using var server = new NetTestServer((req, s, t) => NetTestServer.Respond(s, 200, "OK", "from the server", t));
         using var host = new TestHost();
         Fetcher fetcher = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            fetcher = host.engine.CreateObject("fetcher").AddComponent<Fetcher>();
+            fetcher = host.engine.world.CreateObject("fetcher").AddComponent<Fetcher>();
             fetcher.url = server.Url();
         });
 

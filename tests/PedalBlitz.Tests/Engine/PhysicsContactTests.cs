@@ -13,9 +13,9 @@ public class PhysicsContactTests
         using var host = new TestHost();
         Rigidbody body = null!;
         ContactRecorder bodyRecorder = null!, shapeRecorder = null!, zoneRecorder = null!, bystander = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            var rider = host.engine.CreateObject("rider");
+            var rider = host.engine.world.CreateObject("rider");
             body = rider.AddComponent<Rigidbody>();
             body.isKinematic = true;
             bodyRecorder = rider.AddComponent<ContactRecorder>();
@@ -55,7 +55,7 @@ public class PhysicsContactTests
         using var host = new TestHost();
         Rigidbody body = null!;
         ContactRecorder crate = null!, ground = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             var g = Box(host.engine, "ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
             ground = g.gameObject.AddComponent<ContactRecorder>();
@@ -92,7 +92,7 @@ public class PhysicsContactTests
         using var host = new TestHost();
         Rigidbody bullet = null!;
         ContactRecorder wall = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             var w = Box(host.engine, "wall", new Vector3(0, 0, 8), new Vector3(2, 2, 0.5f));
             wall = w.gameObject.AddComponent<ContactRecorder>();
@@ -127,9 +127,9 @@ public class PhysicsContactTests
         protected internal override void OnTriggerEnter(Collider other)
         {
             var rider = other.attachedRigidbody!.gameObject;
-            if (destroy) engine.Destroy(rider);
+            if (destroy) engine.world.Destroy(rider);
             else rider.SetActive(false);
-            engine.Destroy(victim);
+            engine.world.Destroy(victim);
         }
     }
 
@@ -142,10 +142,10 @@ public class PhysicsContactTests
         GameObject rider = null!;
         Rigidbody body = null!;
         ContactRecorder riderRecorder = null!, victim = null!, keeper = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             // The rider comes from further down the track, so the coin is the first side told.
-            rider = host.engine.CreateObject("rider");
+            rider = host.engine.world.CreateObject("rider");
             rider.transform.position = new Vector3(0, 0, 10);
             body = rider.AddComponent<Rigidbody>();
             body.isKinematic = true;

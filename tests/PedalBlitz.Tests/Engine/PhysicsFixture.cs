@@ -11,7 +11,7 @@ internal static class PhysicsFixture
 {
     public static BoxCollider Box(EngineHost engine, string name, Vector3 position, Vector3 size, bool trigger = false, Transform? parent = null)
     {
-        var go = engine.CreateObject(name, parent);
+        var go = engine.world.CreateObject(name, parent);
         go.transform.position = position;
         var box = go.AddComponent<BoxCollider>();
         box.size = size;

@@ -40,7 +40,7 @@ public class PhysicsMotionTests
         using var host = new TestHost();
         CharacterDriver driver = null!;
         ContactRecorder recorder = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             driver = Rider(host.engine, new Vector3(0, 3, 0), out recorder);
             // A sensor as big as the rider only shares a face with the ground: no trigger enter.
@@ -88,7 +88,7 @@ public class PhysicsMotionTests
         ContactRecorder recorder = null!;
         BoxCollider wall = null!;
         Steer steer = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             driver = Rider(host.engine, new Vector3(0, 0.5f, 0), out recorder);
             steer = driver.gameObject.AddComponent<Steer>();
@@ -118,10 +118,10 @@ public class PhysicsMotionTests
         CharacterDriver driver = null!;
         ContactRecorder recorder = null!;
         BoxCollider block = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             driver = Rider(host.engine, new Vector3(0, 0.5f, 0), out recorder);
-            var track = host.engine.CreateObject("track");
+            var track = host.engine.world.CreateObject("track");
             track.AddComponent<Conveyor>().speed = 12f;
             for (var i = 0; i < 200; i++) Box(host.engine, "piece", new Vector3(-20, 0, 4 + i), Vector3.One, parent: track.transform);
             block = Box(host.engine, "block", new Vector3(0, 1, 12), new Vector3(2, 2, 0.5f), parent: track.transform);
@@ -144,7 +144,7 @@ public class PhysicsMotionTests
         using var host = new TestHost();
         Rigidbody bullet = null!;
         BoxCollider wall = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             for (var i = 0; i < 40; i++) Box(host.engine, "post", new Vector3(10, 0, -30 + i * 2), Vector3.One);
             wall = Box(host.engine, "wall", new Vector3(0, 0, -60), new Vector3(2, 2, 0.5f));
@@ -176,9 +176,9 @@ public class PhysicsMotionTests
     {
         using var host = new TestHost();
         BoxCollider box = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            var go = host.engine.CreateObject("box");
+            var go = host.engine.world.CreateObject("box");
             go.transform.position = new Vector3(1, 2, 3);
             go.transform.localEulerAngles = euler;
             go.transform.localScale = scale;
@@ -197,12 +197,12 @@ public class PhysicsMotionTests
     {
         using var host = new TestHost();
         BoxCollider box = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            var parent = host.engine.CreateObject("parent");
+            var parent = host.engine.world.CreateObject("parent");
             parent.transform.localScale = new Vector3(2, 2, 2);
             parent.transform.localEulerAngles = new Vector3(0, 0, 90);
-            var child = host.engine.CreateObject("child", parent);
+            var child = host.engine.world.CreateObject("child", parent);
             child.transform.localPosition = new Vector3(1, 0, 0);
             box = child.AddComponent<BoxCollider>();
             box.size = new Vector3(1, 2, 1);
@@ -218,7 +218,7 @@ public class PhysicsMotionTests
     {
         using var host = new TestHost();
         BoxCollider coin = null!, wall = null!, far = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             coin = Box(host.engine, "coin", new Vector3(0, 0, 2), Vector3.One, trigger: true);
             wall = Box(host.engine, "wall", new Vector3(0, 0, 4), Vector3.One);
@@ -245,7 +245,7 @@ public class PhysicsMotionTests
         using var host = new TestHost();
         Rigidbody body = null!;
         BoxCollider wall = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             wall = Box(host.engine, "wall", new Vector3(0, 0, 3), new Vector3(2, 2, 0.5f));
             wall.enabled = false;
@@ -270,10 +270,10 @@ public class PhysicsMotionTests
         var engine = host.engine;
         GameObject track = null!;
         Rigidbody mover = null!;
-        engine.Build(() =>
+        engine.world.Build(() =>
         {
             Box(engine, "ground", new Vector3(0, -0.5f, 0), new Vector3(6, 1, 400));
-            track = engine.CreateObject("track");
+            track = engine.world.CreateObject("track");
             for (var i = 0; i < 470; i++) Box(engine, "piece", new Vector3(8 + i % 5, 0, i * 0.8f), Vector3.One, trigger: i % 7 == 0, parent: track.transform);
             Box(engine, "zone", new Vector3(-2, 0.5f, 0), new Vector3(2, 3, 6), trigger: true);
             var rider = Box(engine, "rider", new Vector3(0, 0.5f, 0), Vector3.One);

@@ -12,9 +12,9 @@ public class RenderingSceneTests
     private static Camera MakeCamera(TestHost host, Vector3 position, Vector3 euler)
     {
         Camera camera = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            var go = host.engine.CreateObject("Camera");
+            var go = host.engine.world.CreateObject("Camera");
             go.transform.position = position;
             go.transform.eulerAngles = euler;
             camera = go.AddComponent<Camera>();
@@ -77,9 +77,9 @@ public class RenderingSceneTests
         using var host = new TestHost();
         var camera = MakeCamera(host, new Vector3(0, 2, 0), Vector3.Zero);
         WorldBend bend = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            bend = host.engine.CreateObject("Bend").AddComponent<WorldBend>();
+            bend = host.engine.world.CreateObject("Bend").AddComponent<WorldBend>();
             bend.horizontalBend = horizontal;
             bend.verticalBend = vertical;
         });
@@ -97,7 +97,7 @@ public class RenderingSceneTests
         Assert.Equal(MathF.Sign(vertical), MathF.Sign(far.Y));
         Assert.True(MathF.Abs(far.X) + MathF.Abs(far.Y) > 10f * (MathF.Abs(near.X) + MathF.Abs(near.Y)));
         Assert.Equal(new Vector3(1, 2, -3), bend.Bend(new Vector3(1, 2, -3)));
-        Assert.Same(bend, host.engine.FindObjectOfType<WorldBend>());
+        Assert.Same(bend, host.engine.world.FindObjectOfType<WorldBend>());
     }
 
     [Fact]
@@ -109,11 +109,11 @@ public class RenderingSceneTests
         var glass = new Material(Color.white.WithAlpha(0.5f));
         MeshRenderer shown = null!, disabled = null!, underInactive = null!, blended = null!, bare = null!;
         Camera off = null!, on = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             MeshRenderer Make(string name, Material? m, Transform? parent = null)
             {
-                var r = host.engine.CreateObject(name, parent).AddComponent<MeshRenderer>();
+                var r = host.engine.world.CreateObject(name, parent).AddComponent<MeshRenderer>();
                 r.mesh = box;
                 r.material = m;
                 return r;
@@ -121,14 +121,14 @@ public class RenderingSceneTests
             shown = Make("shown", solid);
             disabled = Make("disabled", solid);
             disabled.enabled = false;
-            var hidden = host.engine.CreateObject("hidden");
+            var hidden = host.engine.world.CreateObject("hidden");
             hidden.SetActive(false);
             underInactive = Make("child", solid, hidden.transform);
             blended = Make("blended", glass);
             bare = Make("bare", null);
-            off = host.engine.CreateObject("off").AddComponent<Camera>();
+            off = host.engine.world.CreateObject("off").AddComponent<Camera>();
             off.enabled = false;
-            on = host.engine.CreateObject("on").AddComponent<Camera>();
+            on = host.engine.world.CreateObject("on").AddComponent<Camera>();
         });
         var list = new RenderList();
         list.Collect(host.engine);

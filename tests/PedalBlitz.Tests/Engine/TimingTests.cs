@@ -44,7 +44,7 @@ public class TimingTests
     {
         var host = new TestHost();
         Probe probe = null!;
-        host.engine.RegisterScene("s", e => probe = e.CreateObject("probe").AddComponent<Probe>());
+        host.engine.world.RegisterScene("s", e => probe = e.world.CreateObject("probe").AddComponent<Probe>());
         host.Load("s");
         host.Tick();
         return (host, probe);
@@ -79,7 +79,7 @@ public class TimingTests
         Assert.Equal(10, probe.fired);
 
         probe.Schedule(nameof(Probe.Fire), 0.1f);
-        host.engine.Destroy(probe.gameObject);
+        host.engine.world.Destroy(probe.gameObject);
         host.Run(0.5f);
         Assert.Equal(10, probe.fired);
     }

@@ -32,11 +32,11 @@ public class TransformTests
     {
         using var host = new TestHost();
         GameObject parent = null!, child = null!, other = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            parent = host.engine.CreateObject("parent");
-            child = host.engine.CreateObject("child", parent);
-            other = host.engine.CreateObject("other");
+            parent = host.engine.world.CreateObject("parent");
+            child = host.engine.world.CreateObject("child", parent);
+            other = host.engine.world.CreateObject("other");
         });
         parent.transform.position = new Vector3(0, 0, 60);
         parent.transform.localScale = new Vector3(2, 2, 2);
@@ -61,12 +61,12 @@ public class TransformTests
         var template = new Template("coin", root =>
         {
             root.tag = "coin";
-            root.engine.CreateObject("visual", root);
+            root.engine.world.CreateObject("visual", root);
         });
-        host.engine.RegisterScene("s", e => { });
+        host.engine.world.RegisterScene("s", e => { });
         host.Load("s");
-        var a = host.engine.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
-        var b = host.engine.Instantiate(template, new Vector3(4, 5, 6), Quaternion.Identity, a.transform);
+        var a = host.engine.world.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        var b = host.engine.world.Instantiate(template, new Vector3(4, 5, 6), Quaternion.Identity, a.transform);
         Assert.Equal("coin", a.name);
         Assert.Equal("coin", b.tag);
         Assert.NotSame(a.transform.Find("visual"), b.transform.Find("visual"));

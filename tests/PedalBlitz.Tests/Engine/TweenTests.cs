@@ -19,7 +19,7 @@ public class TweenTests
     private static GameObject Make(TestHost host, string name = "o", GameObject? parent = null)
     {
         GameObject go = null!;
-        host.engine.Build(() => go = host.engine.CreateObject(name, parent?.transform));
+        host.engine.world.Build(() => go = host.engine.world.CreateObject(name, parent?.transform));
         return go;
     }
 
@@ -152,7 +152,7 @@ public class TweenTests
         Assert.Equal(5, calls);
         Assert.Equal(5, meter.seen.Count);
 
-        host.engine.Destroy(go);
+        host.engine.world.Destroy(go);
         Run(host, 60);
 
         Assert.Equal(5, calls);

@@ -15,7 +15,7 @@ public class UiButtonTests
         using var host = new TestHost();
         var fired = new List<string>();
         Canvas top = null!, bottom = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             var e = host.engine;
             // The higher sort order is on top although it was made first.
@@ -61,12 +61,12 @@ public class UiButtonTests
         Button button = null!;
         Image panel = null!;
         Canvas hud = null!, overlay = null!, group = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             var e = host.engine;
             hud = Canvas(e, "Hud");
             // A canvas inside a canvas is laid out as part of it, and hides its part when off.
-            var groupObject = e.CreateObject("Group", hud.gameObject);
+            var groupObject = e.world.CreateObject("Group", hud.gameObject);
             groupObject.AddComponent<RectTransform>().Stretch();
             group = groupObject.AddComponent<Canvas>();
             button = Button(e, "Play", group, centre, size, () => count++);
@@ -99,7 +99,7 @@ public class UiButtonTests
     {
         using var host = new TestHost();
         Button button = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             button = Button(host.engine, "Round", Canvas(host.engine, "Canvas"), centre, new Vector2(100, 100));
             button.GetComponent<Image>()!.cornerRadius = 50f;
@@ -115,7 +115,7 @@ public class UiButtonTests
     {
         using var host = new TestHost();
         var fired = new List<string>();
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             var canvas = Canvas(host.engine, "Canvas");
             Button(host.engine, "Left", canvas, new Vector2(300, 360), size, () => fired.Add("Left"));
@@ -143,7 +143,7 @@ public class UiButtonTests
         using var host = new TestHost();
         var calls = new List<string>();
         Button button = null!;
-        host.engine.Build(() => button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), centre, size, () => calls.Add("scene")));
+        host.engine.world.Build(() => button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), centre, size, () => calls.Add("scene")));
         Action first = () => calls.Add("first");
         Action second = () => calls.Add("second");
         button.AddListener(first);
@@ -169,7 +169,7 @@ public class UiButtonTests
         using var host = new TestHost();
         var calls = new List<string>();
         Button button = null!;
-        host.engine.Build(() => button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), centre, size));
+        host.engine.world.Build(() => button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), centre, size));
         Action once = null!;
         once = () => { calls.Add("once"); button.RemoveListener(once); };
         button.AddListener(once);
@@ -186,7 +186,7 @@ public class UiButtonTests
         using var host = new TestHost();
         Button button = null!;
         Image image = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), centre, size);
             image = button.GetComponent<Image>()!;

@@ -15,12 +15,12 @@ public class UiLayoutTests
     private static TestHost Build()
     {
         var host = new TestHost();
-        host.engine.RegisterScene("ui", e =>
+        host.engine.world.RegisterScene("ui", e =>
         {
             var canvas = Canvas(e, "Canvas");
             Rect(e, "Corner", canvas, Vector2.One, new Vector2(-20, -10), new Vector2(200, 100));
             var panel = Rect(e, "Panel", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(400, 300));
-            e.CreateObject("Inset", panel.gameObject).AddComponent<RectTransform>().Stretch(40);
+            e.world.CreateObject("Inset", panel.gameObject).AddComponent<RectTransform>().Stretch(40);
             var pop = Rect(e, "Pop", canvas, Vector2.Zero, new Vector2(100, 100), new Vector2(200, 100));
             pop.transform.localScale = new Vector3(2, 2, 1);
             Rect(e, "Badge", pop, Vector2.One, Vector2.Zero, new Vector2(50, 50));
@@ -58,7 +58,7 @@ public class UiLayoutTests
     {
         using var host = new TestHost();
         Button button = null!;
-        host.engine.Build(() => button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), new Vector2(640, 360), new Vector2(200, 100)));
+        host.engine.world.Build(() => button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), new Vector2(640, 360), new Vector2(200, 100)));
         var nearEdge = new Vector2(640 + 90, 360);
 
         host.HoldPointer(nearEdge);

@@ -17,7 +17,7 @@ public class UiScrollTests
 
         public Fixture(float contentHeight = 1000f)
         {
-            host.engine.Build(() =>
+            host.engine.world.Build(() =>
             {
                 var e = host.engine;
                 var canvas = Canvas(e, "Canvas");
@@ -25,7 +25,7 @@ public class UiScrollTests
                 view.pivot = new Vector2(0.5f, 0.5f);
                 view.gameObject.AddComponent<Image>();
                 scroll = view.gameObject.AddComponent<ScrollContent>();
-                content = e.CreateObject("Content", view.gameObject).AddComponent<RectTransform>();
+                content = e.world.CreateObject("Content", view.gameObject).AddComponent<RectTransform>();
                 content.anchorMin = new Vector2(0, 1);
                 content.anchorMax = new Vector2(1, 1);
                 content.pivot = new Vector2(0.5f, 1);
@@ -65,7 +65,7 @@ public class UiScrollTests
     {
         using var host = new TestHost();
         RectTransform content = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             var e = host.engine;
             var view = Rect(e, "Strip", Canvas(e, "Canvas"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
@@ -74,7 +74,7 @@ public class UiScrollTests
             scroll.vertical = false;
             scroll.horizontal = true;
             scroll.inertia = false;
-            content = e.CreateObject("Content", view.gameObject).AddComponent<RectTransform>();
+            content = e.world.CreateObject("Content", view.gameObject).AddComponent<RectTransform>();
             content.anchorMin = Vector2.Zero;
             content.anchorMax = new Vector2(0, 1);
             content.pivot = new Vector2(0, 0.5f);

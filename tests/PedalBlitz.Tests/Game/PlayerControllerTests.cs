@@ -113,7 +113,7 @@ public class PlayerControllerTests
         game.StartRun();
         game.record.currentEnergy = energy;
         var rider = game.player.GetComponent<PedalBlitz.Engine.Audio.AudioSource>()!;
-        var confetti = game.engine.Find("Confetti")!;
+        var confetti = game.engine.world.Find("Confetti")!;
 
         game.player.FinishGame();
 

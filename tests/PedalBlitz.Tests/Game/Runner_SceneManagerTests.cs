@@ -141,7 +141,7 @@ public class Runner_SceneManagerTests
             root.AddComponent<Runner_Car>();
         });
         using var game = new GameFixture(configure: g => g.carTemplates.Add(car));
-        var first = game.engine.FindObjectOfType<Runner_Car>()!;
+        var first = game.engine.world.FindObjectOfType<Runner_Car>()!;
         var start = first.transform.position;
         Assert.InRange(start.X, -3.5f, 3.5f);
         Assert.Equal(1f, start.Y);
@@ -155,14 +155,14 @@ public class Runner_SceneManagerTests
 
         Assert.False(first.gameObject.exists);
         var cars = new List<Runner_Car>();
-        game.engine.FindObjectsOfType(cars);
+        game.engine.world.FindObjectsOfType(cars);
         Assert.Single(cars);
     }
 
     private static List<GameObject> Pieces(GameFixture game)
     {
         var chunks = new List<Runner_Chunk>();
-        game.engine.FindObjectsOfType(chunks);
+        game.engine.world.FindObjectsOfType(chunks);
         return chunks.ConvertAll(c => c.gameObject).OrderBy(g => g.transform.position.Z).ToList();
     }
 }

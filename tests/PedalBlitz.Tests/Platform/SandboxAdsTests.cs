@@ -94,7 +94,7 @@ public class SandboxAdsTests
         Assert.True(f.host.PressButton(SandboxAdScreen.closeButtonName));
         f.host.Tick();
         Assert.Null(f.engine.foreground);
-        Assert.Null(f.engine.Find("SandboxAdScreen"));
+        Assert.Null(f.engine.world.Find("SandboxAdScreen"));
         Assert.Equal(new[] { "focus lost", "opened", "focus gained", "closed" }, f.events);
         f.host.Run(0.6f);
         Assert.Equal(1, f.watcher.fired);
@@ -207,10 +207,10 @@ public class SandboxAdsTests
     {
         using var f = new SandboxFixture();
         var presses = 0;
-        f.engine.Build(() =>
+        f.engine.world.Build(() =>
         {
             var canvas = PedalBlitz.Scenes.Hud.UiKit.Canvas(f.engine, "GameCanvas", 10);
-            var play = f.engine.CreateObject("PlayButton", canvas.transform);
+            var play = f.engine.world.CreateObject("PlayButton", canvas.transform);
             play.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(300f, 80f));
             play.AddComponent<Image>();
             play.AddComponent<Button>().AddSceneAction(() => presses++);
@@ -280,7 +280,7 @@ public class SandboxAdsTests
     {
         using var f = new SandboxFixture();
         var (isValid, _) = f.Prepare("audience.interstitial");
-        f.engine.Destroy(f.watcher.gameObject);
+        f.engine.world.Destroy(f.watcher.gameObject);
         f.host.Run(1.1f);
 
         Assert.True(isValid());

@@ -36,9 +36,9 @@ internal sealed class SandboxFixture : IDisposable
             settings = new SandboxSettings();
             settings.SetLatency(1f);
         }
-        host.engine.RegisterScene("Game", e =>
+        host.engine.world.RegisterScene("Game", e =>
         {
-            watcher = e.CreateObject("Watcher").AddComponent<Watcher>();
+            watcher = e.world.CreateObject("Watcher").AddComponent<Watcher>();
             watcher.fixture = this;
         });
         host.Load("Game");

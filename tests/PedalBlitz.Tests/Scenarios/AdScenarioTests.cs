@@ -31,12 +31,12 @@ public class AdScenarioTests
         GameScenes.Register(host.engine, GameSceneFixture.Only("Lanes"), kits.Value);
         StartupScenes.Register(host.engine);
         host.Load(StartupScenes.intro);
-        ConfigServer.TickUntil(host, () => host.engine.activeScene.name == StartupScenes.signIn, "the sign-in page");
+        ConfigServer.TickUntil(host, () => host.engine.world.activeScene.name == StartupScenes.signIn, "the sign-in page");
         ConfigServer.WaitConfigured(host);
         Assert.True(host.PressButton("AcceptButton"));
         Assert.True(host.PressButton("GuestButton"));
         host.Run(3.2f);
-        Assert.Equal(GameScene.name, host.engine.activeScene.name);
+        Assert.Equal(GameScene.name, host.engine.world.activeScene.name);
         return host;
     }
 
@@ -45,7 +45,7 @@ public class AdScenarioTests
     {
         Assert.True(host.PressButton("StartButton"));
         GameManager._instance!.levelCoins = 12;
-        host.engine.FindObjectOfType<PlayerController>()!.FinishGame();
+        host.engine.world.FindObjectOfType<PlayerController>()!.FinishGame();
         host.Run(2.7f);
         Assert.True(UiController._instance!.winPage!.activeInHierarchy);
     }

@@ -42,16 +42,16 @@ public sealed class GameSceneFixture : IDisposable
     public UiController ui => UiController._instance!;
     public GameManager record => GameManager._instance!;
     public Runner_SceneManager track => Runner_SceneManager.get!;
-    public PlayerController player => engine.FindObjectOfType<PlayerController>()!;
+    public PlayerController player => engine.world.FindObjectOfType<PlayerController>()!;
     public Animator animator => player.characterAnimator!;
-    public CameraFollow cameraFollow => engine.FindObjectOfType<CameraFollow>()!;
+    public CameraFollow cameraFollow => engine.world.FindObjectOfType<CameraFollow>()!;
     public AudioSource music => AudioManager._instance!.audioSource!;
     /// <summary>The line's one finish piece (the last piece only until the line starts reusing pieces).</summary>
     public GameObject finishPiece
     {
         get
         {
-            foreach (var root in engine.activeScene.rootObjects)
+            foreach (var root in engine.world.activeScene.rootObjects)
             {
                 if (root.name == "FinishChunk") return root;
             }
@@ -106,7 +106,7 @@ public sealed class GameSceneFixture : IDisposable
     {
         GameObject? best = null;
         var list = new List<Collider>();
-        engine.FindObjectsOfType(list, includeInactive: true);
+        engine.world.FindObjectsOfType(list, includeInactive: true);
         foreach (var c in list)
         {
             var z = c.transform.position.Z;

@@ -107,7 +107,7 @@ public class HudScenarioTests
         game.Start();
         game.host.Tick();
         Assert.True(game.host.PressButton("ShootButton"));
-        var bullet = game.engine.FindObjectOfType<Bullet>()!;
+        var bullet = game.engine.world.FindObjectOfType<Bullet>()!;
         Assert.True(bullet.shoot);
         Assert.True(bullet.bulletObject!.activeSelf);
     }

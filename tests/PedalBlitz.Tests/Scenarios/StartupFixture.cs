@@ -27,21 +27,21 @@ public sealed class StartupFixture : IDisposable
         JAds.Override($"http://127.0.0.1:{NetTestServer.UnusedPort()}/", null);
         host.engine.device.opener = new Recorder(opened);
         StartupScenes.Register(host.engine);
-        host.engine.RegisterScene("Game", e => e.CreateObject(gameStandIn));
+        host.engine.world.RegisterScene("Game", e => e.world.CreateObject(gameStandIn));
         beforeStart?.Invoke(this);
     }
 
     public PedalBlitz.Engine.EngineHost engine => host.engine;
 
-    public string scene => host.engine.activeScene.name;
+    public string scene => host.engine.world.activeScene.name;
 
-    public bool Shown(string objectName) => host.engine.Find(objectName) is { activeInHierarchy: true };
+    public bool Shown(string objectName) => host.engine.world.Find(objectName) is { activeInHierarchy: true };
 
     /// <summary>Kept objects of that name.</summary>
     public int KeptCount(string name)
     {
         var n = 0;
-        foreach (var root in engine.persistentObjects)
+        foreach (var root in engine.world.persistentObjects)
         {
             if (root.name == name) n++;
         }

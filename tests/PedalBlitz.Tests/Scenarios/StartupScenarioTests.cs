@@ -38,7 +38,7 @@ public class StartupScenarioTests
         Assert.Equal("SignInPage", start.scene);
         start.host.Run(0.2f);
         Assert.Equal("Game", start.scene);
-        Assert.NotNull(start.engine.Find(StartupFixture.gameStandIn));
+        Assert.NotNull(start.engine.world.Find(StartupFixture.gameStandIn));
     }
 
     [Fact]
@@ -88,10 +88,10 @@ public class StartupScenarioTests
     public void Without_google_services_the_page_goes_on_as_a_guest_at_once()
     {
         using var start = new StartupFixture(beforeStart: f => f.engine.prefs.SetString("IsPrivacyAccept", "true"));
-        start.engine.RegisterScene("NoGoogle", e =>
+        start.engine.world.RegisterScene("NoGoogle", e =>
         {
             SignInScene.Build(e);
-            e.Find("SignInPage")!.GetComponent<SignInPage>()!.isGoogleServicesAvailable = false;
+            e.world.Find("SignInPage")!.GetComponent<SignInPage>()!.isGoogleServicesAvailable = false;
         });
         start.host.Load("NoGoogle");
         Assert.True(start.Shown("LoadingObj"));
@@ -106,7 +106,7 @@ public class StartupScenarioTests
         using var start = new StartupFixture(beforeStart: f => f.engine.prefs.SetString("IsPrivacyAccept", "true"));
         start.host.Load(StartupScenes.splash);
         start.WaitForServices();
-        var parent = start.engine.Find(FrameworkObjects.parentName)!;
+        var parent = start.engine.world.Find(FrameworkObjects.parentName)!;
         var facade = JAllCalls.instance;
         var notification = JNotification.instance;
         Assert.NotNull(facade);
@@ -116,17 +116,17 @@ public class StartupScenarioTests
         Assert.True(start.host.PressButton("GuestButton"));
         start.host.Run(3f);
         Assert.Equal("Game", start.scene);
-        start.engine.LoadSceneNow(StartupScenes.splash);
+        start.engine.world.LoadSceneNow(StartupScenes.splash);
         start.host.Run(4.1f);
         Assert.Equal("SignInPage", start.scene);
 
         Assert.Equal(1, start.KeptCount(FrameworkObjects.parentName));
-        Assert.Same(parent, start.engine.Find(FrameworkObjects.parentName));
+        Assert.Same(parent, start.engine.world.Find(FrameworkObjects.parentName));
         Assert.True(parent.exists);
         Assert.Same(facade, JAllCalls.instance);
         Assert.Same(notification, JNotification.instance);
         var facades = new List<JAllCalls>();
-        start.engine.FindObjectsOfType(facades, includeInactive: true);
+        start.engine.world.FindObjectsOfType(facades, includeInactive: true);
         Assert.Single(facades);
     }
 

@@ -89,9 +89,9 @@ public class TrackScenarioTests
         Assert.True(game.RunUntil(() => !wall.activeSelf, 20f));
         Assert.Contains("PlayTrue", game.host.logLines);
         Assert.True(wall.transform.position.Z > 2f, "the barrier goes while still ahead of the rider");
-        var bullet = game.engine.FindObjectOfType<Bullet>()!;
+        var bullet = game.engine.world.FindObjectOfType<Bullet>()!;
         Assert.Same(game.kits.sounds.explosion, bullet.audio!.clip);
-        Assert.NotNull(game.engine.Find("Blast"));
+        Assert.NotNull(game.engine.world.Find("Blast"));
 
         // Through where the barrier stood, and through the second one too.
         Assert.True(game.RunUntil(() => wall.transform.position.Z < -30f, 20f));

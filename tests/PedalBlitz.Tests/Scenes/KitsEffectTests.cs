@@ -20,7 +20,7 @@ public class KitsEffectTests
     public void Confetti_is_hidden_until_shown_then_rains_down_without_allocating()
     {
         using var host = new TestHost();
-        var confetti = host.engine.Instantiate(kit.confetti);
+        var confetti = host.engine.world.Instantiate(kit.confetti);
         Assert.False(confetti.activeSelf);
         confetti.SetActive(true);
         host.Tick(30);
@@ -43,7 +43,7 @@ public class KitsEffectTests
     public void A_blast_plays_without_allocating_and_removes_itself_after_about_a_second()
     {
         using var host = new TestHost();
-        var blast = host.engine.Instantiate(kit.blast, new Vector3(0f, 1f, 10f), Quaternion.Identity);
+        var blast = host.engine.world.Instantiate(kit.blast, new Vector3(0f, 1f, 10f), Quaternion.Identity);
         host.Tick(3);
         var puff = blast.transform.GetChild(1);
         var start = puff.localPosition;
@@ -58,7 +58,7 @@ public class KitsEffectTests
     public void A_collect_sparkle_plays_once_each_time_it_is_shown_and_hides_itself()
     {
         using var host = new TestHost();
-        var coin = host.engine.Instantiate(kit.coin);
+        var coin = host.engine.world.Instantiate(kit.coin);
         var sparkle = coin.transform.Find(PropKit.collectEffectName)!.gameObject;
         for (var round = 0; round < 2; round++)
         {
@@ -83,9 +83,9 @@ public class KitsEffectTests
     {
         using var host = new TestHost();
         GameObject camera = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            camera = host.engine.CreateObject("Camera");
+            camera = host.engine.world.CreateObject("Camera");
             camera.transform.localPosition = new Vector3(0f, 3f, -6f);
         });
         var shake = camera.AddComponent<CameraShake>();

@@ -24,8 +24,8 @@ public class KitsPropTests
         Assert.NotEmpty(kit.templates);
         foreach (var template in kit.templates)
         {
-            var a = host.engine.Instantiate(template, new Vector3(-5f, 0f, 0f), Quaternion.Identity);
-            var b = host.engine.Instantiate(template, new Vector3(5f, 0f, 0f), Quaternion.Identity);
+            var a = host.engine.world.Instantiate(template, new Vector3(-5f, 0f, 0f), Quaternion.Identity);
+            var b = host.engine.world.Instantiate(template, new Vector3(5f, 0f, 0f), Quaternion.Identity);
             Assert.Equal(template.name, a.name);
             var treeA = Tree(a);
             var treeB = Tree(b);
@@ -62,7 +62,7 @@ public class KitsPropTests
             "coin" => kit.coin,
             _ => kit.coinBag,
         };
-        var pickup = host.engine.Instantiate(template);
+        var pickup = host.engine.world.Instantiate(template);
         Assert.Equal(tag, pickup.tag);
         var visual = pickup.transform.Find(PropKit.visualName);
         var effect = pickup.transform.Find(PropKit.collectEffectName);
@@ -77,7 +77,7 @@ public class KitsPropTests
     public void The_bridge_is_built_nearly_flat_and_at_z_scale_one_reaches_one_unit_forward_from_its_pivot()
     {
         using var host = new TestHost();
-        var bridge = host.engine.Instantiate(kit.bridge);
+        var bridge = host.engine.world.Instantiate(kit.bridge);
         Assert.InRange(bridge.transform.localScale.Z, 0f, 0.05f);
         bridge.transform.localScale = new Vector3(1f, 1f, 30f);
         var deck = bridge.transform.Find("Deck")!.gameObject.GetComponent<MeshRenderer>()!;
@@ -93,7 +93,7 @@ public class KitsPropTests
         Assert.Equal(Enumerable.Range(0, 12).Select(i => i.ToString()), kit.markers.Select(t => t.name));
         using var host = new TestHost();
         var pictures = kit.markers
-            .Select(t => host.engine.Instantiate(t).transform.Find("Number")!.gameObject.GetComponent<MeshRenderer>()!.material!.picture!)
+            .Select(t => host.engine.world.Instantiate(t).transform.Find("Number")!.gameObject.GetComponent<MeshRenderer>()!.material!.picture!)
             .ToList();
         for (var i = 0; i < pictures.Count; i++)
         {

@@ -17,7 +17,7 @@ public sealed class PrefSetUpManagerTests : IDisposable
     }
 
     private static void CreateManager(EngineHost engine) =>
-        engine.Build(() => engine.CreateObject("PrefSetUp").AddComponent<PrefSetUpManager>());
+        engine.world.Build(() => engine.world.CreateObject("PrefSetUp").AddComponent<PrefSetUpManager>());
 
     /// <summary>The rows of the store's file in the order they were first written.</summary>
     private List<(string key, string type, string value)> StoredRows()

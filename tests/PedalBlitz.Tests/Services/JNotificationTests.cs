@@ -45,7 +45,7 @@ public class JNotificationTests
 
         host.Run(2f);
         Assert.Null(toast.currentToast);
-        Assert.False(host.engine.Find("Toast")!.activeInHierarchy);
+        Assert.False(host.engine.world.Find("Toast")!.activeInHierarchy);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class JNotificationTests
         using var host = Splash();
         JAllCalls.ToastMessage("hello");
         host.Tick();
-        var canvas = host.engine.Find("ToastCanvas")!.GetComponent<PedalBlitz.Engine.Ui.Canvas>()!;
+        var canvas = host.engine.world.Find("ToastCanvas")!.GetComponent<PedalBlitz.Engine.Ui.Canvas>()!;
         Assert.True(canvas.sortOrder >= JNotification.toastSortOrder);
         var pill = TestHostUi.FindActive<PedalBlitz.Engine.Ui.Image>(host.engine, "Toast")!;
         Assert.False(pill.raycastTarget);

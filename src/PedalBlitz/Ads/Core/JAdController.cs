@@ -153,7 +153,7 @@ public sealed class JAdController : Component
     {
         var root = transform;
         while (root.parent != null) root = root.parent;
-        engine.DontDestroyOnLoad(root.gameObject);
+        engine.world.DontDestroyOnLoad(root.gameObject);
     }
 
     /// <summary>The device version test on the platform's operating-system description.</summary>

@@ -22,7 +22,7 @@ public static class UiKit
 
     public static Canvas Canvas(EngineHost e, string name, int sortOrder)
     {
-        var canvas = e.CreateObject(name).AddComponent<Canvas>();
+        var canvas = e.world.CreateObject(name).AddComponent<Canvas>();
         canvas.sortOrder = sortOrder;
         return canvas;
     }
@@ -30,7 +30,7 @@ public static class UiKit
     /// <summary>An empty object that fills its parent: a page to show and hide.</summary>
     public static GameObject Page(EngineHost e, string name, Transform parent)
     {
-        var go = e.CreateObject(name, parent);
+        var go = e.world.CreateObject(name, parent);
         go.AddComponent<RectTransform>().Stretch();
         return go;
     }
@@ -38,7 +38,7 @@ public static class UiKit
     /// <summary>A full-size image that dims what lies below and catches presses.</summary>
     public static Image Shade(EngineHost e, string name, Transform parent, Vector4 color)
     {
-        var go = e.CreateObject(name, parent);
+        var go = e.world.CreateObject(name, parent);
         go.AddComponent<RectTransform>().Stretch();
         var image = go.AddComponent<Image>();
         image.color = color;
@@ -48,7 +48,7 @@ public static class UiKit
     /// <summary>A rounded panel placed at an anchor of its parent.</summary>
     public static Image Panel(EngineHost e, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector4 color, float radius = 28f, bool catchesPresses = true)
     {
-        var go = e.CreateObject(name, parent);
+        var go = e.world.CreateObject(name, parent);
         go.AddComponent<RectTransform>().Place(anchor, position, size);
         var image = go.AddComponent<Image>();
         image.color = color;
@@ -60,7 +60,7 @@ public static class UiKit
     public static Label Label(EngineHost e, string name, Transform parent, string text, float size, Vector4 color,
         TextAlignment alignment = TextAlignment.Center, bool bold = true)
     {
-        var go = e.CreateObject(name, parent);
+        var go = e.world.CreateObject(name, parent);
         go.AddComponent<RectTransform>().Stretch();
         var label = go.AddComponent<Label>();
         label.text = text;
@@ -86,7 +86,7 @@ public static class UiKit
     public static Button Button(EngineHost e, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         string text, Vector4 color, out Label caption, float fontSize = 40f, float radius = -1f)
     {
-        var go = e.CreateObject(name, parent);
+        var go = e.world.CreateObject(name, parent);
         go.AddComponent<RectTransform>().Place(anchor, position, size);
         // The button's own image only catches presses; the face below shows the state tints.
         var image = go.AddComponent<Image>();
@@ -96,13 +96,13 @@ public static class UiKit
         button.hoverColor = new Vector4(1.08f, 1.08f, 1.08f, 1f);
         button.pressedColor = new Vector4(0.8f, 0.8f, 0.8f, 1f);
         // A darker lip under the button gives it depth.
-        var lip = e.CreateObject(name + " Lip", go.transform);
+        var lip = e.world.CreateObject(name + " Lip", go.transform);
         lip.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(size.X, size.Y));
         var lipImage = lip.AddComponent<Image>();
         lipImage.color = new Vector4(color.X * 0.62f, color.Y * 0.62f, color.Z * 0.62f, color.W);
         lipImage.cornerRadius = image.cornerRadius;
         lipImage.raycastTarget = false;
-        var face = e.CreateObject(name + " Face", go.transform);
+        var face = e.world.CreateObject(name + " Face", go.transform);
         face.AddComponent<RectTransform>().Stretch();
         var faceImage = face.AddComponent<Image>();
         faceImage.color = color;

@@ -19,22 +19,22 @@ public static class KitGallery
     {
         var from = eye ?? new Vector3(0f, 3.2f, -7f);
         var towards = lookAt ?? new Vector3(0f, 1f, 6f);
-        engine.RegisterScene(name, e => Build(e, from, towards));
+        engine.world.RegisterScene(name, e => Build(e, from, towards));
     }
 
     private static void Build(EngineHost e, Vector3 eye, Vector3 lookAt)
     {
-        var cameraObject = e.CreateObject("Main Camera");
+        var cameraObject = e.world.CreateObject("Main Camera");
         cameraObject.transform.position = eye;
         cameraObject.transform.LookAt(lookAt);
         var camera = cameraObject.AddComponent<Camera>();
         GroundKit.ApplySky(camera);
-        var sun = e.CreateObject("Sun");
+        var sun = e.world.CreateObject("Sun");
         sun.transform.eulerAngles = new Vector3(50f, 30f, 0f);
         GroundKit.ApplyLight(sun.AddComponent<Light>());
 
         var ground = new GroundKit();
-        for (var i = 0; i < 3; i++) e.Instantiate(ground.roadPiece, new Vector3(0f, 0f, 20f + i * GroundKit.pieceLength), Quaternion.Identity);
+        for (var i = 0; i < 3; i++) e.world.Instantiate(ground.roadPiece, new Vector3(0f, 0f, 20f + i * GroundKit.pieceLength), Quaternion.Identity);
 
         var riders = new RiderKit();
         string[] states = { "idle", "riding", "crash", "finish", "celebration" };
@@ -88,5 +88,5 @@ public static class KitGallery
     }
 
     private static GameObject Place(EngineHost e, Template template, float x, float y, float z) =>
-        e.Instantiate(template, new Vector3(x, y, z), Quaternion.Identity);
+        e.world.Instantiate(template, new Vector3(x, y, z), Quaternion.Identity);
 }

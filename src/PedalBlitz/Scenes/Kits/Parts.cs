@@ -10,7 +10,7 @@ internal static class Parts
 {
     public static GameObject Node(GameObject parent, string name, Vector3 position, Vector3? euler = null, Vector3? scale = null)
     {
-        var go = parent.engine.CreateObject(name, parent);
+        var go = parent.engine.world.CreateObject(name, parent);
         go.transform.localPosition = position;
         if (euler.HasValue) go.transform.localRotation = Mathf.Euler(euler.Value);
         if (scale.HasValue) go.transform.localScale = scale.Value;

@@ -97,13 +97,13 @@ public sealed class RiderKit
     public RiderRig Build(EngineHost engine, Transform? parent = null, string name = "Rider")
     {
         RiderRig rig = null!;
-        engine.Build(() => rig = BuildInto(engine.CreateObject(name, parent)));
+        engine.world.Build(() => rig = BuildInto(engine.world.CreateObject(name, parent)));
         return rig;
     }
 
     /// <summary>
     /// Builds the rider's visuals under an existing root and puts the rig, the wheel spin and the
-    /// animator on it. Call inside a build (a scene builder, a template or engine.Build).
+    /// animator on it. Call inside a build (a scene builder, a template or engine.world.Build).
     /// </summary>
     public RiderRig BuildInto(GameObject root)
     {

@@ -11,8 +11,8 @@ public static class StartupScenes
 
     public static void Register(EngineHost engine)
     {
-        engine.RegisterScene(intro, IntroScene.Build);
-        engine.RegisterScene(splash, SplashScene.Build);
-        engine.RegisterScene(signIn, SignInScene.Build);
+        engine.world.RegisterScene(intro, IntroScene.Build);
+        engine.world.RegisterScene(splash, SplashScene.Build);
+        engine.world.RegisterScene(signIn, SignInScene.Build);
     }
 }

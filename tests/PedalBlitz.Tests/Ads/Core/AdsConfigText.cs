@@ -14,7 +14,7 @@ internal static class AdsConfigText
     public static AdsDataHelper NewHelper(TestHost host)
     {
         AdsDataHelper helper = null!;
-        host.engine.Build(() => helper = host.engine.CreateObject("AdsDataHelper").AddComponent<AdsDataHelper>());
+        host.engine.world.Build(() => helper = host.engine.world.CreateObject("AdsDataHelper").AddComponent<AdsDataHelper>());
         return helper;
     }
 

@@ -34,7 +34,7 @@ public class AdsDataHelperPropertyTests
             Assert.Equal(matches > 0, helper.hasSameVersion);
             Assert.Equal(matches, host.logLines.Count(l => l == AdsDataHelper.sameVersionLog));
             Assert.Same(text, helper.strFull);
-            host.engine.Destroy(helper.gameObject);
+            host.engine.world.Destroy(helper.gameObject);
         }
     }
 

@@ -38,7 +38,7 @@ public class JAdControllerHostileAnswerTests
         JAds.Override(server.Url("/ads/config.php"), null);
         FrameworkObjects.sandboxSettings = new SandboxSettings();
         host.engine.prefs.SetInt(SignInPage.acceptedKey, 1);
-        host.engine.RegisterScene("Boot", e => FrameworkObjects.Ensure(e));
+        host.engine.world.RegisterScene("Boot", e => FrameworkObjects.Ensure(e));
         host.Load("Boot");
 
         ConfigServer.WaitConfigured(host);

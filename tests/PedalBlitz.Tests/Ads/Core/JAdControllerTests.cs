@@ -71,7 +71,7 @@ public class JAdControllerTests
         ads.LetLoad();
         Assert.True(JGoogleAds.instance!.interstitial!.IsLoaded());
 
-        ads.engine.Destroy(JUnityAds.instance!);
+        ads.engine.world.Destroy(JUnityAds.instance!);
         ads.controller.ShowDirectAds();
         Assert.Null(ads.shownAd);
         Assert.True(JGoogleAds.instance.interstitial.IsLoaded());
@@ -93,7 +93,7 @@ public class JAdControllerTests
         ads.sandbox.SetFill(1f, SandboxSettings.unityAds);
         ads.host.Run(1f);
         Assert.True(JUnityAds.instance!.isReadyAds());
-        ads.engine.Destroy(JGoogleAds.instance!);
+        ads.engine.world.Destroy(JGoogleAds.instance!);
         JAllCalls.ShowRewardedVideo();
         Assert.Null(ads.shownAd);
         Assert.Null(toast.currentToast);
@@ -143,7 +143,7 @@ public class JAdControllerTests
         using var host = new TestHost();
         GameApp.Attach(host.engine);
         JAdController controller = null!;
-        host.engine.Build(() => controller = host.engine.CreateObject("c").AddComponent<JAdController>());
+        host.engine.world.Build(() => controller = host.engine.world.CreateObject("c").AddComponent<JAdController>());
         Assert.Equal(passes, controller.ShouldEnableAds(description));
     }
 

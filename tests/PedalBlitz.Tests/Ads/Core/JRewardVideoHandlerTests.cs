@@ -21,7 +21,7 @@ public class JRewardVideoHandlerTests
         using var host = new TestHost();
         GameApp.Attach(host.engine);
         JRewardVideoHandler handler = null!;
-        host.engine.Build(() => handler = host.engine.CreateObject("h").AddComponent<JRewardVideoHandler>());
+        host.engine.world.Build(() => handler = host.engine.world.CreateObject("h").AddComponent<JRewardVideoHandler>());
         handler.onAppLovinEventReceived(ev);
         Assert.Equal(reward ? 1 : 0, JAllCalls.rewardsRouted);
         Assert.False(handler.ShowInterstitailAdAppLovin());

@@ -47,9 +47,9 @@ public class JUnityAdsTests
         GameApp.Attach(host.engine);
         var sandbox = SandboxAds.Create(host.engine);
         JUnityAds unity = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            unity = host.engine.CreateObject("u").AddComponent<JUnityAds>();
+            unity = host.engine.world.CreateObject("u").AddComponent<JUnityAds>();
             unity.sdk = sandbox.unityAds;
         });
         unity.Initialize();
