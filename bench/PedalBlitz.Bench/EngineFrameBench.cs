@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
 
@@ -36,17 +37,17 @@ public static class EngineFrameBench
 
     public static void Run(int frames)
     {
-        using var engine = new EngineHost(new EngineOptions { seed = 3, logToStandardError = false });
+        using var host = new HeadlessHost(seed: 3);
+        var engine = host.engine;
         engine.world.RegisterScene("bench", Build);
-        engine.world.LoadSceneNow("bench");
+        host.Load("bench");
 
-        const float dt = 1f / 60f;
         // Warm up past first-use growth of lists and sets and the JIT's tiering.
-        for (var i = 0; i < 3000; i++) engine.Tick(dt);
+        host.Tick(3000);
 
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) engine.Tick(dt);
+        host.Tick(frames);
         watch.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Animation;
 using PedalBlitz.Engine.Audio;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
@@ -24,7 +25,7 @@ public sealed class GameFixture : IDisposable
     /// <summary>Z of marker n on the finish piece, in the piece's own axes.</summary>
     public static float MarkerZ(int n) => 6f + 4f * n;
 
-    public readonly TestHost host;
+    public readonly HeadlessHost host;
     public readonly List<Material> humanMats = new();
     public readonly List<Material> cycleMats = new();
     public readonly AudioClip menuClip = Synth.Tone("menu", 330f, 4f);
@@ -43,7 +44,7 @@ public sealed class GameFixture : IDisposable
 
     public GameFixture(int seed = 1, bool developerMode = false, int middleCount = 10, bool withBend = true, Action<EngineHost>? extra = null, Action<GameFixture>? configure = null)
     {
-        host = new TestHost(seed, developerMode);
+        host = new HeadlessHost(seed, developerMode);
         GameApp.Attach(host.engine);
         this.extra = extra;
         this.withBend = withBend;

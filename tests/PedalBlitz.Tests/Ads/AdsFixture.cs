@@ -1,5 +1,6 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Platform;
 using PedalBlitz.Scenes.Startup;
@@ -18,7 +19,7 @@ public sealed class AdsFixture : IDisposable
 {
     public const float latency = 0.1f;
 
-    public readonly TestHost host;
+    public readonly HeadlessHost host;
     public readonly ConfigServer config;
     public readonly SandboxSettings sandbox = new();
 
@@ -26,7 +27,7 @@ public sealed class AdsFixture : IDisposable
         Action<SandboxSettings>? network = null, Action<JAdController>? controller = null, int age = JAllCalls.defaultAge,
         int status = 200, bool drop = false)
     {
-        host = new TestHost();
+        host = new HeadlessHost();
         GameApp.Attach(host.engine);
         config = new ConfigServer(configText, status, drop);
         sandbox.SetLatency(latency);

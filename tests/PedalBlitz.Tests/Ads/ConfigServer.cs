@@ -1,4 +1,5 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Tests.Engine;
 
 namespace PedalBlitz.Tests.Ads;
@@ -19,7 +20,7 @@ public sealed class ConfigServer : IDisposable
     public NetTestServer server { get; }
 
     /// <summary>Ticks, with short real waits for the server, until the condition holds (at most about 5 s).</summary>
-    public static void TickUntil(TestHost host, Func<bool> condition, string what)
+    public static void TickUntil(HeadlessHost host, Func<bool> condition, string what)
     {
         for (var i = 0; i < 1000 && !condition(); i++)
         {
@@ -30,7 +31,7 @@ public sealed class ConfigServer : IDisposable
     }
 
     /// <summary>Ticks until the ad controller has applied a configuration.</summary>
-    public static void WaitConfigured(TestHost host) =>
+    public static void WaitConfigured(HeadlessHost host) =>
         TickUntil(host, () => JAdController.instance is { isConfigured: true }, "the configuration");
 
     public void Dispose() => server.Dispose();

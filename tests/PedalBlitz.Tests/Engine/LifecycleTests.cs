@@ -1,4 +1,5 @@
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 
 namespace PedalBlitz.Tests.Engine;
@@ -23,7 +24,7 @@ public class LifecycleTests
     [Fact]
     public void Callbacks_run_in_lifecycle_order_and_children_end_before_parents()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var calls = new List<string>();
         GameObject parent = null!;
         host.engine.world.RegisterScene("s", e =>
@@ -52,7 +53,7 @@ public class LifecycleTests
     [Fact]
     public void Inactive_object_awakes_only_when_first_activated()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var calls = new List<string>();
         GameObject go = null!;
         host.engine.world.RegisterScene("s", e =>
@@ -75,7 +76,7 @@ public class LifecycleTests
     [Fact]
     public void Scene_load_ends_old_objects_but_keeps_persistent_ones()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameObject kept = null!, dropped = null!;
         host.engine.world.RegisterScene("a", e =>
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
 using static PedalBlitz.Tests.Engine.PhysicsFixture;
@@ -10,7 +11,7 @@ public class PhysicsContactTests
     [Fact]
     public void Kinematic_body_moved_into_a_trigger_enters_once_per_overlap_and_again_after_leaving()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Rigidbody body = null!;
         ContactRecorder bodyRecorder = null!, shapeRecorder = null!, zoneRecorder = null!, bystander = null!;
         host.engine.world.Build(() =>
@@ -52,7 +53,7 @@ public class PhysicsContactTests
     [Fact]
     public void Falling_body_collides_once_with_the_ground_and_rests_on_top()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Rigidbody body = null!;
         ContactRecorder crate = null!, ground = null!;
         host.engine.world.Build(() =>
@@ -89,7 +90,7 @@ public class PhysicsContactTests
     [MemberData(nameof(FastBullets))]
     public void Fast_body_does_not_pass_a_thin_wall_unseen(float speed, bool bulletIsTrigger)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Rigidbody bullet = null!;
         ContactRecorder wall = null!;
         host.engine.world.Build(() =>
@@ -138,7 +139,7 @@ public class PhysicsContactTests
     [InlineData(false)]
     public void Callback_that_takes_the_other_side_out_stops_only_the_calls_to_it(bool destroy)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameObject rider = null!;
         Rigidbody body = null!;
         ContactRecorder riderRecorder = null!, victim = null!, keeper = null!;

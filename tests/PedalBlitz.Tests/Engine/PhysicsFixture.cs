@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Timing;
@@ -20,7 +21,7 @@ internal static class PhysicsFixture
     }
 
     /// <summary>Ticks frames of exactly one fixed step each.</summary>
-    public static void Steps(TestHost host, int steps)
+    public static void Steps(HeadlessHost host, int steps)
     {
         for (var i = 0; i < steps; i++) host.engine.Tick(Time.fixedStep);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
 using static PedalBlitz.Tests.Engine.PhysicsFixture;
@@ -37,7 +38,7 @@ public class PhysicsMotionTests
     [Fact]
     public void Driver_jumps_only_when_grounded_and_lands_back_standing_on_the_ground()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         CharacterDriver driver = null!;
         ContactRecorder recorder = null!;
         host.engine.world.Build(() =>
@@ -83,7 +84,7 @@ public class PhysicsMotionTests
     [Fact]
     public void Driver_steered_into_a_wall_stays_out_of_it_and_drops_off_the_edge_of_the_ground()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         CharacterDriver driver = null!;
         ContactRecorder recorder = null!;
         BoxCollider wall = null!;
@@ -114,7 +115,7 @@ public class PhysicsMotionTests
     [Fact]
     public void Track_pieces_moved_by_their_transforms_run_into_a_standing_rider_and_push_it()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         CharacterDriver driver = null!;
         ContactRecorder recorder = null!;
         BoxCollider block = null!;
@@ -141,7 +142,7 @@ public class PhysicsMotionTests
     [Fact]
     public void Wall_recycled_from_behind_to_just_ahead_of_a_bullet_stops_it_at_once()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Rigidbody bullet = null!;
         BoxCollider wall = null!;
         host.engine.world.Build(() =>
@@ -174,7 +175,7 @@ public class PhysicsMotionTests
     [MemberData(nameof(Boxes))]
     public void Box_world_bounds_follow_scale_and_hold_the_rotated_box(Vector3 euler, Vector3 scale, Vector3 center, Vector3 size, Vector3 extents)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         BoxCollider box = null!;
         host.engine.world.Build(() =>
         {
@@ -195,7 +196,7 @@ public class PhysicsMotionTests
     [Fact]
     public void Child_box_bounds_take_the_parent_scale_and_rotation()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         BoxCollider box = null!;
         host.engine.world.Build(() =>
         {
@@ -216,7 +217,7 @@ public class PhysicsMotionTests
     [Fact]
     public void Overlap_box_sees_transforms_as_they_stand_and_leaves_out_disabled_colliders()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         BoxCollider coin = null!, wall = null!, far = null!;
         host.engine.world.Build(() =>
         {
@@ -242,7 +243,7 @@ public class PhysicsMotionTests
     [Fact]
     public void Disabled_collider_lets_a_body_through_until_enabled_again()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Rigidbody body = null!;
         BoxCollider wall = null!;
         host.engine.world.Build(() =>
@@ -266,7 +267,7 @@ public class PhysicsMotionTests
     [Fact]
     public void A_physics_step_over_500_colliders_allocates_nothing()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var engine = host.engine;
         GameObject track = null!;
         Rigidbody mover = null!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
 
@@ -9,7 +10,7 @@ public class RenderingSceneTests
 {
     private const float width = 1280f, height = 720f;
 
-    private static Camera MakeCamera(TestHost host, Vector3 position, Vector3 euler)
+    private static Camera MakeCamera(HeadlessHost host, Vector3 position, Vector3 euler)
     {
         Camera camera = null!;
         host.engine.world.Build(() =>
@@ -40,7 +41,7 @@ public class RenderingSceneTests
     [MemberData(nameof(placements))]
     public void World_points_land_on_screen_as_the_player_sees_them(Vector3 euler, Vector3 point, string where)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var camera = MakeCamera(host, Vector3.Zero, euler);
         var s = camera.WorldToScreenPoint(point, width, height);
         Assert.True(s.Z > 0f);
@@ -59,7 +60,7 @@ public class RenderingSceneTests
     [Fact]
     public void Field_of_view_maps_its_edge_to_the_screen_edge()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var camera = MakeCamera(host, new Vector3(3, 1, -5), Vector3.Zero);
         camera.fieldOfView = 90f;
         // At 90° a point as high as it is far lies on the top edge.
@@ -74,7 +75,7 @@ public class RenderingSceneTests
     [InlineData(0f, 1f)]
     public void World_bend_moves_far_points_more_than_near_ones_and_leaves_the_camera_alone(float horizontal, float vertical)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var camera = MakeCamera(host, new Vector3(0, 2, 0), Vector3.Zero);
         WorldBend bend = null!;
         host.engine.world.Build(() =>
@@ -103,7 +104,7 @@ public class RenderingSceneTests
     [Fact]
     public void Render_list_holds_only_what_is_active_and_enabled_with_blended_colours_apart()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var box = Mesh.Box(1, 1, 1);
         var solid = new Material(Color.white);
         var glass = new Material(Color.white.WithAlpha(0.5f));

@@ -1,4 +1,5 @@
 using System.Collections;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Timing;
 
@@ -40,9 +41,9 @@ public class TimingTests
         }
     }
 
-    private static (TestHost host, Probe probe) Fixture()
+    private static (HeadlessHost host, Probe probe) Fixture()
     {
-        var host = new TestHost();
+        var host = new HeadlessHost();
         Probe probe = null!;
         host.engine.world.RegisterScene("s", e => probe = e.world.CreateObject("probe").AddComponent<Probe>());
         host.Load("s");

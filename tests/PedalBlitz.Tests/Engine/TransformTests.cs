@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 
 namespace PedalBlitz.Tests.Engine;
@@ -30,7 +31,7 @@ public class TransformTests
     [Fact]
     public void Child_follows_parent_and_keeps_world_pose_when_reparented()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameObject parent = null!, child = null!, other = null!;
         host.engine.world.Build(() =>
         {
@@ -57,7 +58,7 @@ public class TransformTests
     [Fact]
     public void Instantiate_builds_a_fresh_tree_from_the_template_at_the_given_place()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var template = new Template("coin", root =>
         {
             root.tag = "coin";

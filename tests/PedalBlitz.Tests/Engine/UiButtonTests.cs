@@ -1,4 +1,5 @@
 using System.Numerics;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
 using static PedalBlitz.Tests.Engine.UiFixture;
 
@@ -12,7 +13,7 @@ public class UiButtonTests
     [Fact]
     public void The_topmost_raycast_target_takes_the_press()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var fired = new List<string>();
         Canvas top = null!, bottom = null!;
         host.engine.world.Build(() =>
@@ -56,7 +57,7 @@ public class UiButtonTests
     [InlineData(Cover.NestedCanvasDisabled, false)]
     public void A_button_fires_only_when_interactable_and_uncovered(Cover cover, bool fires)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var count = 0;
         Button button = null!;
         Image panel = null!;
@@ -97,7 +98,7 @@ public class UiButtonTests
     [InlineData(0f, -49f, true)]    // the top of the circle
     public void A_round_button_takes_presses_only_inside_its_circle(float dx, float dy, bool hits)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Button button = null!;
         host.engine.world.Build(() =>
         {
@@ -113,7 +114,7 @@ public class UiButtonTests
     [Fact]
     public void Press_on_one_button_and_release_on_another_fires_neither()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var fired = new List<string>();
         host.engine.world.Build(() =>
         {
@@ -140,7 +141,7 @@ public class UiButtonTests
     [Fact]
     public void Run_time_listeners_can_be_removed_but_scene_actions_stay()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var calls = new List<string>();
         Button button = null!;
         host.engine.world.Build(() => button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), centre, size, () => calls.Add("scene")));
@@ -166,7 +167,7 @@ public class UiButtonTests
     [Fact]
     public void A_listener_that_removes_itself_does_not_stop_the_others()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var calls = new List<string>();
         Button button = null!;
         host.engine.world.Build(() => button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), centre, size));
@@ -183,7 +184,7 @@ public class UiButtonTests
     [Fact]
     public void Hover_press_and_disabled_states_tint_the_target_image_and_mark_the_pointer_over_ui()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Button button = null!;
         Image image = null!;
         host.engine.world.Build(() =>

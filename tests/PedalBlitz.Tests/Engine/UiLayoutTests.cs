@@ -1,4 +1,5 @@
 using System.Numerics;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
 using static PedalBlitz.Tests.Engine.UiFixture;
 
@@ -12,9 +13,9 @@ public class UiLayoutTests
     //     Inset   stretched in Panel with a margin of 40
     //   Pop       bottom left at (100,100), 200x100, localScale 2 about its bottom-left pivot
     //     Badge   50x50 in Pop's top-right corner (so it is scaled with Pop)
-    private static TestHost Build()
+    private static HeadlessHost Build()
     {
-        var host = new TestHost();
+        var host = new HeadlessHost();
         host.engine.world.RegisterScene("ui", e =>
         {
             var canvas = Canvas(e, "Canvas");
@@ -46,7 +47,7 @@ public class UiLayoutTests
     {
         using var host = Build();
         host.SetWindowSize(width, height);
-        var rect = host.engine.ui.ScreenRect(TestHostUi.FindActive<RectTransform>(host.engine, name)!);
+        var rect = host.engine.ui.ScreenRect(HeadlessHost.FindActive<RectTransform>(host.engine, name)!);
         Assert.Equal(x, rect.x, 0.01);
         Assert.Equal(y, rect.y, 0.01);
         Assert.Equal(w, rect.width, 0.01);
@@ -56,7 +57,7 @@ public class UiLayoutTests
     [Fact]
     public void A_scale_change_shows_in_hit_testing_at_once()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Button button = null!;
         host.engine.world.Build(() => button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), new Vector2(640, 360), new Vector2(200, 100)));
         var nearEdge = new Vector2(640 + 90, 360);

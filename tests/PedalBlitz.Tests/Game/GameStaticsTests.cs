@@ -1,4 +1,5 @@
 using System.Numerics;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Game;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
@@ -23,7 +24,7 @@ public class GameStaticsTests
         JAllCalls.nativeOutTime = 4f;
         JAllCalls.subscriptionCount = 1;
 
-        using var second = new TestHost();
+        using var second = new HeadlessHost();
         PedalBlitz.GameApp.Attach(second.engine);
 
         Assert.Same(second.engine, PedalBlitz.GameApp.engine);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Engine.Diagnostics;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Platform;
 
@@ -169,7 +170,7 @@ public class SandboxAdsTests
         Assert.Equal(network, f.host.FindLabel("AdNetwork").text);
         Assert.Equal(kind, f.host.FindLabel("AdKind").text);
         Assert.Equal("Test ad", f.host.FindLabel("AdTestAd").text);
-        var backdrop = TestHostUi.FindActive<Image>(f.engine, "AdBackdrop")!;
+        var backdrop = HeadlessHost.FindActive<Image>(f.engine, "AdBackdrop")!;
         Assert.Equal(1f, backdrop.color.W);
         Assert.Same(backdrop, f.engine.ui.GraphicAt(new Vector2(5f, 715f)));
     }
@@ -244,7 +245,7 @@ public class SandboxAdsTests
         Assert.NotNull(Strip(f));
     }
 
-    private static Button? Strip(SandboxFixture f) => TestHostUi.FindActive<Button>(f.engine, SandboxAdMobBanner.stripName);
+    private static Button? Strip(SandboxFixture f) => HeadlessHost.FindActive<Button>(f.engine, SandboxAdMobBanner.stripName);
 
     [Fact]
     public void Fill_draws_repeat_with_the_seed_and_leave_the_game_random_alone()
@@ -343,7 +344,7 @@ public class SandboxAdsTests
         f.host.Run(0.5f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++) f.engine.Tick(TestHost.frame);
+        for (var i = 0; i < 120; i++) f.engine.Tick(HeadlessHost.frame);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

@@ -1,4 +1,5 @@
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Platform;
 
@@ -30,7 +31,7 @@ internal sealed class SandboxFixture : IDisposable
 
     public SandboxFixture(SandboxSettings? settings = null, int seed = 1)
     {
-        host = new TestHost(seed);
+        host = new HeadlessHost(seed);
         if (settings == null)
         {
             settings = new SandboxSettings();
@@ -46,7 +47,7 @@ internal sealed class SandboxFixture : IDisposable
         host.Tick();
     }
 
-    public TestHost host { get; }
+    public HeadlessHost host { get; }
 
     public EngineHost engine => host.engine;
 

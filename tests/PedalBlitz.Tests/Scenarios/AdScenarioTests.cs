@@ -1,4 +1,5 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Game;
 using PedalBlitz.Platform;
 using PedalBlitz.Scenes;
@@ -19,9 +20,9 @@ public class AdScenarioTests
 {
     private static readonly Lazy<GameKits> kits = new(() => new GameKits());
 
-    private static TestHost Launch()
+    private static HeadlessHost Launch()
     {
-        var host = new TestHost(seed: 4);
+        var host = new HeadlessHost(seed: 4);
         host.SetWindowSize(1280, 720);
         GameApp.Attach(host.engine);
         JAds.Override($"http://127.0.0.1:{NetTestServer.UnusedPort()}/", null);
@@ -41,7 +42,7 @@ public class AdScenarioTests
     }
 
     // A run that reaches the win page with 12 coins collected.
-    private static void Win(TestHost host)
+    private static void Win(HeadlessHost host)
     {
         Assert.True(host.PressButton("StartButton"));
         GameManager._instance!.levelCoins = 12;
@@ -50,7 +51,7 @@ public class AdScenarioTests
         Assert.True(UiController._instance!.winPage!.activeInHierarchy);
     }
 
-    private static string? ShownAd(TestHost host) =>
+    private static string? ShownAd(HeadlessHost host) =>
         host.engine.foreground == null ? null : host.FindLabel("AdNetwork").text + " " + host.FindLabel("AdKind").text;
 
     [Fact]

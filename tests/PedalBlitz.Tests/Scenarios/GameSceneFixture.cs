@@ -3,6 +3,7 @@ using PedalBlitz.Autoplay;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Animation;
 using PedalBlitz.Engine.Audio;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
@@ -21,11 +22,11 @@ public sealed class GameSceneFixture : IDisposable
 {
     private static readonly Lazy<GameKits> sharedKits = new(() => new GameKits());
 
-    public readonly TestHost host;
+    public readonly HeadlessHost host;
 
     public GameSceneFixture(int seed = 1, GameSceneOptions? options = null, bool developerMode = false, string? dataDirectory = null)
     {
-        host = new TestHost(seed, developerMode, dataDirectory);
+        host = new HeadlessHost(seed, developerMode, dataDirectory);
         host.SetWindowSize(1280, 720);
         GameApp.Attach(host.engine);
         GameScenes.Register(host.engine, options, sharedKits.Value);
@@ -67,26 +68,20 @@ public sealed class GameSceneFixture : IDisposable
     }
 
     /// <summary>Ticks until the condition holds or the time runs out; returns whether it held.</summary>
-    public bool RunUntil(Func<bool> done, float seconds = 120f)
-    {
-        for (var t = 0f; t < seconds; t += TestHost.frame)
-        {
-            if (done()) return true;
-            host.Tick();
-        }
-        return done();
-    }
+    public bool RunUntil(Func<bool> done, float seconds = 120f) => host.TickUntil(done, seconds);
 
     /// <summary>Ticks with the built-in player at the pointer until the condition holds or the time runs out.</summary>
     public bool AutoplayUntil(AutoPlayer autoPlayer, Func<bool> done, float seconds = 180f)
     {
-        for (var t = 0f; t < seconds; t += TestHost.frame)
+        host.player = autoPlayer.Feed;
+        try
         {
-            if (done()) return true;
-            autoPlayer.Feed();
-            engine.Tick(TestHost.frame);
+            return host.TickUntil(done, seconds);
         }
-        return done();
+        finally
+        {
+            host.player = null;
+        }
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Device;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Services;
@@ -16,12 +17,12 @@ public sealed class StartupFixture : IDisposable
 {
     public const string gameStandIn = "GameStandIn";
 
-    public readonly TestHost host;
+    public readonly HeadlessHost host;
     public readonly List<string> opened = new();
 
     public StartupFixture(string? dataDirectory = null, bool developerMode = false, Action<StartupFixture>? beforeStart = null)
     {
-        host = new TestHost(developerMode: developerMode, dataDirectory: dataDirectory);
+        host = new HeadlessHost(developerMode: developerMode, dataDirectory: dataDirectory);
         GameApp.Attach(host.engine);
         // Nothing listens there: the configuration falls back to the built-in text at once.
         JAds.Override($"http://127.0.0.1:{NetTestServer.UnusedPort()}/", null);

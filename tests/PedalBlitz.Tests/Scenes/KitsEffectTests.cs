@@ -1,4 +1,5 @@
 using System.Numerics;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Scenes.Effects;
 using PedalBlitz.Scenes.Kits;
@@ -9,7 +10,7 @@ public class KitsEffectTests
 {
     private static readonly PropKit kit = new();
 
-    private static long AllocatedOver(TestHost host, int frames)
+    private static long AllocatedOver(HeadlessHost host, int frames)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Tick(frames);
@@ -19,7 +20,7 @@ public class KitsEffectTests
     [Fact]
     public void Confetti_is_hidden_until_shown_then_rains_down_without_allocating()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var confetti = host.engine.world.Instantiate(kit.confetti);
         Assert.False(confetti.activeSelf);
         confetti.SetActive(true);
@@ -42,7 +43,7 @@ public class KitsEffectTests
     [Fact]
     public void A_blast_plays_without_allocating_and_removes_itself_after_about_a_second()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var blast = host.engine.world.Instantiate(kit.blast, new Vector3(0f, 1f, 10f), Quaternion.Identity);
         host.Tick(3);
         var puff = blast.transform.GetChild(1);
@@ -57,7 +58,7 @@ public class KitsEffectTests
     [Fact]
     public void A_collect_sparkle_plays_once_each_time_it_is_shown_and_hides_itself()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var coin = host.engine.world.Instantiate(kit.coin);
         var sparkle = coin.transform.Find(PropKit.collectEffectName)!.gameObject;
         for (var round = 0; round < 2; round++)
@@ -81,7 +82,7 @@ public class KitsEffectTests
     [Fact]
     public void A_camera_shake_offsets_its_object_and_settles_on_where_a_follower_put_it()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameObject camera = null!;
         host.engine.world.Build(() =>
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
@@ -19,13 +20,13 @@ public sealed class ResultFixture : IDisposable
 {
     public const string sceneName = "Game";
 
-    public readonly TestHost host;
+    public readonly HeadlessHost host;
     public readonly List<Picture> pictures;
     private readonly int levelCoins;
 
     public ResultFixture(int levelCoins = 12, bool developerMode = false, Action<EngineHost>? beforeLoad = null)
     {
-        host = new TestHost(developerMode: developerMode);
+        host = new HeadlessHost(developerMode: developerMode);
         GameApp.Attach(host.engine);
         this.levelCoins = levelCoins;
         var cycle = new List<Color> { Color.Hex("#E53935"), Color.Hex("#1E88E5"), Color.Hex("#43A047"), Color.Hex("#FB8C00"), Color.Hex("#8E24AA") };

@@ -1,4 +1,5 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Services;
 using PedalBlitz.Tests.Ads;
@@ -8,9 +9,9 @@ namespace PedalBlitz.Tests.Services;
 
 public class JNotificationTests
 {
-    private static TestHost Splash()
+    private static HeadlessHost Splash()
     {
-        var host = new TestHost();
+        var host = new HeadlessHost();
         GameApp.Attach(host.engine);
         // Nothing listens there: the configuration falls back to the built-in text at once.
         JAds.Override($"http://127.0.0.1:{NetTestServer.UnusedPort()}/", null);
@@ -56,7 +57,7 @@ public class JNotificationTests
         host.Tick();
         var canvas = host.engine.world.Find("ToastCanvas")!.GetComponent<PedalBlitz.Engine.Ui.Canvas>()!;
         Assert.True(canvas.sortOrder >= JNotification.toastSortOrder);
-        var pill = TestHostUi.FindActive<PedalBlitz.Engine.Ui.Image>(host.engine, "Toast")!;
+        var pill = HeadlessHost.FindActive<PedalBlitz.Engine.Ui.Image>(host.engine, "Toast")!;
         Assert.False(pill.raycastTarget);
         var rect = host.engine.ui.ScreenRect(pill.GetComponent<PedalBlitz.Engine.Ui.RectTransform>()!);
         Assert.True(rect.y > 720 * 0.7f); // near the bottom of the window
@@ -71,7 +72,7 @@ public class JNotificationTests
         JAllCalls.ToastMessage("hello");
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 90; i++) host.engine.Tick(TestHost.frame);
+        for (var i = 0; i < 90; i++) host.engine.Tick(HeadlessHost.frame);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

@@ -1,4 +1,5 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Platform;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
@@ -32,7 +33,7 @@ public class JAdControllerHostileAnswerTests
                     break;
             }
         });
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameApp.Attach(host.engine);
         host.engine.web.timeout = TimeSpan.FromSeconds(1);
         JAds.Override(server.Url("/ads/config.php"), null);

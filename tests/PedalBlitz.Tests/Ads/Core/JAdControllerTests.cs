@@ -1,5 +1,6 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Ads.Networks;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Platform;
 using PedalBlitz.Services;
@@ -140,7 +141,7 @@ public class JAdControllerTests
     [InlineData("", true)]
     public void The_device_version_test_passes_android_above_five_and_any_description_without_a_version(string description, bool passes)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameApp.Attach(host.engine);
         JAdController controller = null!;
         host.engine.world.Build(() => controller = host.engine.world.CreateObject("c").AddComponent<JAdController>());

@@ -1,5 +1,6 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Ads.Networks;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Platform;
 using PedalBlitz.Services;
@@ -43,7 +44,7 @@ public class JUnityAdsTests
     [Fact]
     public void Started_before_ads_are_enabled_it_never_starts_the_sdk()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameApp.Attach(host.engine);
         var sandbox = SandboxAds.Create(host.engine);
         JUnityAds unity = null!;
