@@ -41,12 +41,14 @@ public static class Program
         {
             seed = options.seed ?? Environment.TickCount,
             dataDirectory = dataDirectory,
+        });
+        GameApp.Attach(engine, new GameOptions
+        {
+            configUrl = options.configUrl,
+            imageUrl = options.imageUrl,
+            sandbox = options.adSettings,
             developerMode = options.developerMode,
         });
-        GameApp.Attach(engine);
-        // Settings of this start, after the reset that Attach makes.
-        JAds.Override(options.configUrl, options.imageUrl);
-        FrameworkObjects.sandboxSettings = options.adSettings;
         GameScenes.Register(engine);
         StartupScenes.Register(engine);
         engine.world.LoadSceneNow(StartupScenes.intro);

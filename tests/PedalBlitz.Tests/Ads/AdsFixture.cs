@@ -2,7 +2,7 @@ using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
@@ -28,11 +28,10 @@ public sealed class AdsFixture : IDisposable
         int status = 200, bool drop = false)
     {
         host = new HeadlessHost();
-        GameApp.Attach(host.engine);
         config = new ConfigServer(configText, status, drop);
         sandbox.SetLatency(latency);
         network?.Invoke(sandbox);
-        FrameworkObjects.sandboxSettings = sandbox;
+        GameApp.Attach(host.engine, new GameOptions { configUrl = config.configUrl, sandbox = sandbox });
         if (operatingSystem != null) host.engine.device.operatingSystem = operatingSystem;
         if (accepted) host.engine.prefs.SetInt(SignInPage.acceptedKey, 1);
         JAllCalls.SetAge(age);

@@ -14,8 +14,10 @@ public sealed class ConfigServer : IDisposable
     {
         server = new NetTestServer((request, stream, token) =>
             drop ? Task.CompletedTask : NetTestServer.Respond(stream, status, status == 200 ? "OK" : "Error", text, token));
-        JAds.Override(server.Url("/ads/config.php"), null);
     }
+
+    /// <summary>The configuration endpoint this server answers.</summary>
+    public string configUrl => server.Url("/ads/config.php");
 
     public NetTestServer server { get; }
 

@@ -1,7 +1,7 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Game;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Scenes;
 using PedalBlitz.Scenes.Game;
 using PedalBlitz.Scenes.Startup;
@@ -24,11 +24,9 @@ public class AdScenarioTests
     {
         var host = new HeadlessHost(seed: 4);
         host.SetWindowSize(1280, 720);
-        GameApp.Attach(host.engine);
-        JAds.Override($"http://127.0.0.1:{NetTestServer.UnusedPort()}/", null);
         var sandbox = new SandboxSettings();
         sandbox.SetLatency(0.1f);
-        FrameworkObjects.sandboxSettings = sandbox;
+        GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/", sandbox = sandbox });
         GameScenes.Register(host.engine, GameSceneFixture.Only("Lanes"), kits.Value);
         StartupScenes.Register(host.engine);
         host.Load(StartupScenes.intro);

@@ -23,9 +23,8 @@ public sealed class StartupFixture : IDisposable
     public StartupFixture(string? dataDirectory = null, bool developerMode = false, Action<StartupFixture>? beforeStart = null)
     {
         host = new HeadlessHost(developerMode: developerMode, dataDirectory: dataDirectory);
-        GameApp.Attach(host.engine);
         // Nothing listens there: the configuration falls back to the built-in text at once.
-        JAds.Override($"http://127.0.0.1:{NetTestServer.UnusedPort()}/", null);
+        GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/" });
         host.engine.device.opener = new Recorder(opened);
         StartupScenes.Register(host.engine);
         host.engine.world.RegisterScene("Game", e => e.world.CreateObject(gameStandIn));

@@ -12,9 +12,8 @@ public class JNotificationTests
     private static HeadlessHost Splash()
     {
         var host = new HeadlessHost();
-        GameApp.Attach(host.engine);
         // Nothing listens there: the configuration falls back to the built-in text at once.
-        JAds.Override($"http://127.0.0.1:{NetTestServer.UnusedPort()}/", null);
+        GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/" });
         StartupScenes.Register(host.engine);
         host.Load(StartupScenes.splash);
         ConfigServer.TickUntil(host, () => JNotification.instance != null, "the service objects");

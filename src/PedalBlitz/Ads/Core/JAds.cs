@@ -68,10 +68,10 @@ public sealed class JAds : Component
     /// <summary>
     /// Replaces the configuration endpoint and the image folder (the host's --config-url and
     /// --image-url); null keeps a value. The folder gets its closing '/' when it lacks one.
-    /// Call after the game's process state is started: a reset restores the built-in values.
+    /// The game's start applies them after its reset, which restores the built-in values.
     /// </summary>
     /// <exception cref="ArgumentException">An address that is not an absolute http or https address.</exception>
-    public static void Override(string? configUrl, string? imageUrl)
+    internal static void Override(string? configUrl, string? imageUrl)
     {
         if (configUrl != null) CheckAddress(configUrl, nameof(configUrl));
         if (imageUrl != null) CheckAddress(imageUrl, nameof(imageUrl));

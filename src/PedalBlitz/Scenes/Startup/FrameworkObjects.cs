@@ -4,7 +4,7 @@ using PedalBlitz.Ads.Networks;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
 
@@ -22,8 +22,8 @@ public static class FrameworkObjects
     public const string parentName = "AdsParents";
     public const string adaptersObjectName = "AdsNetworks";
 
-    /// <summary>How the sandbox networks behave; the host sets it after the game's state is started and before the splash.</summary>
-    public static SandboxSettings? sandboxSettings;
+    /// <summary>How the sandbox networks behave; set from the options of the game's start.</summary>
+    internal static SandboxSettings? sandboxSettings;
 
     internal static void ResetStatics() => sandboxSettings = null;
 

@@ -1,6 +1,6 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Hosting;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
 using PedalBlitz.Tests.Engine;
@@ -34,10 +34,8 @@ public class JAdControllerHostileAnswerTests
             }
         });
         using var host = new HeadlessHost();
-        GameApp.Attach(host.engine);
+        GameApp.Attach(host.engine, new GameOptions { configUrl = server.Url("/ads/config.php"), sandbox = new SandboxSettings() });
         host.engine.web.timeout = TimeSpan.FromSeconds(1);
-        JAds.Override(server.Url("/ads/config.php"), null);
-        FrameworkObjects.sandboxSettings = new SandboxSettings();
         host.engine.prefs.SetInt(SignInPage.acceptedKey, 1);
         host.engine.world.RegisterScene("Boot", e => FrameworkObjects.Ensure(e));
         host.Load("Boot");

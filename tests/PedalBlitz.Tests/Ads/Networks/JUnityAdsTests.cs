@@ -2,7 +2,7 @@ using PedalBlitz.Ads.Core;
 using PedalBlitz.Ads.Networks;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Ads.Networks;
