@@ -2,7 +2,7 @@ using System.Numerics;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Platform.Sandbox;
-using PedalBlitz.Scenes.Hud;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Platform.AdMob;
 

@@ -4,7 +4,7 @@ using PedalBlitz.Engine.Device;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
-using PedalBlitz.Scenes.Hud;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Platform.Sandbox;
 

@@ -8,6 +8,7 @@ using PedalBlitz.Engine.Ui;
 using PedalBlitz.Scenes.Hud;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Result;
 

@@ -4,6 +4,7 @@ using PedalBlitz.Engine.Animation;
 using PedalBlitz.Engine.Tweening;
 using PedalBlitz.Scenes.Hud;
 using PedalBlitz.Screens;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Startup;
 

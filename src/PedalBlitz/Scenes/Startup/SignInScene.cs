@@ -4,6 +4,7 @@ using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Scenes.Hud;
 using PedalBlitz.Screens;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Startup;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using PedalBlitz.Engine;
 using PedalBlitz.Scenes.Hud;
 using PedalBlitz.Screens;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Startup;
 

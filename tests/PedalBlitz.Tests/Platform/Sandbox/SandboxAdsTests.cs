@@ -5,6 +5,7 @@ using PedalBlitz.Engine.Ui;
 using PedalBlitz.Platform.AdMob;
 using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Platform.UnityAds;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Tests.Platform.Sandbox;
 
@@ -212,7 +213,7 @@ public class SandboxAdsTests
         var presses = 0;
         f.engine.world.Build(() =>
         {
-            var canvas = PedalBlitz.Scenes.Hud.UiKit.Canvas(f.engine, "GameCanvas", 10);
+            var canvas = PedalBlitz.Ui.UiKit.Canvas(f.engine, "GameCanvas", 10);
             var play = f.engine.world.CreateObject("PlayButton", canvas.transform);
             play.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(300f, 80f));
             play.AddComponent<Image>();

@@ -3,7 +3,7 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 
-namespace PedalBlitz.Scenes.Hud;
+namespace PedalBlitz.Ui;
 
 /// <summary>Builders of the game's widgets in one style: rounded panels, bold labels, chunky buttons.</summary>
 public static class UiKit
