@@ -5,6 +5,7 @@ using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Game;
 using PedalBlitz.Scenes;
 using PedalBlitz.Scenes.Game;
+using PedalBlitz.Screens;
 
 namespace PedalBlitz.Bench;
 
@@ -21,7 +22,7 @@ public static class RunBench
         host.SetWindowSize(1280, 720);
         GameApp.Attach(engine);
         GameScenes.Register(engine);
-        host.Load(GameScene.name);
+        host.Load(SceneNames.game);
         var player = new AutoPlayer(engine);
         host.player = player.Feed;
         var renderList = new RenderList();

@@ -2,6 +2,7 @@ using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
 using PedalBlitz.Scenes;
 using PedalBlitz.Scenes.Startup;
+using PedalBlitz.Screens;
 
 namespace PedalBlitz.Desktop;
 
@@ -51,7 +52,7 @@ public static class Program
         });
         GameScenes.Register(engine);
         StartupScenes.Register(engine);
-        engine.world.LoadSceneNow(StartupScenes.intro);
+        engine.world.LoadSceneNow(SceneNames.intro);
         using var host = new DesktopHost(engine, options);
         return host.Run();
     }

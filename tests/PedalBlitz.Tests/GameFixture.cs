@@ -20,7 +20,7 @@ namespace PedalBlitz.Tests;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public const string sceneName = "Game";
+    public const string sceneName = SceneNames.game;
 
     /// <summary>Z of marker n on the finish piece, in the piece's own axes.</summary>
     public static float MarkerZ(int n) => 6f + 4f * n;

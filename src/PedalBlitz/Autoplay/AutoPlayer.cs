@@ -141,7 +141,7 @@ public sealed class AutoPlayer
     {
         adFrames = 0;
         // The start-up pages: accept the terms, then play as a guest.
-        if (engine.world.activeScene.name == StartupScenes.signIn && (ClickIfShown("AcceptButton") || ClickIfShown("GuestButton"))) return;
+        if (engine.world.activeScene.name == SceneNames.signIn && (ClickIfShown("AcceptButton") || ClickIfShown("GuestButton"))) return;
 
         var ui = UiController._instance;
         var rider = ui != null && Component.Exists(ui) ? ui.playerController : null;

@@ -1,5 +1,6 @@
 using PedalBlitz.Engine;
 using PedalBlitz.Scenes.Game;
+using PedalBlitz.Screens;
 
 namespace PedalBlitz.Scenes;
 
@@ -12,7 +13,7 @@ public static class GameScenes
         var kits = madeKits ?? new GameKits();
         var pieces = new TrackPieces(kits);
         var chosen = options ?? new GameSceneOptions();
-        engine.world.RegisterScene(GameScene.name, e => GameScene.Build(e, kits, pieces, chosen));
+        engine.world.RegisterScene(SceneNames.game, e => GameScene.Build(e, kits, pieces, chosen));
         DemoScene.Register(engine);
         return kits;
     }

@@ -11,7 +11,6 @@ namespace PedalBlitz.Screens;
 public sealed class SplashLoader : Component
 {
     public const float waitSeconds = 4f;
-    public const string signInScene = "SignInPage";
 
     /// <summary>The name of the object under <see cref="adsParents"/> that holds the service objects.</summary>
     public const string servicesObjectName = "Services";
@@ -28,6 +27,6 @@ public sealed class SplashLoader : Component
     private IEnumerator WaitThenSignIn()
     {
         yield return new WaitForSeconds(waitSeconds);
-        engine.world.LoadScene(signInScene);
+        engine.world.LoadScene(SceneNames.signIn);
     }
 }

@@ -29,13 +29,13 @@ public class AdScenarioTests
         GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/", sandbox = sandbox });
         GameScenes.Register(host.engine, GameSceneFixture.Only("Lanes"), kits.Value);
         StartupScenes.Register(host.engine);
-        host.Load(StartupScenes.intro);
-        ConfigServer.TickUntil(host, () => host.engine.world.activeScene.name == StartupScenes.signIn, "the sign-in page");
+        host.Load(SceneNames.intro);
+        ConfigServer.TickUntil(host, () => host.engine.world.activeScene.name == SceneNames.signIn, "the sign-in page");
         ConfigServer.WaitConfigured(host);
         Assert.True(host.PressButton("AcceptButton"));
         Assert.True(host.PressButton("GuestButton"));
         host.Run(3.2f);
-        Assert.Equal(GameScene.name, host.engine.world.activeScene.name);
+        Assert.Equal(SceneNames.game, host.engine.world.activeScene.name);
         return host;
     }
 

@@ -30,7 +30,7 @@ public sealed class GameSceneFixture : IDisposable
         host.SetWindowSize(1280, 720);
         GameApp.Attach(host.engine);
         GameScenes.Register(host.engine, options, sharedKits.Value);
-        host.Load(GameScene.name);
+        host.Load(SceneNames.game);
         host.Tick();
     }
 

@@ -18,7 +18,7 @@ namespace PedalBlitz.Tests.Screens;
 /// </summary>
 public sealed class ResultFixture : IDisposable
 {
-    public const string sceneName = "Game";
+    public const string sceneName = SceneNames.game;
 
     public readonly HeadlessHost host;
     public readonly List<Picture> pictures;

@@ -83,7 +83,7 @@ public class JAdsTests
     {
         using (var start = new PedalBlitz.Tests.Scenarios.StartupFixture(developerMode: true))
         {
-            start.host.Load(StartupScenes.splash);
+            start.host.Load(SceneNames.splash);
             start.host.Run(4.1f);
             Assert.NotNull(SignInPage.instance);
             // The services come on once the configuration fetch has ended, on a real socket.

@@ -1,6 +1,7 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Scenes.Startup;
+using PedalBlitz.Screens;
 using PedalBlitz.Services;
 using PedalBlitz.Tests.Ads;
 using PedalBlitz.Tests.Engine;
@@ -15,7 +16,7 @@ public class JNotificationTests
         // Nothing listens there: the configuration falls back to the built-in text at once.
         GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/" });
         StartupScenes.Register(host.engine);
-        host.Load(StartupScenes.splash);
+        host.Load(SceneNames.splash);
         ConfigServer.TickUntil(host, () => JNotification.instance != null, "the service objects");
         return host;
     }

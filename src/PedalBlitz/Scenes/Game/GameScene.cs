@@ -21,7 +21,6 @@ namespace PedalBlitz.Scenes.Game;
 /// </summary>
 public static class GameScene
 {
-    public const string name = "Game";
 
     // Tuning. The drag is in units of 0.1 per reference pixel; with the rider following at once
     // (positionSpeed × frame time reaches 1 at 60 frames a second) a 300-pixel drag crosses the road.
