@@ -4,7 +4,7 @@ using PedalBlitz.Screens;
 
 namespace PedalBlitz.Scenes;
 
-/// <summary>Registers the game's scenes on an engine: "Game", where every run is played, and the drawing demo.</summary>
+/// <summary>Registers the game's scenes on an engine: "Game", where every run is played.</summary>
 public static class GameScenes
 {
     /// <summary>Registers the scenes; the kits are made here once (or passed in, made before) and shared by every load.</summary>
@@ -14,7 +14,6 @@ public static class GameScenes
         var pieces = new TrackPieces(kits);
         var chosen = options ?? new GameSceneOptions();
         engine.world.RegisterScene(SceneNames.game, e => GameScene.Build(e, kits, pieces, chosen));
-        DemoScene.Register(engine);
         return kits;
     }
 }

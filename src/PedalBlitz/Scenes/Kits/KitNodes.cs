@@ -6,7 +6,7 @@ using PedalBlitz.Engine.Scenes;
 namespace PedalBlitz.Scenes.Kits;
 
 /// <summary>Small shorthands for the kits: an empty child placed in its parent, or one that draws a mesh.</summary>
-internal static class Parts
+internal static class KitNodes
 {
     public static GameObject Node(GameObject parent, string name, Vector3 position, Vector3? euler = null, Vector3? scale = null)
     {
