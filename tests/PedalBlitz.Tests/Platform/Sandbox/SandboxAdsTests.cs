@@ -1,5 +1,5 @@
 using System.Numerics;
-using PedalBlitz.Engine.Diagnostics;
+using PedalBlitz.Engine;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Platform.AdMob;

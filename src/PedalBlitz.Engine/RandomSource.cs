@@ -1,4 +1,4 @@
-namespace PedalBlitz.Engine.Diagnostics;
+namespace PedalBlitz.Engine;
 
 /// <summary>
 /// The engine's one seeded random source: every "uniformly random" draw of the game uses it,
