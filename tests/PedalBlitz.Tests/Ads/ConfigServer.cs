@@ -1,6 +1,7 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Tests.Engine;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Ads;
 
@@ -21,20 +22,9 @@ public sealed class ConfigServer : IDisposable
 
     public NetTestServer server { get; }
 
-    /// <summary>Ticks, with short real waits for the server, until the condition holds (at most about 5 s).</summary>
-    public static void TickUntil(HeadlessHost host, Func<bool> condition, string what)
-    {
-        for (var i = 0; i < 1000 && !condition(); i++)
-        {
-            host.Tick();
-            if (!condition()) Thread.Sleep(5);
-        }
-        Assert.True(condition(), "timed out waiting for " + what);
-    }
-
     /// <summary>Ticks until the ad controller has applied a configuration.</summary>
     public static void WaitConfigured(HeadlessHost host) =>
-        TickUntil(host, () => JAdController.instance is { isConfigured: true }, "the configuration");
+        RealWait.TickUntil(host, () => JAdController.instance is { isConfigured: true }, "the configuration");
 
     public void Dispose() => server.Dispose();
 }

@@ -4,6 +4,7 @@ using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Net;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Engine;
 
@@ -11,24 +12,7 @@ public class NetTests
 {
     private static readonly KeyValuePair<string, string>[] someFields = [new("a", "1")];
 
-    /// <summary>Ticks the engine, with short real waits for the real server, until the condition holds (at most about 5 s).</summary>
-    private static void TickUntil(HeadlessHost host, Func<bool> condition, string what)
-    {
-        for (var i = 0; i < 1000 && !condition(); i++)
-        {
-            host.Tick();
-            if (!condition()) Thread.Sleep(5);
-        }
-        Assert.True(condition(), "timed out waiting for " + what);
-    }
-
-    private static void WaitDone(HeadlessHost host, WebRequest request) => TickUntil(host, () => request.isDone, request.url);
-
-    private static void WaitReal(Func<bool> condition, string what)
-    {
-        for (var i = 0; i < 600 && !condition(); i++) Thread.Sleep(5);
-        Assert.True(condition(), "timed out waiting for " + what);
-    }
+    private static void WaitDone(HeadlessHost host, WebRequest request) => RealWait.TickUntil(host, () => request.isDone, request.url);
 
     /// <summary>Answers nothing and keeps the connection open until the client closes it.</summary>
     private static async Task Hold(Stream stream, CancellationToken token)
@@ -115,6 +99,8 @@ public class NetTests
         host.engine.web.timeout = TimeSpan.FromMilliseconds(300);
         var request = host.engine.web.PostForm(server.Url(), someFields);
 
+        // The server holds the connection until the client gives up on it.
+        RealWait.Until(() => server.closedCount == 1, "the client to give up");
         WaitDone(host, request);
 
         Assert.True(request.isNetworkError);
@@ -144,6 +130,8 @@ public class NetTests
         host.engine.web.timeout = TimeSpan.FromSeconds(5);
         var request = picture ? host.engine.web.GetPicture(server.Url()) : host.engine.web.PostForm(server.Url(), someFields);
 
+        // The server holds the connection after the body until the client cuts it at the cap.
+        RealWait.Until(() => server.closedCount == 1, "the client to cut the connection");
         WaitDone(host, request);
 
         Assert.Contains("larger than", request.error);
@@ -235,7 +223,7 @@ public class NetTests
         var calls = 0;
         var request = web.PostForm(server.Url(), someFields, r => calls++);
 
-        WaitReal(() => web.arrivedCount == 1, "the answer to arrive");
+        RealWait.Until(() => web.arrivedCount == 1, "the answer to arrive");
         Assert.False(request.isDone);
         Assert.Equal("", request.text);
         Assert.Equal(0, calls);
@@ -291,7 +279,7 @@ public class NetTests
             fetcher.url = server.Url();
         });
 
-        TickUntil(host, () => fetcher.seen != null, "the routine to resume");
+        RealWait.TickUntil(host, () => fetcher.seen != null, "the routine to resume");
 
         Assert.Equal("from the server", fetcher.seen);
     }
@@ -302,12 +290,12 @@ public class NetTests
         using var server = new NetTestServer((req, s, t) => Hold(s, t));
         var host = new HeadlessHost();
         var request = host.engine.web.PostForm(server.Url(), someFields);
-        WaitReal(() => server.requests.Count == 1, "the request to reach the server");
+        RealWait.Until(() => server.requests.Count == 1, "the request to reach the server");
 
         host.Dispose();
 
         // The server would hold the connection for its whole life; it ends because the client cut it.
-        WaitReal(() => server.closedCount == 1, "the connection to be cut");
+        RealWait.Until(() => server.closedCount == 1, "the connection to be cut");
         Assert.False(request.isDone);
     }
 

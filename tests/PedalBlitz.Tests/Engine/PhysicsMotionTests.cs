@@ -3,6 +3,7 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Tests.Support;
 using static PedalBlitz.Tests.Engine.PhysicsFixture;
 
 namespace PedalBlitz.Tests.Engine;
@@ -189,8 +190,8 @@ public class PhysicsMotionTests
         });
 
         var expectedCenter = new Vector3(1, 2, 3) + center * scale;
-        AssertNear(expectedCenter - extents, box.bounds.min);
-        AssertNear(expectedCenter + extents, box.bounds.max);
+        Near.Equal(expectedCenter - extents, box.bounds.min);
+        Near.Equal(expectedCenter + extents, box.bounds.max);
     }
 
     [Fact]
@@ -210,8 +211,8 @@ public class PhysicsMotionTests
         });
 
         // Local x turns to world y; the 2-high box lies 4 wide along x.
-        AssertNear(new Vector3(-2, 1, -1), box.bounds.min);
-        AssertNear(new Vector3(2, 3, 1), box.bounds.max);
+        Near.Equal(new Vector3(-2, 1, -1), box.bounds.min);
+        Near.Equal(new Vector3(2, 3, 1), box.bounds.max);
     }
 
     [Fact]
@@ -304,10 +305,5 @@ public class PhysicsMotionTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         Run(200, 200);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Game;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Game;
 
@@ -173,7 +174,7 @@ public class PlayerControllerTests
         var camera = game.cameraFollow.transform;
         camera.position = new Vector3(4f, 8f, -20f);
         game.host.Run(3f);
-        Assert.True(Vector3.Distance(new Vector3(0f, 3f, -6f), camera.position) < 0.05f);
+        Near.Equal(new Vector3(0f, 3f, -6f), camera.position, 0.05f);
 
         camera.position = new Vector3(0f, 3f, 6f);
         game.cameraFollow.cameType = TypeOfCam.rotate;

@@ -8,6 +8,7 @@ using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
 using PedalBlitz.Tests.Ads;
 using PedalBlitz.Tests.Engine;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Scenarios;
 
@@ -30,7 +31,7 @@ public class AdScenarioTests
         GameScenes.Register(host.engine, GameSceneFixture.Only("Lanes"), kits.Value);
         StartupScenes.Register(host.engine);
         host.Load(SceneNames.intro);
-        ConfigServer.TickUntil(host, () => host.engine.world.activeScene.name == SceneNames.signIn, "the sign-in page");
+        RealWait.TickUntil(host, () => host.engine.world.activeScene.name == SceneNames.signIn, "the sign-in page");
         ConfigServer.WaitConfigured(host);
         Assert.True(host.PressButton("AcceptButton"));
         Assert.True(host.PressButton("GuestButton"));

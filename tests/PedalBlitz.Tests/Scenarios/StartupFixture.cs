@@ -6,6 +6,7 @@ using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Services;
 using PedalBlitz.Tests.Ads;
 using PedalBlitz.Tests.Engine;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Scenarios;
 
@@ -49,7 +50,7 @@ public sealed class StartupFixture : IDisposable
     }
 
     /// <summary>Ticks until the ad controller has switched the service objects on.</summary>
-    public void WaitForServices() => ConfigServer.TickUntil(host, () => JNotification.instance != null, "the service objects");
+    public void WaitForServices() => RealWait.TickUntil(host, () => JNotification.instance != null, "the service objects");
 
     public void Dispose() => host.Dispose();
 

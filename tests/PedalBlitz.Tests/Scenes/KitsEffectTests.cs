@@ -3,6 +3,7 @@ using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Scenes.Effects;
 using PedalBlitz.Scenes.Kits;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Scenes;
 
@@ -99,7 +100,7 @@ public class KitsEffectTests
             moved |= Vector3.Distance(camera.transform.localPosition, new Vector3(0f, 3f, -6f)) > 0.05f;
         }
         Assert.True(moved);
-        Assert.True(Vector3.Distance(camera.transform.localPosition, new Vector3(0f, 3f, -6f)) < 0.5f);
+        Near.Equal(new Vector3(0f, 3f, -6f), camera.transform.localPosition, 0.5f);
         host.Run(0.3f);
         Assert.Equal(new Vector3(0f, 3f, -6f), camera.transform.localPosition);
         Assert.False(shake.isShaking);

@@ -5,6 +5,7 @@ using PedalBlitz.Screens;
 using PedalBlitz.Services;
 using PedalBlitz.Tests.Ads;
 using PedalBlitz.Tests.Engine;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Services;
 
@@ -17,7 +18,7 @@ public class JNotificationTests
         GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/" });
         StartupScenes.Register(host.engine);
         host.Load(SceneNames.splash);
-        ConfigServer.TickUntil(host, () => JNotification.instance != null, "the service objects");
+        RealWait.TickUntil(host, () => JNotification.instance != null, "the service objects");
         return host;
     }
 
