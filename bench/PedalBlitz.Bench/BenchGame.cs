@@ -1,20 +1,20 @@
-using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Scenes;
-using PedalBlitz.Scenes.Game;
+using PedalBlitz.Screens;
 
 namespace PedalBlitz.Bench;
 
-/// <summary>The real "Game" scene on a headless engine with a window-sized screen, as the benches ride it.</summary>
+/// <summary>The real "Game" scene on a headless host with a window-sized screen, as the benches ride it.</summary>
 public static class BenchGame
 {
-    public static EngineHost Start(string? folder, int seed)
+    /// <summary>On <paramref name="folder"/>, or on a fresh folder of the host's own when null.</summary>
+    public static HeadlessHost Start(string? folder, int seed)
     {
-        var engine = new EngineHost(new EngineOptions { seed = seed, dataDirectory = folder, logToStandardError = false });
-        engine.device.screenWidth = 1280;
-        engine.device.screenHeight = 720;
-        GameApp.Attach(engine);
-        GameScenes.Register(engine);
-        engine.LoadSceneNow(GameScene.name);
-        return engine;
+        var host = new HeadlessHost(seed: seed, dataDirectory: folder);
+        host.SetWindowSize(1280, 720);
+        GameApp.Attach(host.engine);
+        GameScenes.Register(host.engine);
+        host.Load(SceneNames.game);
+        return host;
     }
 }

@@ -22,7 +22,7 @@ public static class ConfigFuzzProbe
     {
         using var engine = new EngineHost(new EngineOptions { logToStandardError = false });
         GameApp.Attach(engine);
-        var helper = engine.CreateObject("AdsDataHelper").AddComponent<AdsDataHelper>();
+        var helper = engine.world.CreateObject("AdsDataHelper").AddComponent<AdsDataHelper>();
         var builtIn = AdsDataHelper.LoadBuiltInText();
         var version = engine.device.versionName;
         var random = new Random(20261223);

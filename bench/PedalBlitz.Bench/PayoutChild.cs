@@ -17,9 +17,9 @@ public static class PayoutChild
 
     public static int Run(string folder, int seed)
     {
-        using var engine = BenchGame.Start(folder, seed);
-        const float dt = 1f / 60f;
-        engine.Tick(dt);
+        using var host = BenchGame.Start(folder, seed);
+        var engine = host.engine;
+        host.Tick();
         var ui = UiController._instance ?? throw new InvalidOperationException("the game scene has no coin total");
         var random = new Random(seed);
         var output = Console.Out;
@@ -30,7 +30,7 @@ public static class PayoutChild
             ui.UpdateCoins(random.Next(1, 50));
             if (engine.prefs.unsavedCount == 0) output.WriteLine("ack " + engine.prefs.GetInt(UiController.totalCoinsKey));
             output.Flush();
-            engine.Tick(dt);
+            host.Tick();
         }
         return 0;
     }

@@ -114,8 +114,9 @@ public static partial class ReliabilityBench
         var locked = new List<double>();
         int expected;
         int unsavedWhileLocked = 0;
-        using (var engine = BenchGame.Start(folder, 5))
+        using (var host = BenchGame.Start(folder, 5))
         {
+            var engine = host.engine;
             var player = new AutoPlayer(engine);
             const float dt = 1f / 60f;
             for (var i = 0; i < 120; i++)

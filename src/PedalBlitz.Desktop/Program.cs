@@ -3,6 +3,7 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Storage;
 using PedalBlitz.Scenes;
 using PedalBlitz.Scenes.Startup;
+using PedalBlitz.Screens;
 
 namespace PedalBlitz.Desktop;
 
@@ -51,15 +52,17 @@ public static class Program
         {
             seed = options.seed ?? Environment.TickCount,
             dataDirectory = dataDirectory,
+        });
+        GameApp.Attach(engine, new GameOptions
+        {
+            configUrl = options.configUrl,
+            imageUrl = options.imageUrl,
+            sandbox = options.adSettings,
             developerMode = options.developerMode,
         });
-        GameApp.Attach(engine);
-        // Settings of this start, after the reset that Attach makes.
-        JAds.Override(options.configUrl, options.imageUrl);
-        FrameworkObjects.sandboxSettings = options.adSettings;
         GameScenes.Register(engine);
         StartupScenes.Register(engine);
-        engine.LoadSceneNow(StartupScenes.intro);
+        engine.world.LoadSceneNow(SceneNames.intro);
         using var host = new DesktopHost(engine, options);
         var code = host.Run();
         if (options.screenshotPath != null && !host.screenshotSaved)

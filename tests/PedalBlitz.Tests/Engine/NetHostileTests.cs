@@ -1,5 +1,7 @@
 using System.Text;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Net;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Engine;
 
@@ -8,15 +10,7 @@ public class NetHostileTests
 {
     private static readonly KeyValuePair<string, string>[] someFields = [new("appid", "7")];
 
-    private static void WaitDone(TestHost host, WebRequest request)
-    {
-        for (var i = 0; i < 2000 && !request.isDone; i++)
-        {
-            host.Tick();
-            if (!request.isDone) Thread.Sleep(5);
-        }
-        Assert.True(request.isDone, "timed out waiting for " + request.url);
-    }
+    private static void WaitDone(HeadlessHost host, WebRequest request) => RealWait.TickUntil(host, () => request.isDone, request.url);
 
     [Theory]
     [InlineData(1, 1, 64L << 20)]
@@ -25,7 +19,7 @@ public class NetHostileTests
     {
         var bomb = NetTestImages.Bomb(width, height, inflated);
         using var server = new NetTestServer((req, s, t) => NetTestServer.Respond(s, 200, "OK", "image/png", bomb, t));
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var request = host.engine.web.GetPicture(server.Url("/bomb.png"));
 
         WaitDone(host, request);
@@ -39,7 +33,7 @@ public class NetHostileTests
     {
         var exact = NetTestImages.Bomb(64, 64, 64 * (1 + 64 * 4));
         using var server = new NetTestServer((req, s, t) => NetTestServer.Respond(s, 200, "OK", "image/png", exact, t));
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var request = host.engine.web.GetPicture(server.Url("/plain.png"));
 
         WaitDone(host, request);
@@ -64,7 +58,7 @@ public class NetHostileTests
         using var server = new NetTestServer((req, s, t) => req.path == "/config"
             ? NetTestServer.Respond(s, 200, "OK", "followed", t)
             : Redirect(s, location.Replace("{port}", req.headers["Host"].Split(':')[1]), 302, t));
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var request = host.engine.web.PostForm(server.Url("/start"), someFields);
 
         WaitDone(host, request);
@@ -88,7 +82,7 @@ public class NetHostileTests
                 ? NetTestServer.Respond(s, 200, "OK", $"{req.method} {req.bodyText}", t)
                 : Redirect(s, "/" + (step + 1), status, t);
         });
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var request = host.engine.web.PostForm(server.Url("/0"), someFields);
 
         WaitDone(host, request);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using PedalBlitz.Engine.Diagnostics;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Storage;
 
 namespace PedalBlitz.Tests.Engine;
@@ -73,7 +74,7 @@ public sealed class StoragePreferenceLockTests : IDisposable
     [Fact]
     public void The_engine_retries_waiting_values_between_frames_and_saves_them_before_it_closes()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var prefs = host.engine.prefs;
         var other = new SqliteConnection($"Data Source={prefs.path};Pooling=False");
         other.Open();

@@ -12,7 +12,7 @@ public class SaveWarningScenarioTests
     public void Consent_given_while_another_program_holds_the_store_shows_the_banner_until_it_is_saved()
     {
         using var start = new StartupFixture();
-        start.host.Load(StartupScenes.intro);
+        start.host.Load(SceneNames.intro);
         start.host.Run(6.5f);
         Assert.Equal("SignInPage", start.scene);
         Assert.False(start.Shown(SaveWarning.bannerName));
@@ -27,7 +27,7 @@ public class SaveWarningScenarioTests
         Assert.True(start.host.PressButton("AcceptButton"));
         start.host.Tick(2);
         Assert.True(start.Shown(SaveWarning.bannerName));
-        Assert.Equal("Progress can't be saved right now", start.engine.Find(SaveWarning.bannerName)!.GetComponentInChildren<Label>()!.text);
+        Assert.Equal("Progress can't be saved right now", start.engine.world.Find(SaveWarning.bannerName)!.GetComponentInChildren<Label>()!.text);
         Assert.Equal(1, start.engine.prefs.GetInt("IsAccepted"));
         start.host.Run(3f);
         Assert.True(start.Shown(SaveWarning.bannerName));
