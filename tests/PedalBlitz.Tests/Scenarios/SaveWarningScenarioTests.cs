@@ -1,7 +1,6 @@
 using Microsoft.Data.Sqlite;
 using PedalBlitz.Engine.Storage;
 using PedalBlitz.Engine.Ui;
-using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
 
 namespace PedalBlitz.Tests.Scenarios;
