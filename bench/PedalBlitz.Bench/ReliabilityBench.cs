@@ -177,7 +177,7 @@ public static partial class ReliabilityBench
         var p95 = Percentile(locked, 0.95);
         var ok = kept == expected && p95 < 20.0 && unsavedWhileLocked > 0;
         Console.WriteLine($"store locked {lockFor.TotalSeconds:F0} s during a run: {locked.Count} frames locked, 95th percentile {p95:F2} ms, " +
-            $"longest {locked.Max():F2} ms (free: 95th percentile {Percentile(free, 0.95):F2} ms, longest {free.Max():F2} ms); " +
+            $"longest {locked.Max():F2} ms, {locked.Count(ms => ms > 20.0)} over 20 ms (free: 95th percentile {Percentile(free, 0.95):F2} ms, longest {free.Max():F2} ms); " +
             $"coins kept {kept} of {expected}{(ok ? "" : " FAILED")}");
         return ok;
     }
