@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using PedalBlitz.Engine.Storage;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Desktop;
 
@@ -9,14 +10,11 @@ namespace PedalBlitz.Tests.Desktop;
 /// </summary>
 public sealed class StartupGuardTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "pedalblitz-start-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("start");
 
-    public StartupGuardTests() => Directory.CreateDirectory(folder);
+    private string folder => temp.path;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => temp.Dispose();
 
     private static (int code, string error) RunGame(IEnumerable<string> args, string? display = ":0")
     {

@@ -1,17 +1,15 @@
 using PedalBlitz.Engine;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Engine;
 
 public sealed class DiagnosticsLogTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "pedalblitz-log-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("log");
 
-    public DiagnosticsLogTests() => Directory.CreateDirectory(folder);
+    private string folder => temp.path;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void A_log_file_that_cannot_be_opened_leaves_the_terminal_and_says_once_why()

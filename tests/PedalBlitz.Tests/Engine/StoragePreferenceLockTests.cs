@@ -3,23 +3,24 @@ using Microsoft.Data.Sqlite;
 using PedalBlitz.Engine.Diagnostics;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Storage;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Engine;
 
 /// <summary>A store file that another program holds, or that cannot be written: values wait in memory and nothing is lost.</summary>
 public sealed class StoragePreferenceLockTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "pedalblitz-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("prefs");
     private bool madeReadOnly;
-
-    public StoragePreferenceLockTests() => Directory.CreateDirectory(folder);
 
     public void Dispose()
     {
         if (madeReadOnly) SetReadOnly(file, false);
         SqliteConnection.ClearAllPools();
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        temp.Dispose();
     }
+
+    private string folder => temp.path;
 
     private string file => Path.Combine(folder, PreferenceStore.fileName);
 

@@ -1,20 +1,18 @@
 using Microsoft.Data.Sqlite;
 using PedalBlitz.Engine.Diagnostics;
 using PedalBlitz.Engine.Storage;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Engine;
 
 /// <summary>Stores written by other versions or tools, or damaged on disk: the game starts and keeps what it can read.</summary>
 public sealed class StoragePreferenceRecoveryTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "pedalblitz-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("prefs");
 
-    public StoragePreferenceRecoveryTests() => Directory.CreateDirectory(folder);
+    private string folder => temp.path;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => temp.Dispose();
 
     private string file => Path.Combine(folder, PreferenceStore.fileName);
 
