@@ -2,7 +2,10 @@ using System.Numerics;
 using PedalBlitz.Engine.Rendering;
 using Raylib_cs;
 using Color = PedalBlitz.Engine.Rendering.Color;
+using GameMaterial = PedalBlitz.Engine.Rendering.Material;
+using GameMesh = PedalBlitz.Engine.Rendering.Mesh;
 using Material = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
 using RlColor = Raylib_cs.Color;
 
 namespace PedalBlitz.Desktop;
@@ -26,31 +29,24 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures;
-    private readonly Shader shader;
+    private readonly LitShader single, instanced;
     private Material material;
     private readonly Texture2D white;
-    private readonly int bendLoc, lightDirLoc, lightColorLoc, ambientLoc, fogColorLoc, fogRangeLoc, emissiveLoc, unlitLoc, doubleSidedLoc;
+    private Matrix4x4[] transforms = new Matrix4x4[64];
 
     public SceneRenderer(string shaderDirectory, TextureCache textures)
     {
         this.textures = textures;
-        shader = Raylib.LoadShader(Path.Combine(shaderDirectory, "lit.vs"), Path.Combine(shaderDirectory, "lit.fs"));
-        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"the lit shader in {shaderDirectory} did not load");
-        bendLoc = Raylib.GetShaderLocation(shader, "bend");
-        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDirection");
-        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
-        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
-        fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
-        emissiveLoc = Raylib.GetShaderLocation(shader, "emissive");
-        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
-        doubleSidedLoc = Raylib.GetShaderLocation(shader, "doubleSided");
+        single = new LitShader(shaderDirectory, instanced: false);
+        instanced = new LitShader(shaderDirectory, instanced: true);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
+    /// <summary>3D draw calls of the last frame.</summary>
     public int drawCalls { get; private set; }
+
+    public MeshCache meshCache => meshes;
 
     public void Draw(RenderList list, int width, int height)
     {
@@ -73,10 +69,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(cullFront);
 
-        var opaque = list.opaqueRenderers;
-        for (var i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
+        var batches = list.opaqueBatches;
+        for (var i = 0; i < batches.Count; i++) DrawBatch(batches[i]);
         var blended = list.transparentRenderers;
-        for (var i = 0; i < blended.Count; i++) DrawRenderer(blended[i]);
+        for (var i = 0; i < blended.Count; i++) DrawOne(blended[i].mesh!, blended[i].material!, blended[i].transform.localToWorldMatrix);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(cullBack);
@@ -98,7 +94,7 @@ internal sealed class SceneRenderer : IDisposable
         if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(camera.skyTopColor), ToRl(camera.skyHorizonColor));
     }
 
-    private unsafe void SetFrameUniforms(Camera camera, Light? light, WorldBend? bend)
+    private void SetFrameUniforms(Camera camera, Light? light, WorldBend? bend)
     {
         var bendValue = bend != null ? new Vector3(bend.horizontalBend, bend.verticalBend, bend.curvature) : Vector3.Zero;
         var direction = light?.direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
@@ -106,29 +102,47 @@ internal sealed class SceneRenderer : IDisposable
         var ambient = light != null ? Rgb(light.ambientColor) : new Vector3(0.5f);
         var fogColor = Rgb(camera.fogColor);
         var fogRange = new Vector2(camera.fogStart, camera.fogEnd);
-        Raylib.SetShaderValue(shader, bendLoc, &bendValue, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightDirLoc, &direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColorLoc, &lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLoc, &ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogColorLoc, &fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogRangeLoc, &fogRange, ShaderUniformDataType.Vec2);
+        single.SetFrame(bendValue, direction, lightColor, ambient, fogColor, fogRange);
+        instanced.SetFrame(bendValue, direction, lightColor, ambient, fogColor, fogRange);
     }
 
-    private unsafe void DrawRenderer(MeshRenderer renderer)
+    // One call for the whole batch: a single renderer plainly, more as instances of the mesh.
+    private void DrawBatch(MeshBatch batch)
     {
-        var source = renderer.material!;
-        var mesh = meshes.Get(renderer.mesh!);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(source.color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = source.picture != null ? textures.Get(source.picture) : white;
-        var emissive = source.emissive;
-        var unlit = source.unlit ? 1f : 0f;
-        var doubleSided = source.doubleSided ? 1f : 0f;
-        Raylib.SetShaderValue(shader, emissiveLoc, &emissive, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, unlitLoc, &unlit, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, doubleSidedLoc, &doubleSided, ShaderUniformDataType.Float);
-        if (source.doubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(renderer.transform.localToWorldMatrix));
-        if (source.doubleSided) Rlgl.EnableBackfaceCulling();
+        var members = batch.renderers;
+        if (members.Count == 1)
+        {
+            DrawOne(batch.mesh, batch.material, members[0].transform.localToWorldMatrix);
+            return;
+        }
+        if (transforms.Length < members.Count) transforms = new Matrix4x4[Math.Max(members.Count, transforms.Length * 2)];
+        for (var i = 0; i < members.Count; i++) transforms[i] = Matrix4x4.Transpose(members[i].transform.localToWorldMatrix);
+        var mesh = Prepare(batch.mesh, batch.material, instanced);
+        Raylib.DrawMeshInstanced(mesh, material, transforms, members.Count);
+        Finish(batch.material);
+    }
+
+    private void DrawOne(GameMesh source, GameMaterial surface, Matrix4x4 localToWorld)
+    {
+        var mesh = Prepare(source, surface, single);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(localToWorld));
+        Finish(surface);
+    }
+
+    private unsafe Mesh Prepare(GameMesh source, GameMaterial surface, LitShader program)
+    {
+        var mesh = meshes.Get(source);
+        material.Shader = program.shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(surface.color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = surface.picture != null ? textures.Get(surface.picture) : white;
+        program.SetSurface(surface.emissive, surface.unlit, surface.doubleSided);
+        if (surface.doubleSided) Rlgl.DisableBackfaceCulling();
+        return mesh;
+    }
+
+    private void Finish(GameMaterial surface)
+    {
+        if (surface.doubleSided) Rlgl.EnableBackfaceCulling();
         drawCalls++;
     }
 
@@ -143,6 +157,7 @@ internal sealed class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(material);
-        Raylib.UnloadShader(shader);
+        single.Dispose();
+        instanced.Dispose();
     }
 }
