@@ -4,6 +4,7 @@ using PedalBlitz.Autoplay;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Rendering;
+using PedalBlitz.Engine.Scenes;
 using Raylib_cs;
 
 namespace PedalBlitz.Desktop;
@@ -38,19 +39,28 @@ internal sealed class DesktopHost : IDisposable
     private bool captureThisFrame;
     private bool captured;
     private int width, height;
+    private Scene? uploadedScene;
 
     public DesktopHost(EngineHost engine, HostOptions options)
     {
         this.engine = engine;
         this.options = options;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         // A counted run with a fixed step goes as fast as it can.
         var paced = !(options.fixedStep && options.frames > 0);
-        if (paced) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(1280, 720, "Pedal Blitz");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window did not open");
+        OpenWindow(paced, options.msaa == 4);
+        if (options.msaa == null)
+        {
+            // A software renderer pays for every sample: it draws without multisampling.
+            var renderer = GlRenderer.Name();
+            var software = GlRenderer.IsSoftware(renderer);
+            if (!software)
+            {
+                Raylib.CloseWindow();
+                OpenWindow(paced, multisampled: true);
+            }
+            engine.log.Write($"graphics: {(renderer.Length > 0 ? renderer : "unknown renderer")}, multisampling {(software ? "off" : "4x")}");
+        }
         if (paced) Raylib.SetTargetFPS(60);
         // Escape belongs to the game (back, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -61,6 +71,16 @@ internal sealed class DesktopHost : IDisposable
         audio = new AudioPlayer(engine.log);
         draw = Draw;
         if (options.autoplay) autoPlayer = new AutoPlayer(engine) { quitOnWin = options.untilWin };
+    }
+
+    private static void OpenWindow(bool paced, bool multisampled)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
+        if (paced) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(1280, 720, "Pedal Blitz");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window did not open");
     }
 
     /// <summary>Runs frames until the window closes, the game asks to quit or the counted frames are done.</summary>
@@ -81,6 +101,7 @@ internal sealed class DesktopHost : IDisposable
             engine.Tick(dt, draw);
             Raylib.EndDrawing();
             audio.Update(engine.audio, engine.foreground != null);
+            if (engine.activeScene != uploadedScene) Upload();
 
             times?.Add((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             frame++;
@@ -97,6 +118,15 @@ internal sealed class DesktopHost : IDisposable
         }
         if (times != null) Console.WriteLine(times.Summary());
         return 0;
+    }
+
+    // A scene's meshes and pictures go to the GPU when it loads, not on the frame that first shows
+    // them; meshes that no object holds any more leave it.
+    private void Upload()
+    {
+        uploadedScene = engine.activeScene;
+        scene.Upload(engine, textures);
+        ui.Upload(engine);
     }
 
     private void FeedInput()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PedalBlitz.Engine;
 using PedalBlitz.Engine.Rendering;
 using Raylib_cs;
 using Color = PedalBlitz.Engine.Rendering.Color;
@@ -46,7 +47,28 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>3D draw calls of the last frame.</summary>
     public int drawCalls { get; private set; }
 
-    public MeshCache meshCache => meshes;
+    private readonly List<MeshRenderer> allRenderers = new();
+    private readonly HashSet<GameMesh> held = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Uploads the mesh and picture of every renderer, shown or not, and lets go of meshes none of them holds.</summary>
+    public void Upload(EngineHost engine, TextureCache pictures)
+    {
+        allRenderers.Clear();
+        held.Clear();
+        engine.FindObjectsOfType(allRenderers, includeInactive: true);
+        foreach (var r in allRenderers)
+        {
+            if (r.mesh != null)
+            {
+                meshes.Get(r.mesh);
+                held.Add(r.mesh);
+            }
+            if (r.material?.picture != null) pictures.Get(r.material.picture);
+        }
+        meshes.Retain(held);
+        allRenderers.Clear();
+        held.Clear();
+    }
 
     public void Draw(RenderList list, int width, int height)
     {

@@ -29,6 +29,20 @@ internal sealed class UiRenderer : IDisposable
         fonts = new UiFonts(fontDirectory ?? UiFonts.defaultDirectory);
     }
 
+    private readonly List<Image> images = new();
+
+    /// <summary>Uploads the picture of every image of the loaded scene and the kept objects, shown or not.</summary>
+    public void Upload(EngineHost engine)
+    {
+        images.Clear();
+        engine.FindObjectsOfType(images, includeInactive: true);
+        foreach (var image in images)
+        {
+            if (image.picture != null) textures.Get(image.picture);
+        }
+        images.Clear();
+    }
+
     public void Draw(EngineHost engine)
     {
         var ui = engine.ui;
