@@ -5,6 +5,7 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Game;
 using Raylib_cs;
 
 namespace PedalBlitz.Desktop;
@@ -34,6 +35,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly AudioPlayer audio;
     private readonly Action draw;
     private readonly AutoPlayer? autoPlayer;
+    private readonly DrawRecorder? recorder;
     private bool focused = true;
     private bool everFocused;
     private bool captureThisFrame;
@@ -69,6 +71,13 @@ internal sealed class DesktopHost : IDisposable
         scene = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders"), textures);
         ui = new UiRenderer(textures, Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         audio = new AudioPlayer(engine.log);
+        if (options.recordDrawsPath != null)
+        {
+            recorder = new DrawRecorder(options.recordDrawsPath, Riding);
+            scene.recorder = recorder;
+            ui.recorder = recorder;
+            textures.recorder = recorder;
+        }
         draw = Draw;
         if (options.autoplay) autoPlayer = new AutoPlayer(engine) { quitOnWin = options.untilWin };
     }
@@ -156,8 +165,10 @@ internal sealed class DesktopHost : IDisposable
     private void Draw()
     {
         renderList.Collect(engine);
+        recorder?.BeginFrame(width, height);
         scene.Draw(renderList, width, height);
         ui.Draw(engine);
+        recorder?.EndFrame();
         if (captureThisFrame) Capture();
     }
 
@@ -177,8 +188,12 @@ internal sealed class DesktopHost : IDisposable
         engine.log.Write(ok ? $"screenshot: {path}" : $"screenshot: could not write {path}");
     }
 
+    // On the track and moving: the frames the draw figures are about.
+    private static bool Riding() => Runner_SceneManager.get is { } track && track.exists && !track.stopPlatform && track.speed > 0f;
+
     public void Dispose()
     {
+        recorder?.Dispose();
         audio.Dispose();
         ui.Dispose();
         scene.Dispose();

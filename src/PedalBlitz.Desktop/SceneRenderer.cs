@@ -44,6 +44,9 @@ internal sealed class SceneRenderer : IDisposable
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
+    /// <summary>Writes down what is drawn, when set (see <see cref="DrawRecorder"/>).</summary>
+    public DrawRecorder? recorder { get; set; }
+
     /// <summary>3D draw calls of the last frame.</summary>
     public int drawCalls { get; private set; }
 
@@ -77,17 +80,21 @@ internal sealed class SceneRenderer : IDisposable
         if (camera == null)
         {
             Raylib.ClearBackground(RlColor.Black);
+            recorder?.Clear(RlColor.Black);
             return;
         }
         Raylib.ClearBackground(ToRl(camera.skyHorizonColor));
+        recorder?.Clear(ToRl(camera.skyHorizonColor));
         DrawSky(camera, list.worldBend, width, height);
-        SetFrameUniforms(camera, list.light, list.worldBend);
 
         var aspect = height > 0 ? (float)width / height : 1f;
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
         // raylib keeps matrices in column-vector form: ours transposed.
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.fieldOfView * Engine.Mathf.Deg2Rad, aspect, camera.near, camera.far));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.viewMatrix * flipZ));
+        var projection = Raymath.MatrixPerspective(camera.fieldOfView * Engine.Mathf.Deg2Rad, aspect, camera.near, camera.far);
+        var modelView = Matrix4x4.Transpose(camera.viewMatrix * flipZ);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+        SetFrameUniforms(camera, list.light, list.worldBend, projection, modelView);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(cullFront);
 
@@ -102,7 +109,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // A vertical gradient from the top of the screen down to where the level horizon lies.
-    private static void DrawSky(Camera camera, WorldBend? bend, int width, int height)
+    private void DrawSky(Camera camera, WorldBend? bend, int width, int height)
     {
         var forward = camera.transform.forward;
         var level = new Vector3(forward.X, 0f, forward.Z);
@@ -113,10 +120,12 @@ internal sealed class SceneRenderer : IDisposable
             horizonY = camera.WorldToScreenPoint(far, width, height).Y;
         }
         var h = (int)Math.Clamp(horizonY, 0f, height);
-        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(camera.skyTopColor), ToRl(camera.skyHorizonColor));
+        if (h <= 0) return;
+        Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(camera.skyTopColor), ToRl(camera.skyHorizonColor));
+        recorder?.Sky(h, ToRl(camera.skyTopColor), ToRl(camera.skyHorizonColor));
     }
 
-    private void SetFrameUniforms(Camera camera, Light? light, WorldBend? bend)
+    private void SetFrameUniforms(Camera camera, Light? light, WorldBend? bend, Matrix4x4 projection, Matrix4x4 modelView)
     {
         var bendValue = bend != null ? new Vector3(bend.horizontalBend, bend.verticalBend, bend.curvature) : Vector3.Zero;
         var direction = light?.direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
@@ -126,6 +135,7 @@ internal sealed class SceneRenderer : IDisposable
         var fogRange = new Vector2(camera.fogStart, camera.fogEnd);
         single.SetFrame(bendValue, direction, lightColor, ambient, fogColor, fogRange);
         instanced.SetFrame(bendValue, direction, lightColor, ambient, fogColor, fogRange);
+        recorder?.Camera(projection, modelView, bendValue, direction, lightColor, ambient, fogColor, fogRange);
     }
 
     // One call for the whole batch: a single renderer plainly, more as instances of the mesh.
@@ -141,13 +151,16 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < members.Count; i++) transforms[i] = Matrix4x4.Transpose(members[i].transform.localToWorldMatrix);
         var mesh = Prepare(batch.mesh, batch.material, instanced);
         Raylib.DrawMeshInstanced(mesh, material, transforms, members.Count);
+        recorder?.Draw(batch.mesh, batch.material, TextureId(batch.material), transforms.AsSpan(0, members.Count));
         Finish(batch.material);
     }
 
     private void DrawOne(GameMesh source, GameMaterial surface, Matrix4x4 localToWorld)
     {
         var mesh = Prepare(source, surface, single);
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(localToWorld));
+        var transposed = Matrix4x4.Transpose(localToWorld);
+        Raylib.DrawMesh(mesh, material, transposed);
+        recorder?.Draw(source, surface, TextureId(surface), new ReadOnlySpan<Matrix4x4>(in transposed));
         Finish(surface);
     }
 
@@ -161,6 +174,8 @@ internal sealed class SceneRenderer : IDisposable
         if (surface.doubleSided) Rlgl.DisableBackfaceCulling();
         return mesh;
     }
+
+    private uint TextureId(GameMaterial surface) => surface.picture != null ? textures.Get(surface.picture).Id : 0;
 
     private void Finish(GameMaterial surface)
     {
