@@ -43,34 +43,15 @@ internal sealed class DesktopHost : IDisposable
     private int width, height;
     private Scene? uploadedScene;
 
-    public DesktopHost(EngineHost engine, HostOptions options)
+    /// <summary>Takes over the open window (see <see cref="DesktopWindow"/>) and the audio made for this engine.</summary>
+    public DesktopHost(EngineHost engine, HostOptions options, AudioPlayer audio, string? graphicsNote)
     {
         this.engine = engine;
         this.options = options;
-        // A counted run with a fixed step goes as fast as it can.
-        var paced = !(options.fixedStep && options.frames > 0);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        OpenWindow(paced, options.msaa == 4);
-        if (options.msaa == null)
-        {
-            // A software renderer pays for every sample: it draws without multisampling.
-            var renderer = GlRenderer.Name();
-            var software = GlRenderer.IsSoftware(renderer);
-            if (!software)
-            {
-                Raylib.CloseWindow();
-                OpenWindow(paced, multisampled: true);
-            }
-            engine.log.Write($"graphics: {(renderer.Length > 0 ? renderer : "unknown renderer")}, multisampling {(software ? "off" : "4x")}");
-        }
-        if (paced) Raylib.SetTargetFPS(60);
-        // Escape belongs to the game (back, pause), not to closing the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.fullscreen) Raylib.ToggleFullscreen();
-
+        this.audio = audio;
+        if (graphicsNote != null) engine.log.Write(graphicsNote);
         scene = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders"), textures);
         ui = new UiRenderer(textures, Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
-        audio = new AudioPlayer(engine.log);
         if (options.recordDrawsPath != null)
         {
             recorder = new DrawRecorder(options.recordDrawsPath, Riding);
@@ -80,16 +61,6 @@ internal sealed class DesktopHost : IDisposable
         }
         draw = Draw;
         if (options.autoplay) autoPlayer = new AutoPlayer(engine) { quitOnWin = options.untilWin };
-    }
-
-    private static void OpenWindow(bool paced, bool multisampled)
-    {
-        var flags = ConfigFlags.ResizableWindow;
-        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
-        if (paced) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(1280, 720, "Pedal Blitz");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window did not open");
     }
 
     /// <summary>Runs frames until the window closes, the game asks to quit or the counted frames are done.</summary>
