@@ -3,8 +3,9 @@ namespace PedalBlitz.Bench;
 /// <summary>
 /// Prints the three figures: the host against bare raylib on the same frames, start-up against a
 /// bare window, and the headless cost of a riding frame. Ratios come from one run, pairs
-/// alternated, since the machine is shared and noisy. "engine" runs the synthetic engine frame
-/// alone; "replay FILE" and "bare-window" are the bare programs the comparisons start.
+/// alternated, since the machine is shared and noisy. "render", "startup", "headless" and
+/// "engine" (a synthetic engine frame) run one figure alone; "replay FILE [PNG]" and
+/// "bare-window" are the bare programs the comparisons start.
 /// </summary>
 public static class Program
 {
@@ -26,6 +27,13 @@ public static class Program
         Directory.CreateDirectory(folder);
         try
         {
+            // "render" or "startup" alone, for a quicker look at one figure.
+            if (mode is "render" or "startup")
+            {
+                RepoPaths.BuildDesktop();
+                Console.WriteLine(mode == "render" ? RenderBench.Run(folder) : StartupBench.Run(folder));
+                return 0;
+            }
             var headless = RunBench.Run(20_000);
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             {

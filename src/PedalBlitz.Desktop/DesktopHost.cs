@@ -81,7 +81,7 @@ internal sealed class DesktopHost : IDisposable
             engine.Tick(dt, draw);
             Raylib.EndDrawing();
             audio.Update(engine.audio, engine.foreground != null);
-            if (engine.activeScene != uploadedScene) Upload();
+            if (engine.world.activeScene != uploadedScene) Upload();
 
             times?.Add((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             frame++;
@@ -104,7 +104,7 @@ internal sealed class DesktopHost : IDisposable
     // them; meshes that no object holds any more leave it.
     private void Upload()
     {
-        uploadedScene = engine.activeScene;
+        uploadedScene = engine.world.activeScene;
         scene.Upload(engine, textures);
         ui.Upload(engine);
     }

@@ -58,7 +58,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         allRenderers.Clear();
         held.Clear();
-        engine.FindObjectsOfType(allRenderers, includeInactive: true);
+        engine.world.FindObjectsOfType(allRenderers, includeInactive: true);
         foreach (var r in allRenderers)
         {
             if (r.mesh != null)

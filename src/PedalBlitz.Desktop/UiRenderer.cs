@@ -47,7 +47,7 @@ internal sealed class UiRenderer : IDisposable
     public void Upload(EngineHost engine)
     {
         images.Clear();
-        engine.FindObjectsOfType(images, includeInactive: true);
+        engine.world.FindObjectsOfType(images, includeInactive: true);
         foreach (var image in images)
         {
             if (image.picture != null) textures.Get(image.picture);

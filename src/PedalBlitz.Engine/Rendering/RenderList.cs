@@ -50,7 +50,7 @@ public sealed class RenderList
         transparent.Clear();
         ClearBatches();
         triangleCount = 0;
-        engine.FindObjectsOfType(found);
+        engine.world.FindObjectsOfType(found);
         for (var i = 0; i < found.Count; i++)
         {
             var r = found[i];
@@ -106,7 +106,7 @@ public sealed class RenderList
     private static T? FirstLive<T>(EngineHost engine, List<T> buffer) where T : Component
     {
         buffer.Clear();
-        engine.FindObjectsOfType(buffer);
+        engine.world.FindObjectsOfType(buffer);
         T? first = null;
         for (var i = 0; i < buffer.Count; i++)
         {

@@ -51,12 +51,12 @@ public sealed class StaticBatch : Component
             for (var i = 0; i < parts.Length; i++) parts[i] = new Part(renderers[i].mesh!, renderers[i].transform.localToWorldMatrix * toRoot);
             foreach (var mesh in Join(material, parts))
             {
-                var holder = engine.CreateObject(batchName, gameObject);
+                var holder = engine.world.CreateObject(batchName, gameObject);
                 var r = holder.AddComponent<MeshRenderer>();
                 r.mesh = mesh;
                 r.material = material;
             }
-            foreach (var r in renderers) engine.Destroy(r);
+            foreach (var r in renderers) engine.world.Destroy(r);
             joinedRenderers += renderers.Count;
         }
     }

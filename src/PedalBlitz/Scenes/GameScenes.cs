@@ -1,9 +1,10 @@
 using PedalBlitz.Engine;
 using PedalBlitz.Scenes.Game;
+using PedalBlitz.Screens;
 
 namespace PedalBlitz.Scenes;
 
-/// <summary>Registers the game's scenes on an engine: "Game", where every run is played, and the drawing demo.</summary>
+/// <summary>Registers the game's scenes on an engine: "Game", where every run is played.</summary>
 public static class GameScenes
 {
     /// <summary>
@@ -16,12 +17,11 @@ public static class GameScenes
         var kits = madeKits != null ? Task.FromResult(madeKits) : Task.Run(() => new GameKits());
         TrackPieces? pieces = null;
         var chosen = options ?? new GameSceneOptions();
-        engine.RegisterScene(GameScene.name, e =>
+        engine.world.RegisterScene(SceneNames.game, e =>
         {
             var made = kits.GetAwaiter().GetResult();
             pieces ??= new TrackPieces(made);
             GameScene.Build(e, made, pieces, chosen);
         });
-        DemoScene.Register(engine);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
@@ -20,7 +21,7 @@ public class RenderingStaticBatchTests
 
     private static MeshRenderer Visual(EngineHost e, string name, Transform parent, Material material, Vector3 at)
     {
-        var r = e.CreateObject(name, parent).AddComponent<MeshRenderer>();
+        var r = e.world.CreateObject(name, parent).AddComponent<MeshRenderer>();
         r.transform.localPosition = at;
         r.mesh = box;
         r.material = material;
@@ -32,16 +33,16 @@ public class RenderingStaticBatchTests
     private static GameObject Piece(EngineHost e)
     {
         GameObject root = null!;
-        e.Build(() =>
+        e.world.Build(() =>
         {
-            root = e.CreateObject("Piece");
+            root = e.world.CreateObject("Piece");
             root.transform.position = new Vector3(0, 0, 60);
-            var plain = e.CreateObject("Plain", root);
+            var plain = e.world.CreateObject("Plain", root);
             plain.transform.localPosition = new Vector3(3, 0, 0);
             Visual(e, "A", plain.transform, red, new Vector3(0, 0, 0));
             Visual(e, "B", plain.transform, red, new Vector3(0, 4, 0)).transform.localScale = new Vector3(2, 1, 1);
             Visual(e, "C", root.transform, blue, new Vector3(0, 0, 10));
-            var rule = e.CreateObject("obstacle", root);
+            var rule = e.world.CreateObject("obstacle", root);
             rule.AddComponent<BoxCollider>();
             Visual(e, "Art", rule.transform, red, Vector3.Zero);
             var held = Visual(e, "Held", root.transform, red, new Vector3(5, 0, 0));
@@ -57,7 +58,7 @@ public class RenderingStaticBatchTests
     [Fact]
     public void Static_visuals_of_a_piece_join_per_material_and_everything_that_may_change_stays_apart()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var root = Piece(host.engine);
 
         var left = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
@@ -82,7 +83,7 @@ public class RenderingStaticBatchTests
     [Fact]
     public void A_piece_built_again_reuses_its_joined_mesh()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var first = Piece(host.engine).transform.Find(StaticBatch.batchName)!.gameObject.GetComponent<MeshRenderer>()!;
         var second = Piece(host.engine).transform.Find(StaticBatch.batchName)!.gameObject.GetComponent<MeshRenderer>()!;
         Assert.NotSame(first, second);
