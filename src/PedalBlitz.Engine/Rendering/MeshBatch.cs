@@ -7,6 +7,8 @@ namespace PedalBlitz.Engine.Rendering;
 public sealed class MeshBatch
 {
     internal readonly List<MeshRenderer> members = new();
+    internal RenderList? owner;
+    internal int frame;
 
     public Mesh mesh { get; internal set; } = null!;
 

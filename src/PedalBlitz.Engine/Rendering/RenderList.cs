@@ -9,15 +9,12 @@ namespace PedalBlitz.Engine.Rendering;
 /// </summary>
 public sealed class RenderList
 {
-    private readonly List<MeshRenderer> found = new();
     private readonly List<MeshRenderer> opaque = new();
     private readonly List<MeshRenderer> transparent = new();
-    private readonly List<Camera> cameras = new();
-    private readonly List<Light> lights = new();
-    private readonly List<WorldBend> bends = new();
     private readonly List<MeshBatch> batches = new();
-    private readonly List<MeshBatch> spareBatches = new();
     private readonly Dictionary<(Mesh, Material), MeshBatch> batchOf = new();
+    private Scene? batchScene;
+    private int frame;
 
     public Camera? camera { get; private set; }
 
@@ -39,18 +36,19 @@ public sealed class RenderList
     /// <summary>Draw calls a host makes for the 3D: one per opaque batch and one per blended renderer.</summary>
     public int drawCount => batches.Count + transparent.Count;
 
+    /// <summary>Reads this frame's list from the engine's live components, in the order they came alive.</summary>
     public void Collect(EngineHost engine)
     {
-        camera = FirstLive(engine, cameras);
-        light = FirstLive(engine, lights);
-        worldBend = FirstLive(engine, bends);
+        var live = engine.world.live;
+        camera = FirstLive(live.cameras);
+        light = FirstLive(live.lights);
+        worldBend = FirstLive(live.bends);
 
-        found.Clear();
         opaque.Clear();
         transparent.Clear();
-        ClearBatches();
+        StartBatches(engine.world.activeScene);
         triangleCount = 0;
-        engine.world.FindObjectsOfType(found);
+        var found = live.renderers;
         for (var i = 0; i < found.Count; i++)
         {
             var r = found[i];
@@ -64,55 +62,47 @@ public sealed class RenderList
             opaque.Add(r);
             Batch(r);
         }
-        found.Clear();
     }
 
+    // Each renderer remembers its batch, so a frame looks a batch up only for what changed.
     private void Batch(MeshRenderer r)
     {
-        var key = (r.mesh!, r.material!);
-        if (!batchOf.TryGetValue(key, out var batch))
+        var batch = r.batch;
+        if (batch == null || batch.owner != this || batch.mesh != r.mesh || batch.material != r.material)
         {
-            if (spareBatches.Count > 0)
+            var key = (r.mesh!, r.material!);
+            if (!batchOf.TryGetValue(key, out batch))
             {
-                batch = spareBatches[^1];
-                spareBatches.RemoveAt(spareBatches.Count - 1);
+                batch = new MeshBatch { owner = this, mesh = key.Item1, material = key.Item2 };
+                batchOf.Add(key, batch);
             }
-            else
-            {
-                batch = new MeshBatch();
-            }
-            batch.mesh = key.Item1;
-            batch.material = key.Item2;
-            batchOf.Add(key, batch);
+            r.batch = batch;
+        }
+        if (batch.frame != frame)
+        {
+            batch.frame = frame;
+            batch.members.Clear();
             batches.Add(batch);
         }
         batch.members.Add(r);
     }
 
-    private void ClearBatches()
+    // Batches outlive a frame but not the scene their meshes and materials were drawn in.
+    private void StartBatches(Scene scene)
     {
-        for (var i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            b.members.Clear();
-            b.mesh = null!;
-            b.material = null!;
-            spareBatches.Add(b);
-        }
+        frame++;
         batches.Clear();
+        if (scene == batchScene) return;
+        batchScene = scene;
         batchOf.Clear();
     }
 
-    private static T? FirstLive<T>(EngineHost engine, List<T> buffer) where T : Component
+    private static T? FirstLive<T>(List<T> live) where T : Component
     {
-        buffer.Clear();
-        engine.world.FindObjectsOfType(buffer);
-        T? first = null;
-        for (var i = 0; i < buffer.Count; i++)
+        for (var i = 0; i < live.Count; i++)
         {
-            if (buffer[i].isActiveAndEnabled) { first = buffer[i]; break; }
+            if (live[i].isActiveAndEnabled) return live[i];
         }
-        buffer.Clear();
-        return first;
+        return null;
     }
 }

@@ -182,4 +182,36 @@ public class RenderingSceneTests
         Assert.Equal(2, list.opaqueBatches.Count);
         Assert.Equal(4, list.drawCount);
     }
+
+    [Fact]
+    public void A_renderer_switched_off_and_on_in_one_frame_is_listed_once_and_a_destroyed_one_not_at_all()
+    {
+        using var host = new HeadlessHost();
+        var box = Mesh.Box(1, 1, 1);
+        var solid = new Material(Color.white);
+        MeshRenderer toggled = null!, doomed = null!;
+        host.engine.world.Build(() =>
+        {
+            toggled = host.engine.world.CreateObject("toggled").AddComponent<MeshRenderer>();
+            doomed = host.engine.world.CreateObject("doomed").AddComponent<MeshRenderer>();
+            foreach (var r in new[] { toggled, doomed })
+            {
+                r.mesh = box;
+                r.material = solid;
+            }
+        });
+        var list = new RenderList();
+        host.draw = () => list.Collect(host.engine);
+        toggled.enabled = false;
+        toggled.enabled = true;
+        host.engine.world.Destroy(doomed.gameObject);
+        host.Tick();
+        Assert.Equal(new[] { toggled }, list.opaqueRenderers);
+        toggled.enabled = false;
+        host.Tick(2);
+        toggled.enabled = true;
+        host.Tick();
+        Assert.Equal(new[] { toggled }, list.opaqueRenderers);
+        Assert.Equal(1, list.drawCount);
+    }
 }
