@@ -164,17 +164,17 @@ public sealed class StaticBatch : Component
     private static Mesh[] Build(string name, Part[] parts)
     {
         var meshes = new List<Mesh>();
-        var joiner = new MeshJoiner();
+        var builder = new MeshBuilder();
         foreach (var part in parts)
         {
-            if (joiner.vertexCount > 0 && joiner.vertexCount + part.mesh.vertexCount > ushort.MaxValue + 1)
+            if (builder.vertexCount > 0 && builder.vertexCount + part.mesh.vertexCount > ushort.MaxValue + 1)
             {
-                meshes.Add(joiner.Build(batchName + " " + name));
-                joiner = new MeshJoiner();
+                meshes.Add(builder.Build(batchName + " " + name));
+                builder = new MeshBuilder();
             }
-            joiner.Add(part.mesh, part.matrix);
+            builder.Add(part.mesh, part.matrix);
         }
-        meshes.Add(joiner.Build(batchName + " " + name));
+        meshes.Add(builder.Build(batchName + " " + name));
         return meshes.ToArray();
     }
 }

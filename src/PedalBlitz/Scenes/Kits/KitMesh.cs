@@ -10,14 +10,14 @@ namespace PedalBlitz.Scenes.Kits;
 /// </summary>
 internal sealed class KitMesh
 {
-    private readonly MeshJoiner joiner = new();
+    private readonly MeshBuilder builder = new();
 
-    public int vertexCount => joiner.vertexCount;
+    public int vertexCount => builder.vertexCount;
 
     /// <summary>Adds a copy of <paramref name="mesh"/> moved by <paramref name="transform"/>; a mirroring transform keeps faces outward.</summary>
     public KitMesh Add(Mesh mesh, Matrix4x4 transform, Vector2? uvScale = null)
     {
-        joiner.Add(mesh, transform, uvScale);
+        builder.Add(mesh, transform, uvScale);
         return this;
     }
 
@@ -46,15 +46,15 @@ internal sealed class KitMesh
         {
             var z = z0 + (z1 - z0) * k / cells;
             var v = -(z - z0) / repeatLength;
-            joiner.Vertex(new Vector3(x - width / 2f, y, z), Vector3.UnitY, new Vector2(0f, v));
-            joiner.Vertex(new Vector3(x + width / 2f, y, z), Vector3.UnitY, new Vector2(1f, v));
+            builder.Vertex(new Vector3(x - width / 2f, y, z), Vector3.UnitY, new Vector2(0f, v));
+            builder.Vertex(new Vector3(x + width / 2f, y, z), Vector3.UnitY, new Vector2(1f, v));
         }
         for (var k = 0; k < cells; k++)
         {
             var a = start + k * 2;
             // Seen from above with +x right and +z up the page, clockwise is the outside.
-            joiner.Triangle(a, a + 2, a + 3);
-            joiner.Triangle(a, a + 3, a + 1);
+            builder.Triangle(a, a + 2, a + 3);
+            builder.Triangle(a, a + 3, a + 1);
         }
         return this;
     }
@@ -90,7 +90,7 @@ internal sealed class KitMesh
         return new Mesh(name, (float[])source.positions.Clone(), (float[])source.normals.Clone(), (float[])source.uvs.Clone(), kept.ToArray());
     }
 
-    public Mesh Build(string name) => joiner.Build(name);
+    public Mesh Build(string name) => builder.Build(name);
 
     /// <summary>Scale, then rotation by Euler degrees, then translation.</summary>
     public static Matrix4x4 Place(Vector3 position, Vector3 eulerDegrees, Vector3 scale) =>
