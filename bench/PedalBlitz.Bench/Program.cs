@@ -1,18 +1,59 @@
 namespace PedalBlitz.Bench;
 
 /// <summary>
-/// Prints figures; compare them as ratios within one run, since machines are noisy.
-/// "reliability" runs the probes of kills, locks, fuzzed configurations and picture bombs instead.
+/// Prints the three figures: the host against bare raylib on the same frames, start-up against a
+/// bare window, and the headless cost of a riding frame. Ratios come from one run, pairs
+/// alternated, since the machine is shared and noisy. "render", "startup", "headless" and
+/// "engine" (a synthetic engine frame) run one figure alone; "replay FILE [PNG]" and
+/// "bare-window" are the bare programs the comparisons start. "reliability" runs the probes of
+/// kills during payouts, a locked store, fuzzed configurations and picture bombs instead
+/// ("payout-child" is the process its kill probe kills).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == ReliabilityBench.mode) return ReliabilityBench.Run(args.AsSpan(1));
-        if (args.Length == 3 && args[0] == PayoutChild.mode) return PayoutChild.Run(args[1], int.Parse(args[2]));
-        var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10_000;
-        EngineFrameBench.Run(frames);
-        RunBench.Run(Math.Max(frames, 3600));
-        return 0;
+        var mode = args.Length > 0 ? args[0] : "all";
+        switch (mode)
+        {
+            case ReliabilityBench.mode: return ReliabilityBench.Run(args.AsSpan(1));
+            case PayoutChild.mode: return PayoutChild.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+            case "replay": return BareReplayer.Run(args[1], args.Length > 2 ? args[2] : null);
+            case "bare-window": return BareWindow.Run();
+            case "engine":
+                EngineFrameBench.Run(10_000);
+                return 0;
+            case "headless":
+                Console.WriteLine(RunBench.Run(20_000));
+                return 0;
+        }
+        var folder = Path.Combine(Path.GetTempPath(), "pedalblitz-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // "render" or "startup" alone, for a quicker look at one figure.
+            if (mode is "render" or "startup")
+            {
+                RepoPaths.BuildDesktop();
+                Console.WriteLine(mode == "render" ? RenderBench.Run(folder) : StartupBench.Run(folder));
+                return 0;
+            }
+            var headless = RunBench.Run(20_000);
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                Console.WriteLine("render and startup need a display: run under xvfb-run");
+                Console.WriteLine(headless);
+                return 1;
+            }
+            RepoPaths.BuildDesktop();
+            Console.WriteLine(RenderBench.Run(folder));
+            Console.WriteLine(StartupBench.Run(folder));
+            Console.WriteLine(headless);
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
     }
 }

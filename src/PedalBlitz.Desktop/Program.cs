@@ -48,7 +48,27 @@ public static class Program
             return 2;
         }
 
-        using var engine = new EngineHost(new EngineOptions
+        // Opening the window takes a while; the engine (its log and preferences), the intro and the
+        // sound device are made meanwhile on another thread. The two share nothing until the join.
+        var starting = Task.Run(() => Start(options, dataDirectory));
+        var graphicsNote = DesktopWindow.Open(options);
+        var (engine, audio) = starting.GetAwaiter().GetResult();
+        using (engine)
+        {
+            using var host = new DesktopHost(engine, options, audio, graphicsNote);
+            var code = host.Run();
+            if (options.screenshotPath != null && !host.screenshotSaved)
+            {
+                Console.Error.WriteLine($"the screenshot {Path.GetFullPath(options.screenshotPath)} could not be written");
+                return 1;
+            }
+            return code;
+        }
+    }
+
+    private static (EngineHost engine, AudioPlayer audio) Start(HostOptions options, string dataDirectory)
+    {
+        var engine = new EngineHost(new EngineOptions
         {
             seed = options.seed ?? Environment.TickCount,
             dataDirectory = dataDirectory,
@@ -63,13 +83,6 @@ public static class Program
         GameScenes.Register(engine);
         StartupScenes.Register(engine);
         engine.world.LoadSceneNow(SceneNames.intro);
-        using var host = new DesktopHost(engine, options);
-        var code = host.Run();
-        if (options.screenshotPath != null && !host.screenshotSaved)
-        {
-            Console.Error.WriteLine($"the screenshot {Path.GetFullPath(options.screenshotPath)} could not be written");
-            return 1;
-        }
-        return code;
+        return (engine, new AudioPlayer(engine.log));
     }
 }
