@@ -47,6 +47,7 @@ public static class Program
         // Settings of this start, after the reset that Attach makes.
         JAds.Override(options.configUrl, options.imageUrl);
         FrameworkObjects.sandboxSettings = options.adSettings;
+        FrameworkObjects.serviceSettings = options.serviceSettings;
         GameScenes.Register(engine);
         StartupScenes.Register(engine);
         engine.LoadSceneNow(StartupScenes.intro);
