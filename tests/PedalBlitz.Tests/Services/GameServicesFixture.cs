@@ -20,24 +20,32 @@ public sealed class GameServicesFixture : IDisposable
         host = new TestHost(dataDirectory: dataDirectory);
         host.SetWindowSize(1280, 720);
         GameApp.Attach(host.engine);
-        platform = new LocalGameServices(engine, ServiceObjects.Achievements(), JAds.googleLeaderBoardAndroidID, ServiceObjects.leaderboardTitle, desktopUser);
-        JGameServices made = null!;
-        engine.Build(() => made = engine.CreateObject("GameServices").AddComponent<JGameServices>());
-        made.platform = platform;
-        engine.DontDestroyOnLoad(made.gameObject);
-        services = made;
+        (platform, services) = AddTo(engine);
         host.Tick();
     }
 
     public EngineHost engine => host.engine;
 
+    /// <summary>A kept object with the wrapper over the local platform of the engine's data folder.</summary>
+    public static (LocalGameServices platform, JGameServices services) AddTo(EngineHost engine)
+    {
+        var platform = new LocalGameServices(engine, ServiceObjects.Achievements(), JAds.googleLeaderBoardAndroidID, ServiceObjects.leaderboardTitle, desktopUser);
+        JGameServices made = null!;
+        engine.Build(() => made = engine.CreateObject("GameServices").AddComponent<JGameServices>());
+        made.platform = platform;
+        engine.DontDestroyOnLoad(made.gameObject);
+        return (platform, made);
+    }
+
     /// <summary>Signs in through the wrapper, confirming the sign-in screen when it asks, and waits for the answer.</summary>
-    public void SignIn()
+    public void SignIn() => SignIn(host, services, platform);
+
+    public static void SignIn(TestHost host, JGameServices services, LocalGameServices platform)
     {
         services.SignIn();
         host.Tick();
         if (platform.signInScreen != null) Assert.True(host.PressButton(GameServicesSignInScreen.signInButtonName));
-        WaitForAnswer();
+        host.Run(LocalGameServices.answerSeconds + 0.05f);
     }
 
     public void WaitForAnswer() => host.Run(LocalGameServices.answerSeconds + 0.05f);
