@@ -30,7 +30,7 @@ public sealed class GameServicesAchievementsScreen : PlatformScreen
         var summary = signedIn
             ? $"{services.playerName}  \u2022  {unlocked} of {list.Count} unlocked"
             : $"Not signed in  \u2022  {unlocked} of {list.Count} unlocked";
-        var height = 210f + list.Count * rowHeight;
+        var height = 240f + list.Count * rowHeight;
         BuildSheet("GamesAchievements", new Vector2(820f, height), "Achievements", card =>
         {
             Text(summaryLabelName, card, top, new Vector2(0f, -82f), new Vector2(740f, 34f), summary, 24f, sheetMuted);

@@ -41,8 +41,8 @@ public sealed class GameServicesSignInScreen : PlatformScreen
         }
         BuildSheet("GamesSignIn", new Vector2(680f, 430f), "Sign in to game services", card =>
         {
-            Text("GamesSignInHint", card, top, new Vector2(0f, -88f), new Vector2(600f, 60f),
-                "Achievements and your best finishes are kept for this player. This is the name others see.", 22f, sheetMuted);
+            Text("GamesSignInHint", card, top, new Vector2(0f, -88f), new Vector2(620f, 60f),
+                "Your achievements and best finishes are kept under this name, the one other players see.", 21f, sheetMuted);
             var field = UiKit.Panel(engine, "GamesNameField", card, top, new Vector2(0f, -166f), new Vector2(520f, 72f), sheetWell, 16f, catchesPresses: false);
             nameText = Text(nameLabelName, field.transform, middle, Vector2.Zero, new Vector2(480f, 60f), "", 34f, sheetInk, TextAlignment.Left, bold: true);
             Text("GamesNameHint", card, top, new Vector2(0f, -246f), new Vector2(520f, 30f), "type to change it  \u2022  Backspace deletes", 18f, sheetMuted);

@@ -12,7 +12,7 @@ namespace PedalBlitz.Scenes.Hud;
 /// </summary>
 public static class MenuRowBuilder
 {
-    public const float height = 58f;
+    public const float height = 54f;
     public const float gap = 14f;
     public const float maxButtonWidth = 210f;
     public const float rowWidth = 1180f;

@@ -17,7 +17,7 @@ namespace PedalBlitz.Scenes.Startup;
 /// </summary>
 public static class ServiceObjects
 {
-    public const string leaderboardTitle = "Best Finishes";
+    public const string leaderboardTitle = "Best Finish Energy";
 
     /// <summary>The achievements in the order of the settings' identifiers, so index n names the n-th.</summary>
     public static AchievementDefinition[] Achievements()
