@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using PedalBlitz.Platform;
 using PedalBlitz.Platform.Analytics;
 using PedalBlitz.Platform.Review;
+using PedalBlitz.Platform.Sandbox;
 
 namespace PedalBlitz.Desktop;
 

@@ -2,6 +2,7 @@ using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
 using PedalBlitz.Scenes;
 using PedalBlitz.Scenes.Startup;
+using PedalBlitz.Screens;
 
 namespace PedalBlitz.Desktop;
 
@@ -41,16 +42,18 @@ public static class Program
         {
             seed = options.seed ?? Environment.TickCount,
             dataDirectory = dataDirectory,
+        });
+        GameApp.Attach(engine, new GameOptions
+        {
+            configUrl = options.configUrl,
+            imageUrl = options.imageUrl,
+            sandbox = options.adSettings,
+            services = options.serviceSettings,
             developerMode = options.developerMode,
         });
-        GameApp.Attach(engine);
-        // Settings of this start, after the reset that Attach makes.
-        JAds.Override(options.configUrl, options.imageUrl);
-        FrameworkObjects.sandboxSettings = options.adSettings;
-        FrameworkObjects.serviceSettings = options.serviceSettings;
         GameScenes.Register(engine);
         StartupScenes.Register(engine);
-        engine.LoadSceneNow(StartupScenes.intro);
+        engine.world.LoadSceneNow(SceneNames.intro);
         using var host = new DesktopHost(engine, options);
         return host.Run();
     }

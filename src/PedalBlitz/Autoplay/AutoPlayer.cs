@@ -75,7 +75,7 @@ public sealed class AutoPlayer
     {
         var width = engine.device.screenWidth > 0 ? engine.device.screenWidth : InputState.referenceWidth;
         var height = engine.device.screenHeight > 0 ? engine.device.screenHeight : 720f;
-        if (!ReferenceEquals(surveyed, engine.activeScene)) Survey();
+        if (!ReferenceEquals(surveyed, engine.world.activeScene)) Survey();
 
         if (clicking != null)
         {
@@ -99,7 +99,7 @@ public sealed class AutoPlayer
 
     private void Survey()
     {
-        surveyed = engine.activeScene;
+        surveyed = engine.world.activeScene;
         sense.Survey(engine);
         startButton = FindButton("StartButton");
         retryButton = FindButton("RetryButton");
@@ -110,7 +110,7 @@ public sealed class AutoPlayer
         quietFrames = settleFrames;
     }
 
-    private Button? FindButton(string objectName) => engine.Find(objectName)?.GetComponent<Button>();
+    private Button? FindButton(string objectName) => engine.world.Find(objectName)?.GetComponent<Button>();
 
     private bool ClickIfShown(string objectName)
     {
@@ -128,7 +128,7 @@ public sealed class AutoPlayer
         if (quitOnWin && winFrames >= quitAfterWinFrames) engine.device.Quit();
         if (winFrames < winPageFrames) return;
         if (ClickIfShown("LooseItButton")) return;
-        var panel = engine.Find("RewardPage");
+        var panel = engine.world.Find("RewardPage");
         if (panel != null && panel.activeInHierarchy) return;
         winFrames = 0;
         BeginClick(FindButton("ContinueButton"));
@@ -167,7 +167,7 @@ public sealed class AutoPlayer
                 Release();
                 return true;
             }
-            if (!triedSignIn && engine.Find("SignInCreditBadge") is { activeInHierarchy: true })
+            if (!triedSignIn && engine.world.Find("SignInCreditBadge") is { activeInHierarchy: true })
             {
                 triedSignIn = true;
                 BeginClick(google);
@@ -180,7 +180,7 @@ public sealed class AutoPlayer
     private void Decide(float width, float height)
     {
         adFrames = 0;
-        if (engine.activeScene.name == StartupScenes.signIn && OnSignInPage()) return;
+        if (engine.world.activeScene.name == SceneNames.signIn && OnSignInPage()) return;
 
         var ui = UiController._instance;
         var rider = ui != null && Component.Exists(ui) ? ui.playerController : null;

@@ -16,7 +16,6 @@ public sealed class SignInPage : Component
 {
     public const string privacyAcceptKey = "IsPrivacyAccept";
     public const string acceptedKey = "IsAccepted";
-    public const string gameScene = "Game";
     public const float loadingSeconds = 3f;
     public const string googleCaption = "SIGN IN WITH GOOGLE";
     public const string signingInCaption = "SIGNING IN...";
@@ -105,6 +104,6 @@ public sealed class SignInPage : Component
     private IEnumerator LoadGame()
     {
         yield return new WaitForSeconds(loadingSeconds);
-        engine.LoadScene(gameScene);
+        engine.world.LoadScene(SceneNames.game);
     }
 }

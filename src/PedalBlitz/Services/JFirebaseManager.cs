@@ -32,7 +32,7 @@ public sealed class JFirebaseManager : Component
 
     protected override void Start()
     {
-        engine.DontDestroyOnLoad(gameObject);
+        engine.world.DontDestroyOnLoad(gameObject);
         instance = this;
         var analytics = platform;
         if (analytics == null) return;

@@ -1,3 +1,4 @@
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Platform.GameServices;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
@@ -62,7 +63,7 @@ public class SignInScenarioTests
 
         Assert.True(start.Shown("SignInPanel"));
         Assert.Equal(SignInPage.googleCaption, start.host.FindLabel("GoogleButton Caption").text);
-        Assert.True(TestHostUi.FindActive<PedalBlitz.Engine.Ui.Button>(start.engine, "GoogleButton")!.interactable);
+        Assert.True(HeadlessHost.FindActive<PedalBlitz.Engine.Ui.Button>(start.engine, "GoogleButton")!.interactable);
         Assert.Equal(0, GameData.GetCoins());
 
         Assert.True(start.host.PressButton("GuestButton"));
@@ -74,7 +75,7 @@ public class SignInScenarioTests
     {
         var start = new StartupFixture(folder, beforeStart: f => f.engine.prefs.SetString("IsPrivacyAccept", "true"));
         start.host.SetWindowSize(1280, 720);
-        start.host.Load(StartupScenes.splash);
+        start.host.Load(SceneNames.splash);
         start.WaitForServices();
         start.host.Run(4.1f);
         Assert.Equal("SignInPage", start.scene);

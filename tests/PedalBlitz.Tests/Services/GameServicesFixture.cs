@@ -1,5 +1,6 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Platform.GameServices;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Services;
@@ -11,13 +12,13 @@ public sealed class GameServicesFixture : IDisposable
 {
     public const string desktopUser = "Tester";
 
-    public readonly TestHost host;
+    public readonly HeadlessHost host;
     public readonly LocalGameServices platform;
     public readonly JGameServices services;
 
     public GameServicesFixture(string? dataDirectory = null)
     {
-        host = new TestHost(dataDirectory: dataDirectory);
+        host = new HeadlessHost(dataDirectory: dataDirectory);
         host.SetWindowSize(1280, 720);
         GameApp.Attach(host.engine);
         (platform, services) = AddTo(engine);
@@ -31,16 +32,16 @@ public sealed class GameServicesFixture : IDisposable
     {
         var platform = new LocalGameServices(engine, ServiceObjects.Achievements(), JAds.googleLeaderBoardAndroidID, ServiceObjects.leaderboardTitle, desktopUser);
         JGameServices made = null!;
-        engine.Build(() => made = engine.CreateObject("GameServices").AddComponent<JGameServices>());
+        engine.world.Build(() => made = engine.world.CreateObject("GameServices").AddComponent<JGameServices>());
         made.platform = platform;
-        engine.DontDestroyOnLoad(made.gameObject);
+        engine.world.DontDestroyOnLoad(made.gameObject);
         return (platform, made);
     }
 
     /// <summary>Signs in through the wrapper, confirming the sign-in screen when it asks, and waits for the answer.</summary>
     public void SignIn() => SignIn(host, services, platform);
 
-    public static void SignIn(TestHost host, JGameServices services, LocalGameServices platform)
+    public static void SignIn(HeadlessHost host, JGameServices services, LocalGameServices platform)
     {
         services.SignIn();
         host.Tick();

@@ -1,5 +1,5 @@
-using PedalBlitz.Platform;
 using PedalBlitz.Platform.Review;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Services;
@@ -50,7 +50,7 @@ public class InAppReviewManagerTests
     public void Without_a_review_component_the_rate_button_opens_the_store_page_with_a_toast(bool developerMode)
     {
         using var start = ServicesStart.Up(developerMode: developerMode);
-        if (!developerMode) start.engine.Destroy(InAppReviewManager.instance!.gameObject);
+        if (!developerMode) start.engine.world.Destroy(InAppReviewManager.instance!.gameObject);
 
         JAllCalls.LoadDefaultRateDesign();
         JAllCalls.OnRate();

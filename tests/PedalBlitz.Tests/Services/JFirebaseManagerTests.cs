@@ -1,5 +1,5 @@
-using PedalBlitz.Platform;
 using PedalBlitz.Platform.Analytics;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Services;
@@ -28,6 +28,6 @@ public class JFirebaseManagerTests
             Assert.Single(start.host.logLines, l => l == message);
         }
         // It outlives the scene it started in.
-        Assert.Contains(manager.gameObject, start.engine.persistentObjects);
+        Assert.Contains(manager.gameObject, start.engine.world.persistentObjects);
     }
 }

@@ -1,4 +1,5 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Platform.GameServices;
 using PedalBlitz.Screens;
@@ -175,7 +176,7 @@ public class JGameServicesTests
     [Fact]
     public void A_broken_database_file_is_kept_aside_and_the_services_start_afresh()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         File.WriteAllText(Path.Combine(host.dataDirectory, LocalGameServicesStore.fileName), "not a database at all, just text");
 
         var store = new LocalGameServicesStore(host.dataDirectory, host.engine.log);
@@ -189,7 +190,7 @@ public class JGameServicesTests
 
     private static string TextUnder(GameServicesFixture f, string rowName, string childName)
     {
-        var row = f.engine.Find(rowName) ?? throw new InvalidOperationException("no " + rowName);
+        var row = f.engine.world.Find(rowName) ?? throw new InvalidOperationException("no " + rowName);
         return row.transform.FindDeep(childName)!.gameObject.GetComponent<PedalBlitz.Engine.Ui.Label>()!.text;
     }
 }

@@ -1,5 +1,6 @@
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Scenes.Startup;
+using PedalBlitz.Screens;
 using PedalBlitz.Tests.Scenarios;
 
 namespace PedalBlitz.Tests.Services;
@@ -9,9 +10,9 @@ public static class ServicesStart
 {
     public static StartupFixture Up(ServiceSettings? settings = null, bool developerMode = false)
     {
-        var start = new StartupFixture(developerMode: developerMode, beforeStart: f => FrameworkObjects.serviceSettings = settings);
+        var start = new StartupFixture(developerMode: developerMode, services: settings);
         start.host.SetWindowSize(1280, 720);
-        start.host.Load(StartupScenes.splash);
+        start.host.Load(SceneNames.splash);
         start.WaitForServices();
         start.host.Tick();
         return start;

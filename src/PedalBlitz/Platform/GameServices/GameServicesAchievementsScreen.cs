@@ -3,7 +3,8 @@ using System.Numerics;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
-using PedalBlitz.Scenes.Hud;
+using PedalBlitz.Platform.Sandbox;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Platform.GameServices;
 

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using PedalBlitz.Engine;
+using PedalBlitz.Platform.Sandbox;
 
 namespace PedalBlitz.Platform.GameServices;
 

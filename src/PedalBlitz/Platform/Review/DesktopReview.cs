@@ -1,4 +1,5 @@
 using PedalBlitz.Engine;
+using PedalBlitz.Platform.Sandbox;
 
 namespace PedalBlitz.Platform.Review;
 

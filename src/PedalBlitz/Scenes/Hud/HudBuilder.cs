@@ -4,6 +4,7 @@ using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Tweening;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Services;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Hud;
 

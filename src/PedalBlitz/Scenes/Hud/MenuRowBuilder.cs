@@ -3,6 +3,7 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Services;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Hud;
 
@@ -31,7 +32,7 @@ public static class MenuRowBuilder
         var n = buttons.Length;
         var width = n == 0 ? 0f : MathF.Min(maxButtonWidth, (rowWidth - gap * (n - 1)) / n);
         var total = n * width + Math.Max(0, n - 1) * gap;
-        var row = e.CreateObject(name, parent);
+        var row = e.world.CreateObject(name, parent);
         row.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), position, new Vector2(total, height));
         for (var i = 0; i < n; i++)
         {

@@ -1,10 +1,10 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
-using PedalBlitz.Platform;
 using PedalBlitz.Platform.Analytics;
 using PedalBlitz.Platform.GameServices;
 using PedalBlitz.Platform.Review;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Platform.Share;
 using PedalBlitz.Services;
 
@@ -48,7 +48,7 @@ public static class ServiceObjects
 
     private static T Add<T>(EngineHost e, GameObject parent, string name) where T : Component, new()
     {
-        var go = e.CreateObject(name, parent);
+        var go = e.world.CreateObject(name, parent);
         go.SetActive(false);
         return go.AddComponent<T>();
     }
