@@ -1,3 +1,4 @@
+using System.Collections;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Platform.Analytics;
 
@@ -58,7 +59,7 @@ public sealed class JFirebaseManager : Component
     public void CheckGooglePlayServicesIsUptoDate() { }
     public void SetCrashlytics() { }
 
-    public System.Collections.IEnumerator GetRemoteValue()
+    public IEnumerator GetRemoteValue()
     {
         yield return null;
     }

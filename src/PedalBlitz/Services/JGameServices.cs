@@ -84,7 +84,7 @@ public sealed class JGameServices : Component
         if (!IsConnected()) return;
         var ids = JAds.googleAchievementIDs;
         if (Ach_Index < 0 || Ach_Index >= ids.Length) return;
-        platform!.ReportProgress(ids[Ach_Index], 100.0, Ignore);
+        platform!.ReportProgress(ids[Ach_Index], 100.0, ignore);
     }
 
     public void ResetAllAchivements() { }
@@ -92,7 +92,7 @@ public sealed class JGameServices : Component
     public void SubmitScore(int _score)
     {
         if (!IsConnected()) return;
-        platform!.ReportScore(_score, JAds.googleLeaderBoardAndroidID, Ignore);
+        platform!.ReportScore(_score, JAds.googleLeaderBoardAndroidID, ignore);
     }
 
     public void SetGPlus(float x, float y) { }
@@ -101,5 +101,5 @@ public sealed class JGameServices : Component
 
     public void HideGplus() { }
 
-    private static readonly Action<bool> Ignore = static _ => { };
+    private static readonly Action<bool> ignore = static _ => { };
 }
