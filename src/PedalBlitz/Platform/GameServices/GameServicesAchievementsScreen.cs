@@ -36,8 +36,7 @@ public sealed class GameServicesAchievementsScreen : PlatformScreen
         {
             Text(summaryLabelName, card, top, new Vector2(0f, -82f), new Vector2(740f, 34f), summary, 24f, sheetMuted);
             for (var i = 0; i < list.Count; i++) Row(card, i, list[i]);
-            UiKit.Button(engine, closeButtonName, card, bottom, new Vector2(0f, 26f), new Vector2(240f, 68f), "CLOSE", UiKit.blue, out _, 30f)
-                .AddSceneAction(Close);
+            CloseButton(card, closeButtonName);
         });
     }
 

@@ -29,8 +29,7 @@ public sealed class GameServicesLeaderboardScreen : PlatformScreen
                 Text("LeaderboardEmpty", card, top, new Vector2(0f, -134f), new Vector2(680f, rowHeight), emptyText, 24f, sheetInk);
             }
             for (var i = 0; i < scores.Count; i++) Row(card, i, scores[i]);
-            UiKit.Button(engine, closeButtonName, card, bottom, new Vector2(0f, 26f), new Vector2(240f, 68f), "CLOSE", UiKit.blue, out _, 30f)
-                .AddSceneAction(Close);
+            CloseButton(card, closeButtonName);
         });
     }
 

@@ -63,6 +63,14 @@ public abstract class PlatformScreen : ForegroundScreen
         return label;
     }
 
+    /// <summary>The card's CLOSE button at the middle of its bottom edge.</summary>
+    protected Button CloseButton(Transform card, string name)
+    {
+        var button = UiKit.Button(engine, name, card, bottom, new Vector2(0f, 26f), new Vector2(240f, 68f), "CLOSE", UiKit.blue, out _, 30f);
+        button.AddSceneAction(Close);
+        return button;
+    }
+
     /// <summary>Shows the screen in front of the game; the app loses focus until it closes.</summary>
     public void Show() => engine.ShowForeground(this);
 
