@@ -32,6 +32,8 @@ internal sealed class HostOptions
             (o, v) => o.serviceSettings = new ServiceSettings { reviewError = ServiceSettings.ParseName<ReviewErrorCode>("--review-error", v), analyticsStatus = o.serviceSettings.analyticsStatus }),
         new("--analytics-status", "NAME", "the analytics dependency check's answer: Available, UnavailableMissing, UnavailableOther, ...",
             (o, v) => o.serviceSettings = new ServiceSettings { reviewError = o.serviceSettings.reviewError, analyticsStatus = ServiceSettings.ParseName<DependencyStatus>("--analytics-status", v) }),
+        new("--msaa", "0|4", "multisampling off or 4x (default: off on a software renderer, else 4x)", (o, v) => o.msaa = Msaa(v)),
+        new("--record-draws", "FILE", "write every frame's meshes, materials, transforms and UI to FILE", (o, v) => o.recordDrawsPath = v),
         new("--dev", null, "developer mode", (o, _) => o.developerMode = true),
         new("--help", null, "show this text", (o, _) => o.help = true),
     };
@@ -50,6 +52,11 @@ internal sealed class HostOptions
 
     /// <summary>How the stand-ins of the phone's services answer, as given.</summary>
     public ServiceSettings serviceSettings { get; private set; } = new();
+
+    /// <summary>Samples per pixel asked for (0 or 4), or null to choose by the renderer.</summary>
+    public int? msaa { get; private set; }
+
+    public string? recordDrawsPath { get; private set; }
 
     /// <summary>The sandbox networks' fill and latency, as given.</summary>
     public SandboxSettings adSettings { get; private set; } = new();
@@ -130,6 +137,9 @@ internal sealed class HostOptions
 
     private static int Int(string name, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"{name} needs a whole number, not '{value}'");
+
+    private static int Msaa(string value) =>
+        value is "0" or "4" ? value[0] - '0' : throw new FormatException($"--msaa needs 0 or 4, not '{value}'");
 
     private static int PositiveInt(string name, string value)
     {
