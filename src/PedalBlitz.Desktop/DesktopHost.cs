@@ -108,6 +108,8 @@ internal sealed class DesktopHost : IDisposable
         engine.input.FeedScreenWidth(width);
         engine.input.FeedPointer(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
         foreach (var (key, raylib) in keyMap) engine.input.FeedKey(key, Raylib.IsKeyDown(raylib));
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) engine.input.FeedScroll(wheel);
         // The built-in player takes the pointer, as a second mouse would; the keys stay the person's.
         autoPlayer?.Feed();
     }

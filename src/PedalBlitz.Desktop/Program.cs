@@ -45,7 +45,9 @@ public static class Program
         });
         GameApp.Attach(engine);
         // Settings of this start, after the reset that Attach makes.
-        JAds.Override(options.configUrl, options.imageUrl);
+        JAds.Override(options.effectiveConfigUrl, options.effectiveImageUrl);
+        // The built-in player is no person: the store pages it would open are only logged.
+        if (options.autoplay) engine.device.opener = new LoggedUrlOpener(engine.log);
         FrameworkObjects.sandboxSettings = options.adSettings;
         GameScenes.Register(engine);
         StartupScenes.Register(engine);

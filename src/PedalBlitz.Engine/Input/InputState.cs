@@ -26,6 +26,7 @@ public sealed class InputState
     private Vector2 lastPointerPosition;
     private bool hasLastPointer;
     private float fedScreenWidth = referenceWidth;
+    private float fedScroll;
 
     /// <summary>The primary pointer (left mouse button or finger) is down.</summary>
     public bool pointerHeld { get; private set; }
@@ -48,6 +49,9 @@ public sealed class InputState
     /// <summary>The keyboard horizontal axis without easing: -1, 0 or 1.</summary>
     public float horizontalAxisRaw { get; private set; }
 
+    /// <summary>The mouse wheel's turn this frame, in notches: positive away from the user (scrolls up).</summary>
+    public float scrollDelta { get; private set; }
+
     public bool GetKey(Key key) => keys[(int)key];
 
     public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
@@ -63,6 +67,9 @@ public sealed class InputState
     }
 
     public void FeedKey(Key key, bool down) => fedKeys[(int)key] = down;
+
+    /// <summary>Adds a wheel turn, in notches, to the next snapshot.</summary>
+    public void FeedScroll(float notches) => fedScroll += notches;
 
     public void FeedScreenWidth(float width) => fedScreenWidth = width > 0 ? width : referenceWidth;
 
@@ -83,6 +90,8 @@ public sealed class InputState
             : 0f;
         lastPointerPosition = fedPointerPosition;
         hasLastPointer = true;
+        scrollDelta = fedScroll;
+        fedScroll = 0f;
 
         Array.Copy(keys, previousKeys, keys.Length);
         Array.Copy(fedKeys, keys, keys.Length);

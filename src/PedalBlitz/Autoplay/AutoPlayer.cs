@@ -14,7 +14,8 @@ namespace PedalBlitz.Autoplay;
 /// The built-in player, for demos and the window smoke. Before every frame it feeds the engine's
 /// input as a mouse would: it presses the HUD's buttons by moving the pointer onto them and holding
 /// it there for two frames, and rides by holding the pointer down and dragging it sideways towards
-/// batteries and coins, away from skulls, obstacles and gaps, onto pads and floor buttons. It reads
+/// batteries and coins, away from skulls, obstacles and gaps, onto pads and floor buttons; it closes
+/// the framework's own full-screen surfaces and the test advertisements after a look. It reads
 /// the scene to decide, and never calls into the game's rules.
 /// </summary>
 public sealed class AutoPlayer
@@ -29,6 +30,7 @@ public sealed class AutoPlayer
     // is watched to its end (a rewarded one takes 5 s), the wheel turns for a while.
     private const int adWatchFrames = 340;
     private const int winPageFrames = 150;
+    private const int surfaceWatchFrames = 90;
     private const int quitAfterWinFrames = 120;
 
     private readonly EngineHost engine;
@@ -43,6 +45,7 @@ public sealed class AutoPlayer
     private Vector2 pointer;
 
     private int adFrames;
+    private int surfaceFrames;
     private int winFrames;
 
     /// <summary>Quit the app once the first win page has been up a while (for the window smoke).</summary>
@@ -137,9 +140,36 @@ public sealed class AutoPlayer
         BeginClick(FindButton("AdCloseButton"));
     }
 
+    // The framework's own full-screen surfaces, by the buttons that close them.
+    private static readonly string[] surfaceCloseButtons =
+        ["BigAdCloseButton", "NewsCloseButton", "NewsOkButton", "MoreGamesCloseButton", "ExitKeepPlayingButton"];
+
+    // An own surface over the game: look at it a moment, then close it as a person would.
+    private bool CloseSurface()
+    {
+        var overlay = engine.Find("canvas_Ads")?.GetComponent<Canvas>();
+        if (overlay == null || !overlay.isActiveAndEnabled)
+        {
+            surfaceFrames = 0;
+            return false;
+        }
+        for (var i = 0; i < surfaceCloseButtons.Length; i++)
+        {
+            var button = FindButton(surfaceCloseButtons[i]);
+            if (button == null || !button.isActiveAndEnabled) continue;
+            Release();
+            if (++surfaceFrames < surfaceWatchFrames) return true;
+            surfaceFrames = 0;
+            BeginClick(button);
+            return true;
+        }
+        return false;
+    }
+
     private void Decide(float width, float height)
     {
         adFrames = 0;
+        if (CloseSurface()) return;
         // The start-up pages: accept the terms, then play as a guest.
         if (engine.activeScene.name == StartupScenes.signIn && (ClickIfShown("AcceptButton") || ClickIfShown("GuestButton"))) return;
 

@@ -5,6 +5,7 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Platform;
+using PedalBlitz.Scenes.Promo;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
 
@@ -46,7 +47,12 @@ public static class FrameworkObjects
         e.CreateObject("AdsDataHelper", parent).AddComponent<AdsDataHelper>();
         var controller = e.CreateObject("JAdController", parent).AddComponent<JAdController>();
         controller.defaultServerData = AdsDataHelper.LoadBuiltInText();
-        var handler = e.CreateObject("JAdsHandler", parent).AddComponent<JAdsHandler>();
+        var settings = new JAdsSettings();
+        controller.settings = settings;
+        var handlerObject = e.CreateObject("JAdsHandler", parent);
+        // The surfaces' components go first: the handler finds them on its object when created.
+        AdOverlayBuilder.Build(e, handlerObject, handlerObject.AddComponent<JAdsHandler>(), settings);
+        var handler = handlerObject.GetComponent<JAdsHandler>()!;
         controller.adsHandler = handler;
         e.CreateObject("JRewardVideoHandler", parent).AddComponent<JRewardVideoHandler>();
 
