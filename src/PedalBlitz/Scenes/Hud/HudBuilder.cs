@@ -93,7 +93,7 @@ public static class HudBuilder
         var title = UiKit.PlacedLabel(e, "Title", menu.transform, top, new Vector2(0f, -120f), new Vector2(900f, 130f), "PEDAL BLITZ", 108f, UiKit.gold);
         title.outlineColor = UiKit.ink;
         title.outlineWidth = 5f;
-        UiKit.PlacedLabel(e, "Subtitle", menu.transform, top, new Vector2(0f, -236f), new Vector2(900f, 50f),
+        UiKit.PlacedLabel(e, "Subtitle", menu.transform, top, new Vector2(0f, -222f), new Vector2(900f, 50f),
             "grab batteries, dodge skulls, ride to the furthest marker", 26f, UiKit.white);
 
         hud.startButton = UiKit.Button(e, "StartButton", menu.transform, bottom, new Vector2(0f, 150f), new Vector2(340f, 104f), "RIDE!", UiKit.orange, out _, 56f);
@@ -102,7 +102,7 @@ public static class HudBuilder
 
         // The small buttons of the start screen (more games, news, free coins and the services).
         var row = e.CreateObject("MenuRow", menu.transform);
-        row.AddComponent<RectTransform>().Place(top, new Vector2(0f, -292f), new Vector2(1220f, 56f)).pivot = new Vector2(0.5f, 0.5f);
+        row.AddComponent<RectTransform>().Place(top, new Vector2(0f, -294f), new Vector2(1220f, 46f)).pivot = new Vector2(0.5f, 0.5f);
         hud.menuRow = row.AddComponent<ButtonRow>();
     }
 
