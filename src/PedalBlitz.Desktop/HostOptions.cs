@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.Sandbox;
 
 namespace PedalBlitz.Desktop;
 
@@ -43,12 +43,6 @@ internal sealed class HostOptions
     public string? configUrl { get; private set; }
     public string? imageUrl { get; private set; }
     public string? makersUrl { get; private set; }
-
-    /// <summary>The configuration endpoint to use: --config-url, else the one of --makers, else none (the built-in one).</summary>
-    public string? effectiveConfigUrl => configUrl ?? (makersUrl == null ? null : makersUrl + "/ads/config.php");
-
-    /// <summary>The image folder to use: --image-url, else the one of --makers.</summary>
-    public string? effectiveImageUrl => imageUrl ?? (makersUrl == null ? null : makersUrl + "/promo/images/");
 
     /// <summary>The sandbox networks' fill and latency, as given.</summary>
     public SandboxSettings adSettings { get; private set; } = new();

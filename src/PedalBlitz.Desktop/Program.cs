@@ -2,6 +2,7 @@ using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
 using PedalBlitz.Scenes;
 using PedalBlitz.Scenes.Startup;
+using PedalBlitz.Screens;
 
 namespace PedalBlitz.Desktop;
 
@@ -41,17 +42,20 @@ public static class Program
         {
             seed = options.seed ?? Environment.TickCount,
             dataDirectory = dataDirectory,
+        });
+        GameApp.Attach(engine, new GameOptions
+        {
+            configUrl = options.configUrl,
+            imageUrl = options.imageUrl,
+            makersUrl = options.makersUrl,
+            sandbox = options.adSettings,
             developerMode = options.developerMode,
         });
-        GameApp.Attach(engine);
-        // Settings of this start, after the reset that Attach makes.
-        JAds.Override(options.effectiveConfigUrl, options.effectiveImageUrl);
         // The built-in player is no person: the store pages it would open are only logged.
         if (options.autoplay) engine.device.opener = new LoggedUrlOpener(engine.log);
-        FrameworkObjects.sandboxSettings = options.adSettings;
         GameScenes.Register(engine);
         StartupScenes.Register(engine);
-        engine.LoadSceneNow(StartupScenes.intro);
+        engine.world.LoadSceneNow(SceneNames.intro);
         using var host = new DesktopHost(engine, options);
         return host.Run();
     }

@@ -71,7 +71,7 @@ public sealed class AutoPlayer
     {
         var width = engine.device.screenWidth > 0 ? engine.device.screenWidth : InputState.referenceWidth;
         var height = engine.device.screenHeight > 0 ? engine.device.screenHeight : 720f;
-        if (!ReferenceEquals(surveyed, engine.activeScene)) Survey();
+        if (!ReferenceEquals(surveyed, engine.world.activeScene)) Survey();
 
         if (clicking != null)
         {
@@ -95,7 +95,7 @@ public sealed class AutoPlayer
 
     private void Survey()
     {
-        surveyed = engine.activeScene;
+        surveyed = engine.world.activeScene;
         sense.Survey(engine);
         startButton = FindButton("StartButton");
         retryButton = FindButton("RetryButton");
@@ -106,7 +106,7 @@ public sealed class AutoPlayer
         quietFrames = settleFrames;
     }
 
-    private Button? FindButton(string objectName) => engine.Find(objectName)?.GetComponent<Button>();
+    private Button? FindButton(string objectName) => engine.world.Find(objectName)?.GetComponent<Button>();
 
     private bool ClickIfShown(string objectName)
     {
@@ -124,7 +124,7 @@ public sealed class AutoPlayer
         if (quitOnWin && winFrames >= quitAfterWinFrames) engine.device.Quit();
         if (winFrames < winPageFrames) return;
         if (ClickIfShown("LooseItButton")) return;
-        var panel = engine.Find("RewardPage");
+        var panel = engine.world.Find("RewardPage");
         if (panel != null && panel.activeInHierarchy) return;
         winFrames = 0;
         BeginClick(FindButton("ContinueButton"));
@@ -147,7 +147,7 @@ public sealed class AutoPlayer
     // An own surface over the game: look at it a moment, then close it as a person would.
     private bool CloseSurface()
     {
-        var overlay = engine.Find("canvas_Ads")?.GetComponent<Canvas>();
+        var overlay = engine.world.Find("canvas_Ads")?.GetComponent<Canvas>();
         if (overlay == null || !overlay.isActiveAndEnabled)
         {
             surfaceFrames = 0;
@@ -171,7 +171,7 @@ public sealed class AutoPlayer
         adFrames = 0;
         if (CloseSurface()) return;
         // The start-up pages: accept the terms, then play as a guest.
-        if (engine.activeScene.name == StartupScenes.signIn && (ClickIfShown("AcceptButton") || ClickIfShown("GuestButton"))) return;
+        if (engine.world.activeScene.name == SceneNames.signIn && (ClickIfShown("AcceptButton") || ClickIfShown("GuestButton"))) return;
 
         var ui = UiController._instance;
         var rider = ui != null && Component.Exists(ui) ? ui.playerController : null;

@@ -46,7 +46,7 @@ public sealed class BigAd2017 : Component
     {
         var root = transform;
         while (root.parent != null) root = root.parent;
-        engine.DontDestroyOnLoad(root.gameObject);
+        engine.world.DontDestroyOnLoad(root.gameObject);
         playMod = settings != null && settings.isPortrait ? "P" : "";
         fetchedList = new List<JMoreGameClass>();
         FetchData();
@@ -65,7 +65,7 @@ public sealed class BigAd2017 : Component
     {
         for (var i = 0; i < _UnInstalledList.Count; i++)
         {
-            if (GuiTextuerHolder != null) engine.Instantiate(GuiTextuerHolder, holderParent);
+            if (GuiTextuerHolder != null) engine.world.Instantiate(GuiTextuerHolder, holderParent);
             var g = _UnInstalledList[i];
             var b = JAdController.instance?.imagePathUrl ?? "";
             yield return LoadTextureSpecial(bigAdPic, b + g.gameId + "BigAdV1" + playMod + ".jpg", b + g.gameId + ".jpg");

@@ -210,6 +210,6 @@ public sealed class JMoreGameList : Component
 
     private void PlaceHolder(Transform? parent)
     {
-        if (GuiTextuerHolder != null) engine.Instantiate(GuiTextuerHolder, parent);
+        if (GuiTextuerHolder != null) engine.world.Instantiate(GuiTextuerHolder, parent);
     }
 }

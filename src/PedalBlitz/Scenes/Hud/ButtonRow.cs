@@ -2,6 +2,7 @@ using System.Numerics;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Hud;
 

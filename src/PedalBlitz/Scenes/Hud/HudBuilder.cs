@@ -3,6 +3,7 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Tweening;
 using PedalBlitz.Engine.Ui;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Hud;
 
@@ -101,7 +102,7 @@ public static class HudBuilder
         hud.video100Button = UiKit.Button(e, "Video100Button", menu.transform, bottom, new Vector2(0f, 44f), new Vector2(340f, 72f), "\u25B6  +100 COINS", UiKit.purple, out _, 30f);
 
         // The small buttons of the start screen (more games, news, free coins and the services).
-        var row = e.CreateObject("MenuRow", menu.transform);
+        var row = e.world.CreateObject("MenuRow", menu.transform);
         row.AddComponent<RectTransform>().Place(top, new Vector2(0f, -294f), new Vector2(1220f, 46f)).pivot = new Vector2(0.5f, 0.5f);
         hud.menuRow = row.AddComponent<ButtonRow>();
     }

@@ -27,18 +27,18 @@ public static class AdOverlayBuilder
         // The framework's advertisement leads to the store: its first close press visits it.
         bigAd.canclickable = true;
         var holder = new Template("GuiTextuerHolder", _ => { });
-        var holders = e.CreateObject("PictureHolders", handlerObject);
+        var holders = e.world.CreateObject("PictureHolders", handlerObject);
         bigAd.GuiTextuerHolder = holder;
         bigAd.holderParent = holders.transform;
         catalogue.GuiTextuerHolder = holder;
         catalogue.holderParent = holders.transform;
 
-        var canvasObject = e.CreateObject(canvasName, handlerObject);
+        var canvasObject = e.world.CreateObject(canvasName, handlerObject);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.sortOrder = sortOrder;
         handler.canvas_Ads = canvas;
         // The UI draws the layer by its sort order; this object stands for the layer's camera, on with it.
-        var camera = e.CreateObject("camera_Ads", handlerObject);
+        var camera = e.world.CreateObject("camera_Ads", handlerObject);
         camera.SetActive(false);
         handler.camera_Ads = camera;
 

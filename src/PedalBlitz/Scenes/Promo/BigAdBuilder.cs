@@ -3,7 +3,7 @@ using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Promo;
-using PedalBlitz.Scenes.Hud;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Promo;
 
@@ -43,7 +43,7 @@ public static class BigAdBuilder
         handler.newsAdsAvailable = news;
         UiKit.PlacedLabel(e, "NewsTitle", news.transform, top, new Vector2(0f, -14f), new Vector2(900f, 64f), "WHAT'S NEW", 50f, UiKit.gold)
             .outlineColor = UiKit.ink;
-        var area = e.CreateObject("NewsPictureArea", news.transform);
+        var area = e.world.CreateObject("NewsPictureArea", news.transform);
         // Between the title and the button, as large as the window allows.
         var areaRect = area.AddComponent<Engine.Ui.RectTransform>().Stretch();
         areaRect.sizeDelta = new Vector2(0f, -200f);

@@ -4,7 +4,7 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Promo;
-using PedalBlitz.Scenes.Hud;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Promo;
 
@@ -34,7 +34,7 @@ public static class MoreGamesBuilder
         UiKit.PlacedLabel(e, "MoreGamesTitle", c, top, new Vector2(0f, -18f), new Vector2(900f, 64f), "MORE GAMES", 52f, UiKit.gold).outlineColor = UiKit.ink;
         PromoLook.Close(e, closeButtonName, c, topRight, new Vector2(-18f, -18f), 64f).AddSceneAction(handler.HideAll);
 
-        var view = e.CreateObject("MoreGamesView", c);
+        var view = e.world.CreateObject("MoreGamesView", c);
         var viewRect = view.AddComponent<RectTransform>().Stretch();
         viewRect.sizeDelta = new Vector2(-48f, -120f);
         viewRect.anchoredPosition = new Vector2(0f, -42f);
@@ -42,7 +42,7 @@ public static class MoreGamesBuilder
         view.GetComponent<Image>()!.cornerRadius = 20f;
         var scroll = view.AddComponent<ScrollContent>();
 
-        var content = e.CreateObject("MoreGamesContent", view.transform);
+        var content = e.world.CreateObject("MoreGamesContent", view.transform);
         var contentRect = content.AddComponent<RectTransform>();
         contentRect.anchorMin = new Vector2(0f, 1f);
         contentRect.anchorMax = new Vector2(1f, 1f);
@@ -67,7 +67,7 @@ public static class MoreGamesBuilder
 
         for (var i = 0; i < slots; i++)
         {
-            var slot = e.CreateObject("MoreGamesSlot" + i, content.transform);
+            var slot = e.world.CreateObject("MoreGamesSlot" + i, content.transform);
             slot.AddComponent<RectTransform>().Place(top, Vector2.Zero, new Vector2(210f, 250f));
             var icon = PromoLook.Picture(e, "MoreGamesIcon" + i, slot.transform, top, new Vector2(0f, -6f), new Vector2(180f, 180f), 30f);
             var name = UiKit.PlacedLabel(e, "MoreGamesName" + i, slot.transform, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(210f, 56f), "", 22f, UiKit.white);

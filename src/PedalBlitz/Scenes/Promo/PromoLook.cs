@@ -2,7 +2,7 @@ using System.Numerics;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
-using PedalBlitz.Scenes.Hud;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Promo;
 
@@ -25,7 +25,7 @@ public static class PromoLook
     /// <summary>A picture element (an image with a button on the same object) over a dark well, rounded.</summary>
     public static Image Picture(EngineHost e, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float radius)
     {
-        var go = e.CreateObject(name, parent);
+        var go = e.world.CreateObject(name, parent);
         go.AddComponent<RectTransform>().Place(anchor, position, size);
         var image = go.AddComponent<Image>();
         image.color = Vector4.One;

@@ -4,7 +4,7 @@ using PedalBlitz.Ads.Networks;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Scenes.Promo;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
@@ -23,15 +23,15 @@ public static class FrameworkObjects
     public const string parentName = "AdsParents";
     public const string adaptersObjectName = "AdsNetworks";
 
-    /// <summary>How the sandbox networks behave; the host sets it after the game's state is started and before the splash.</summary>
-    public static SandboxSettings? sandboxSettings;
+    /// <summary>How the sandbox networks behave; set from the options of the game's start.</summary>
+    internal static SandboxSettings? sandboxSettings;
 
     internal static void ResetStatics() => sandboxSettings = null;
 
     /// <summary>The kept parent when there is one; otherwise a new one, built in the scene being loaded.</summary>
     public static GameObject Ensure(EngineHost e)
     {
-        var kept = e.persistentObjects;
+        var kept = e.world.persistentObjects;
         for (var i = 0; i < kept.Count; i++)
         {
             if (kept[i].name == parentName && kept[i].exists) return kept[i];
@@ -41,23 +41,23 @@ public static class FrameworkObjects
 
     private static GameObject Build(EngineHost e)
     {
-        var parent = e.CreateObject(parentName);
-        e.CreateObject("JAllCalls", parent).AddComponent<JAllCalls>();
+        var parent = e.world.CreateObject(parentName);
+        e.world.CreateObject("JAllCalls", parent).AddComponent<JAllCalls>();
         // Created before the controller, so that it is the instance when the fetch starts.
-        e.CreateObject("AdsDataHelper", parent).AddComponent<AdsDataHelper>();
-        var controller = e.CreateObject("JAdController", parent).AddComponent<JAdController>();
+        e.world.CreateObject("AdsDataHelper", parent).AddComponent<AdsDataHelper>();
+        var controller = e.world.CreateObject("JAdController", parent).AddComponent<JAdController>();
         controller.defaultServerData = AdsDataHelper.LoadBuiltInText();
         var settings = new JAdsSettings();
         controller.settings = settings;
-        var handlerObject = e.CreateObject("JAdsHandler", parent);
+        var handlerObject = e.world.CreateObject("JAdsHandler", parent);
         // The surfaces' components go first: the handler finds them on its object when created.
         AdOverlayBuilder.Build(e, handlerObject, handlerObject.AddComponent<JAdsHandler>(), settings);
         var handler = handlerObject.GetComponent<JAdsHandler>()!;
         controller.adsHandler = handler;
-        e.CreateObject("JRewardVideoHandler", parent).AddComponent<JRewardVideoHandler>();
+        e.world.CreateObject("JRewardVideoHandler", parent).AddComponent<JRewardVideoHandler>();
 
         handler.adsParent = BuildAdapters(e, parent);
-        var services = e.CreateObject(SplashLoader.servicesObjectName, parent);
+        var services = e.world.CreateObject(SplashLoader.servicesObjectName, parent);
         handler.notifcation = BuildNotifications(e, services);
         return parent;
     }
@@ -65,7 +65,7 @@ public static class FrameworkObjects
     private static GameObject BuildAdapters(EngineHost e, GameObject parent)
     {
         var sandbox = SandboxAds.Create(e, sandboxSettings);
-        var go = e.CreateObject(adaptersObjectName, parent);
+        var go = e.world.CreateObject(adaptersObjectName, parent);
         go.SetActive(false);
         go.AddComponent<JGoogleAds>().sdk = sandbox.adMob;
         go.AddComponent<JFacebookAds>().sdk = sandbox.audienceNetwork;
@@ -75,18 +75,18 @@ public static class FrameworkObjects
 
     private static JNotification BuildNotifications(EngineHost e, GameObject services)
     {
-        var go = e.CreateObject("JNotification", services);
+        var go = e.world.CreateObject("JNotification", services);
         go.SetActive(false);
         var notification = go.AddComponent<JNotification>();
-        var canvasObject = e.CreateObject("ToastCanvas", go);
+        var canvasObject = e.world.CreateObject("ToastCanvas", go);
         canvasObject.AddComponent<Canvas>().sortOrder = JNotification.toastSortOrder;
-        var toast = e.CreateObject("Toast", canvasObject);
+        var toast = e.world.CreateObject("Toast", canvasObject);
         toast.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(300f, 62f));
         var pill = toast.AddComponent<Image>();
         pill.color = new Vector4(0.12f, 0.12f, 0.13f, 0.9f);
         pill.cornerRadius = 31f;
         pill.raycastTarget = false;
-        var textObject = e.CreateObject("ToastText", toast);
+        var textObject = e.world.CreateObject("ToastText", toast);
         textObject.AddComponent<RectTransform>().Stretch(12f);
         var text = textObject.AddComponent<Label>();
         text.fontSize = 28f;
