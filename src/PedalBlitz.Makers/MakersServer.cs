@@ -30,6 +30,8 @@ public static class MakersServer
         var app = builder.Build();
         var configFolder = Path.GetFullPath(Path.Combine(contentDirectory ?? Path.Combine(AppContext.BaseDirectory, "Content"), "config"));
         var write = log ?? Console.WriteLine;
+        // Painted before the server listens, so that no request waits for it.
+        _ = PromoArt.all.Count;
 
         app.Use(async (context, next) =>
         {

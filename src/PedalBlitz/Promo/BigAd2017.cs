@@ -40,6 +40,9 @@ public sealed class BigAd2017 : Component
     public List<JMoreGameClass> _UnInstalledList = new();
     public bool isGameAlreadyInsatll;
 
+    /// <summary>The picture routine has run to its end.</summary>
+    public bool pictureFinished { get; private set; }
+
     internal static void ResetStatics() => noOfClickDone = 0;
 
     public void Initialize()
@@ -71,6 +74,7 @@ public sealed class BigAd2017 : Component
             yield return LoadTextureSpecial(bigAdPic, b + g.gameId + "BigAdV1" + playMod + ".jpg", b + g.gameId + ".jpg");
         }
         AddImages();
+        pictureFinished = true;
     }
 
     public IEnumerator LoadTextureSpecial(Image? toImage, string imglink, string imglink2)

@@ -57,6 +57,9 @@ public sealed class JMoreGameList : Component
     public RectTransform? rectScrollerContent;
     public JAdsSettings? settings;
 
+    /// <summary>The list routine has run to its end (steps E and F done).</summary>
+    public bool listFinished { get; private set; }
+
     internal static void ResetStatics() => instance = null;
 
     /// <summary>At least one listed game's picture arrived: a list surface has something to show.</summary>
@@ -134,6 +137,7 @@ public sealed class JMoreGameList : Component
         SetFeaturePic();
         SetExitPic();
         AddToScroller();
+        listFinished = true;
     }
 
     public IEnumerator LoadTexture(Image? texture, string imglink)
