@@ -77,19 +77,7 @@ public sealed class BigAd2017 : Component
         pictureFinished = true;
     }
 
-    public IEnumerator LoadTextureSpecial(Image? toImage, string imglink, string imglink2)
-    {
-        var first = engine.web.GetPicture(imglink);
-        yield return first;
-        if (first.succeeded && first.picture != null)
-        {
-            if (toImage != null) toImage.picture = ConvertTextureToSprite(first.picture);
-            yield break;
-        }
-        var second = engine.web.GetPicture(imglink2);
-        yield return second;
-        if (second.succeeded && second.picture != null && toImage != null) toImage.picture = ConvertTextureToSprite(second.picture);
-    }
+    public IEnumerator LoadTextureSpecial(Image? toImage, string imglink, string imglink2) => PictureLoads.Two(engine, toImage, imglink, imglink2);
 
     public Picture ConvertTextureToSprite(Picture fromTexture) => fromTexture;
 

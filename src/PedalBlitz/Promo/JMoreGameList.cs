@@ -140,26 +140,9 @@ public sealed class JMoreGameList : Component
         listFinished = true;
     }
 
-    public IEnumerator LoadTexture(Image? texture, string imglink)
-    {
-        var request = engine.web.GetPicture(imglink);
-        yield return request;
-        if (request.succeeded && request.picture != null && texture != null) texture.picture = ConvertTextureToSprite(request.picture);
-    }
+    public IEnumerator LoadTexture(Image? texture, string imglink) => PictureLoads.One(engine, texture, imglink);
 
-    public IEnumerator LoadTextureSpecial(Image? texture, string imglink, string imglink2)
-    {
-        var first = engine.web.GetPicture(imglink);
-        yield return first;
-        if (first.succeeded && first.picture != null)
-        {
-            if (texture != null) texture.picture = ConvertTextureToSprite(first.picture);
-            yield break;
-        }
-        var second = engine.web.GetPicture(imglink2);
-        yield return second;
-        if (second.succeeded && second.picture != null && texture != null) texture.picture = ConvertTextureToSprite(second.picture);
-    }
+    public IEnumerator LoadTextureSpecial(Image? texture, string imglink, string imglink2) => PictureLoads.Two(engine, texture, imglink, imglink2);
 
     /// <summary>A downloaded image is drawn whole, centred on its element.</summary>
     public Picture ConvertTextureToSprite(Picture fromTexture) => fromTexture;
