@@ -63,6 +63,7 @@ public static class Program
             imageUrl = options.imageUrl,
             makersUrl = options.makersUrl,
             sandbox = options.adSettings,
+            services = options.serviceSettings,
             developerMode = options.developerMode,
         });
         // The built-in player is no person: the store pages it would open are only logged.

@@ -23,6 +23,7 @@ public static class GameApp
         GameData.Bind(engine.prefs);
         JAds.Override(options.effectiveConfigUrl, options.effectiveImageUrl);
         FrameworkObjects.sandboxSettings = options.sandbox;
+        FrameworkObjects.serviceSettings = options.services;
         if (options.developerMode) engine.device.developerMode = true;
     }
 }

@@ -28,6 +28,13 @@ public sealed class InputState
     private float fedScreenWidth = referenceWidth;
     private float fedScroll;
 
+    // Characters typed since the last snapshot, and those of this frame; fixed buffers, no allocation.
+    private const int maxTypedPerFrame = 32;
+    private readonly char[] fedText = new char[maxTypedPerFrame];
+    private readonly char[] text = new char[maxTypedPerFrame];
+    private int fedTextLength;
+    private int textLength;
+
     /// <summary>The primary pointer (left mouse button or finger) is down.</summary>
     public bool pointerHeld { get; private set; }
 
@@ -52,6 +59,9 @@ public sealed class InputState
     /// <summary>The mouse wheel's turn this frame, in notches: positive away from the user (scrolls up).</summary>
     public float scrollDelta { get; private set; }
 
+    /// <summary>The characters typed this frame, in order (printable ones only).</summary>
+    public ReadOnlySpan<char> typedText => text.AsSpan(0, textLength);
+
     public bool GetKey(Key key) => keys[(int)key];
 
     public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
@@ -70,6 +80,13 @@ public sealed class InputState
 
     /// <summary>Adds a wheel turn, in notches, to the next snapshot.</summary>
     public void FeedScroll(float notches) => fedScroll += notches;
+
+    /// <summary>One typed character (the host's text input, with the keyboard layout applied); control characters are dropped.</summary>
+    public void FeedText(char c)
+    {
+        if (char.IsControl(c) || fedTextLength >= fedText.Length) return;
+        fedText[fedTextLength++] = c;
+    }
 
     public void FeedScreenWidth(float width) => fedScreenWidth = width > 0 ? width : referenceWidth;
 
@@ -92,6 +109,10 @@ public sealed class InputState
         hasLastPointer = true;
         scrollDelta = fedScroll;
         fedScroll = 0f;
+
+        Array.Copy(fedText, text, fedTextLength);
+        textLength = fedTextLength;
+        fedTextLength = 0;
 
         Array.Copy(keys, previousKeys, keys.Length);
         Array.Copy(fedKeys, keys, keys.Length);
