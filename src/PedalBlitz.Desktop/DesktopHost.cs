@@ -124,6 +124,8 @@ internal sealed class DesktopHost : IDisposable
         engine.input.FeedScreenWidth(width);
         engine.input.FeedPointer(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
         foreach (var (key, raylib) in keyMap) engine.input.FeedKey(key, Raylib.IsKeyDown(raylib));
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) engine.input.FeedScroll(wheel);
         // Typed characters with the keyboard layout applied; only the basic plane fits a char.
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {

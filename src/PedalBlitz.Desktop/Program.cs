@@ -77,10 +77,13 @@ public static class Program
         {
             configUrl = options.configUrl,
             imageUrl = options.imageUrl,
+            makersUrl = options.makersUrl,
             sandbox = options.adSettings,
             services = options.serviceSettings,
             developerMode = options.developerMode,
         });
+        // The built-in player is no person: the store pages it would open are only logged.
+        if (options.autoplay) engine.device.opener = new LoggedUrlOpener(engine.log);
         GameScenes.Register(engine);
         StartupScenes.Register(engine);
         engine.world.LoadSceneNow(SceneNames.intro);

@@ -347,6 +347,11 @@ public sealed class WebClient : IDisposable
                 problem = unfit;
                 return null;
             }
+            if (IsCutShortJpeg(body))
+            {
+                problem = "the image is cut short";
+                return null;
+            }
             var image = ImageResult.FromMemory(body, ColorComponents.RedGreenBlueAlpha);
             if (image.Width != width || image.Height != height || image.Data.Length != width * height * 4)
             {
@@ -361,6 +366,18 @@ public sealed class WebClient : IDisposable
             problem = $"the image could not be decoded: {e.Message}";
             return null;
         }
+    }
+
+    // The decoder fills a JPEG that stops early with grey; a whole one ends with its end marker
+    // (a few bytes of padding after it are tolerated).
+    private static bool IsCutShortJpeg(byte[] body)
+    {
+        if (body.Length < 4 || body[0] != 0xFF || body[1] != 0xD8) return false;
+        for (var i = body.Length - 2; i >= Math.Max(2, body.Length - 64); i--)
+        {
+            if (body[i] == 0xFF && body[i + 1] == 0xD9) return false;
+        }
+        return true;
     }
 
     private static WebRequest.Outcome Failure(bool network, string error, int code = 0) =>

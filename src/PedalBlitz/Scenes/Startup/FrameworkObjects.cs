@@ -5,6 +5,7 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Platform.Sandbox;
+using PedalBlitz.Scenes.Promo;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
 
@@ -53,7 +54,12 @@ public static class FrameworkObjects
         e.world.CreateObject("AdsDataHelper", parent).AddComponent<AdsDataHelper>();
         var controller = e.world.CreateObject("JAdController", parent).AddComponent<JAdController>();
         controller.defaultServerData = AdsDataHelper.LoadBuiltInText();
-        var handler = e.world.CreateObject("JAdsHandler", parent).AddComponent<JAdsHandler>();
+        var settings = new JAdsSettings();
+        controller.settings = settings;
+        var handlerObject = e.world.CreateObject("JAdsHandler", parent);
+        // The surfaces' components go first: the handler finds them on its object when created.
+        AdOverlayBuilder.Build(e, handlerObject, handlerObject.AddComponent<JAdsHandler>(), settings);
+        var handler = handlerObject.GetComponent<JAdsHandler>()!;
         controller.adsHandler = handler;
         e.world.CreateObject("JRewardVideoHandler", parent).AddComponent<JRewardVideoHandler>();
 
