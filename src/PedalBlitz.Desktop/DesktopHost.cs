@@ -15,6 +15,7 @@ namespace PedalBlitz.Desktop;
 internal sealed class DesktopHost : IDisposable
 {
     private const float fixedFrame = 1f / 60f;
+    private const int startWidth = 1280, startHeight = 720;
 
     private static readonly (Key key, KeyboardKey raylib)[] keyMap =
     {
@@ -33,11 +34,13 @@ internal sealed class DesktopHost : IDisposable
     private readonly AudioPlayer audio;
     private readonly Action draw;
     private readonly AutoPlayer? autoPlayer;
+    private readonly ScreenSaverInhibitor screenSaver = new();
     private bool focused = true;
     private bool everFocused;
     private bool captureThisFrame;
     private bool captured;
     private int width, height;
+    private int windowedWidth = startWidth, windowedHeight = startHeight;
 
     public DesktopHost(EngineHost engine, HostOptions options)
     {
@@ -49,12 +52,14 @@ internal sealed class DesktopHost : IDisposable
         if (paced) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(1280, 720, "Pedal Blitz");
+        Raylib.InitWindow(startWidth, startHeight, "Pedal Blitz");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window did not open");
         if (paced) Raylib.SetTargetFPS(60);
         // Escape belongs to the game (back, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.fullscreen) Raylib.ToggleFullscreen();
+        if (options.fullscreen) ToggleFullscreen();
+        // A held steering key is a finger held on the road: the keys steer without the mouse.
+        engine.input.steeringKeysHoldPointer = true;
 
         scene = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders"), textures);
         ui = new UiRenderer(textures, Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
@@ -81,6 +86,8 @@ internal sealed class DesktopHost : IDisposable
             engine.Tick(dt, draw);
             Raylib.EndDrawing();
             audio.Update(engine.audio, engine.foreground != null);
+            // The game asks to stay awake; the desktop does so while the window is in front.
+            screenSaver.Set(engine.device.keepAwake && focused);
 
             times?.Add((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             frame++;
@@ -101,15 +108,39 @@ internal sealed class DesktopHost : IDisposable
 
     private void FeedInput()
     {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
         engine.device.screenWidth = width;
         engine.device.screenHeight = height;
-        engine.input.FeedScreenWidth(width);
+        engine.input.FeedScreenSize(width, height);
         engine.input.FeedPointer(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
         foreach (var (key, raylib) in keyMap) engine.input.FeedKey(key, Raylib.IsKeyDown(raylib));
+        // Alt+Enter is the window's, not the game's start key.
+        if (alt) engine.input.FeedKey(Key.Enter, false);
+
         // The built-in player takes the pointer, as a second mouse would; the keys stay the person's.
         autoPlayer?.Feed();
+    }
+
+    // Full screen at the monitor's own size: raylib keeps the window's size otherwise, and on a
+    // monitor that cannot switch modes the picture would fill only a corner.
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(windowedWidth, windowedHeight);
+        }
     }
 
     // Some window systems (a bare X server) never give the window focus; only a focus that was
@@ -149,6 +180,7 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        screenSaver.Dispose();
         audio.Dispose();
         ui.Dispose();
         scene.Dispose();

@@ -42,6 +42,8 @@ public static class Program
             seed = options.seed ?? Environment.TickCount,
             dataDirectory = dataDirectory,
             developerMode = options.developerMode,
+            // Development lines always go to the log file; to the terminal only in developer mode.
+            logToStandardError = options.developerMode,
         });
         GameApp.Attach(engine);
         // Settings of this start, after the reset that Attach makes.

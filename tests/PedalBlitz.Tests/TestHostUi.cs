@@ -49,7 +49,7 @@ public static class TestHostUi
     {
         host.engine.device.screenWidth = width;
         host.engine.device.screenHeight = height;
-        host.engine.input.FeedScreenWidth(width);
+        host.engine.input.FeedScreenSize(width, height);
     }
 
     /// <summary>The component on the first active object of that name that has one.</summary>

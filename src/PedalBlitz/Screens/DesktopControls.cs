@@ -5,9 +5,9 @@ using PedalBlitz.Game;
 namespace PedalBlitz.Screens;
 
 /// <summary>
-/// Desktop habits on the HUD's object, calling what the buttons call: Space jumps, Esc pauses or
-/// resumes, M switches the sound, Enter starts from the menu or retries from the retry page; a run
-/// pauses itself when the window loses focus.
+/// Desktop habits on the HUD's object, calling what the buttons call: Space jumps, W or Up shoots,
+/// S or Down raises the shield, Esc pauses or resumes, M switches the sound, Enter starts from the
+/// menu or retries from the retry page; a run pauses itself when the window loses focus.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -19,6 +19,11 @@ public sealed class DesktopControls : Component
     {
         if (ui == null || !Exists(ui)) return;
         if (Input.GetKeyDown(Key.Space)) ui.BtnJump();
+        if (isRunning && !isPaused)
+        {
+            if (Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Up)) ui.BtnShoot();
+            if (Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down)) ui.BtnShield();
+        }
         if (Input.GetKeyDown(Key.Escape))
         {
             if (isPaused) ui.ResumeGame();

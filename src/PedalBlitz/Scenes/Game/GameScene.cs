@@ -24,8 +24,10 @@ public static class GameScene
     public const string name = "Game";
 
     // Tuning. The drag is in units of 0.1 per reference pixel; with the rider following at once
-    // (positionSpeed × frame time reaches 1 at 60 frames a second) a 300-pixel drag crosses the road.
-    public const float leftRightSpeed = 0.2f;
+    // (positionSpeed × frame time reaches 1 at 60 frames a second) a drag of a third of the
+    // reference width (about 427 pixels) crosses the road, and a held steering key crosses it in
+    // under a second.
+    public const float leftRightSpeed = 0.14f;
     public const float positionSpeed = 60f;
     public const float boundary = 3f;
 
