@@ -189,10 +189,15 @@ public static class GameScene
         var go = hud.canvas.gameObject;
         go.AddComponent<DesktopControls>();
         go.AddComponent<RunCoinsLabel>().label = hud.runCoinsTxt;
-        var toggle = go.AddComponent<ActionButtonsToggle>();
-        toggle.buttons = hud.actionButtons;
-        toggle.rider = player;
+        var visibility = go.AddComponent<HudVisibility>();
+        visibility.buttons = hud.actionButtons;
+        visibility.runCoins = hud.runCoins;
+        visibility.winPage = hud.winPage;
+        visibility.topRow.Add(hud.pauseButton.gameObject);
+        visibility.topRow.Add(hud.energyGauge);
+        visibility.rider = player;
         hud.actionButtons.SetActive(false);
+        hud.runCoins.SetActive(false);
 
         hud.startButton.AddSceneAction(ui.StartGame);
         hud.video100Button.AddSceneAction(ui.WatchVideoFor100Coins);
@@ -206,5 +211,6 @@ public static class GameScene
         hud.restartButton.AddSceneAction(ui.ResumeGame);
         hud.restartButton.AddSceneAction(ui.RestGame);
         hud.retryButton.AddSceneAction(ui.RetryGame);
+        hud.quitButton.AddSceneAction(ui.QuitGame);
     }
 }

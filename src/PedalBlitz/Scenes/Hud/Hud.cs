@@ -13,6 +13,10 @@ public sealed class Hud
     public GameObject coinDisplayObject = null!;
     public Label totalCoinsTxt = null!;
     public Label runCoinsTxt = null!;
+    public GameObject runCoins = null!;
+    public GameObject energyGauge = null!;
+    public CoinTotalLabel menuCoins = null!;
+    public CoinTotalLabel cardCoins = null!;
     public Image energyBar = null!;
     public GameObject settingPage = null!;
     public Label soundTxt = null!;
@@ -30,6 +34,7 @@ public sealed class Hud
     public Button soundButton = null!;
     public Button resumeButton = null!;
     public Button restartButton = null!;
+    public Button quitButton = null!;
     public Button retryButton = null!;
     public Button continueButton = null!;
 }
