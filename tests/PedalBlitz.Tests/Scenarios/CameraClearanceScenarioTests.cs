@@ -1,0 +1,76 @@
+using System.Numerics;
+using PedalBlitz.Autoplay;
+using PedalBlitz.Engine.Rendering;
+using PedalBlitz.Game;
+using PedalBlitz.Scenes.Game;
+
+namespace PedalBlitz.Tests.Scenarios;
+
+public class CameraClearanceScenarioTests
+{
+    public static TheoryData<string> Pieces()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in TrackPieces.middleNames) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Pieces))]
+    public void No_prop_passes_through_the_camera_on_the_built_in_players_ride_to_the_win_page(string piece)
+    {
+        using var game = new GameSceneFixture(seed: 3, GameSceneFixture.Only(piece));
+        var autoPlayer = new AutoPlayer(game.engine);
+        var camera = game.engine.FindObjectOfType<Camera>()!;
+        var renderers = new List<MeshRenderer>();
+        game.engine.FindObjectsOfType(renderers, includeInactive: true);
+        var rider = game.player.transform;
+        // The near plane's corners reach a little past the camera's position.
+        var reach = camera.near * 1.5f;
+
+        var ended = game.AutoplayUntil(autoPlayer, () =>
+        {
+            var eye = camera.transform.position;
+            foreach (var r in renderers)
+            {
+                if (!r.visible || IsPartOf(r.transform, rider)) continue;
+                var (min, max) = WorldBounds(r);
+                if (eye.X > min.X - reach && eye.X < max.X + reach && eye.Y > min.Y - reach && eye.Y < max.Y + reach
+                    && eye.Z > min.Z - reach && eye.Z < max.Z + reach)
+                {
+                    Assert.Fail($"the camera at {eye} is inside {Path(r.transform)} ({min} to {max})");
+                }
+            }
+            return game.ui.winPage!.activeSelf || game.player.isCrash;
+        }, 120f);
+        Assert.True(ended, "the ride came to an end");
+    }
+
+    private static bool IsPartOf(PedalBlitz.Engine.Scenes.Transform t, PedalBlitz.Engine.Scenes.Transform root)
+    {
+        for (var p = t; p != null; p = p.parent)
+        {
+            if (p == root) return true;
+        }
+        return false;
+    }
+
+    private static (Vector3 min, Vector3 max) WorldBounds(MeshRenderer r)
+    {
+        var m = r.transform.localToWorldMatrix;
+        var a = r.mesh!.boundsMin;
+        var b = r.mesh.boundsMax;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? a.X : b.X, (i & 2) == 0 ? a.Y : b.Y, (i & 4) == 0 ? a.Z : b.Z);
+            var w = Vector3.Transform(corner, m);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        return (min, max);
+    }
+
+    private static string Path(PedalBlitz.Engine.Scenes.Transform t) => t.parent == null ? t.gameObject.name : Path(t.parent) + "/" + t.gameObject.name;
+}
