@@ -86,6 +86,8 @@ internal sealed class DesktopHost : IDisposable
             engine.Tick(dt, draw);
             Raylib.EndDrawing();
             audio.Update(engine.audio, engine.foreground != null);
+            var copy = engine.device.TakeClipboardRequest();
+            if (copy != null) Raylib.SetClipboardText(copy);
             // The game asks to stay awake; the desktop does so while the window is in front.
             screenSaver.Set(engine.device.keepAwake && focused);
 

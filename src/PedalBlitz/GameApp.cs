@@ -1,5 +1,6 @@
 using PedalBlitz.Engine;
 using PedalBlitz.Screens;
+using PedalBlitz.Services;
 
 namespace PedalBlitz;
 
@@ -14,5 +15,18 @@ public static class GameApp
         GameStatics.ResetAll();
         GameApp.engine = engine;
         GameData.Bind(engine.prefs);
+        engine.device.openFailed -= OpenFailed;
+        engine.device.openFailed += OpenFailed;
     }
+
+    /// <summary>A press that opens a page never dies silently: the player gets the address to paste.</summary>
+    private static void OpenFailed(string address)
+    {
+        var e = engine;
+        if (e == null) return;
+        e.device.CopyToClipboard(address);
+        JAllCalls.ToastMessage(openFailedPrefix + address);
+    }
+
+    public const string openFailedPrefix = "Could not open a browser. Address copied: ";
 }

@@ -26,6 +26,14 @@ public static class TestHostUi
         return button.pressCount > before;
     }
 
+    /// <summary>Presses the test ad's close button and, when a rewarded video asks first, confirms; true when the ad went.</summary>
+    public static bool CloseTestAd(this TestHost host)
+    {
+        if (!host.PressButton("AdCloseButton")) return false;
+        if (FindActive<Button>(host.engine, "AdConfirmCloseButton") != null) Assert.True(host.PressButton("AdConfirmCloseButton"));
+        return host.engine.foreground == null;
+    }
+
     public static Label FindLabel(this TestHost host, string objectName) =>
         FindActive<Label>(host.engine, objectName)
             ?? throw new InvalidOperationException($"no active object {objectName} with a label");

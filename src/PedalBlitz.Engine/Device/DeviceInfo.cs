@@ -15,7 +15,7 @@ public sealed class DeviceInfo
     public DeviceInfo(Log log, IUrlOpener? opener = null)
     {
         this.log = log;
-        this.opener = opener ?? new SystemUrlOpener(log);
+        this.opener = opener ?? new SystemUrlOpener(log, failedLater: ReportOpenFailure);
         versionName = ReadVersionName();
         operatingSystem = RuntimeInformation.OSDescription;
     }
@@ -43,6 +43,43 @@ public sealed class DeviceInfo
 
     /// <summary>What opens checked addresses; replaceable so tests record instead of starting a program.</summary>
     public IUrlOpener opener { get; set; }
+
+    /// <summary>
+    /// Raised on the main loop with the address when opening it failed: refused, no opener
+    /// program, or an opener that found nothing to open it with. Without it a press just dies.
+    /// </summary>
+    public event Action<string>? openFailed;
+
+    /// <summary>Hands work to the main loop; set by the engine. Failures found on other threads come back through it.</summary>
+    public Action<Action>? mainLoop { get; set; }
+
+    private string? clipboardRequest;
+
+    /// <summary>Asks the host to put the text on the system clipboard.</summary>
+    public void CopyToClipboard(string text)
+    {
+        clipboardRequest = text;
+        lastCopied = text;
+    }
+
+    /// <summary>The text last asked to be copied, or null.</summary>
+    public string? lastCopied { get; private set; }
+
+    /// <summary>For the host, once a frame: the text to copy now, or null.</summary>
+    public string? TakeClipboardRequest()
+    {
+        var text = clipboardRequest;
+        clipboardRequest = null;
+        return text;
+    }
+
+    /// <summary>Reports an address that could not be opened; safe from any thread.</summary>
+    public void ReportOpenFailure(string address)
+    {
+        var post = mainLoop;
+        if (post != null) post(() => openFailed?.Invoke(address));
+        else openFailed?.Invoke(address);
+    }
 
     /// <summary>Some network interface other than loopback is up. Asks the system each time: not for every frame.</summary>
     public bool isReachable
@@ -76,9 +113,12 @@ public sealed class DeviceInfo
         if (target == null)
         {
             log.Write($"device: refused to open \"{Printable(address)}\": {refusal}");
+            if (!string.IsNullOrEmpty(address)) openFailed?.Invoke(Printable(address));
             return false;
         }
-        return opener.Open(target);
+        if (opener.Open(target)) return true;
+        openFailed?.Invoke(target);
+        return false;
     }
 
     private static string? Resolve(string? address, out string refusal)

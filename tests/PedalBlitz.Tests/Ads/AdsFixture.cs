@@ -64,8 +64,7 @@ public sealed class AdsFixture : IDisposable
     public void CloseAd(float after = 1.05f)
     {
         host.Run(after);
-        Assert.True(host.PressButton("AdCloseButton"));
-        Assert.Null(engine.foreground);
+        Assert.True(host.CloseTestAd());
         host.Tick();
     }
 

@@ -19,13 +19,16 @@ public sealed class StartupFixture : IDisposable
     public readonly TestHost host;
     public readonly List<string> opened = new();
 
+    /// <summary>The addresses are recorded, but nothing opens them, as on a desktop without a browser.</summary>
+    public bool browserMissing;
+
     public StartupFixture(string? dataDirectory = null, bool developerMode = false, Action<StartupFixture>? beforeStart = null)
     {
         host = new TestHost(developerMode: developerMode, dataDirectory: dataDirectory);
         GameApp.Attach(host.engine);
         // Nothing listens there: the configuration falls back to the built-in text at once.
         JAds.Override($"http://127.0.0.1:{NetTestServer.UnusedPort()}/", null);
-        host.engine.device.opener = new Recorder(opened);
+        host.engine.device.opener = new Recorder(this);
         StartupScenes.Register(host.engine);
         host.engine.RegisterScene("Game", e => e.CreateObject(gameStandIn));
         beforeStart?.Invoke(this);
@@ -53,12 +56,12 @@ public sealed class StartupFixture : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private sealed class Recorder(List<string> into) : IUrlOpener
+    private sealed class Recorder(StartupFixture fixture) : IUrlOpener
     {
         public bool Open(string address)
         {
-            into.Add(address);
-            return true;
+            fixture.opened.Add(address);
+            return !fixture.browserMissing;
         }
     }
 }

@@ -2,6 +2,7 @@ using PedalBlitz.Ads.Core;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
+using PedalBlitz.Tests.Ads;
 
 namespace PedalBlitz.Tests.Scenarios;
 
@@ -143,6 +144,20 @@ public class StartupScenarioTests
         Assert.Equal(button == "TermsButton" ? JAds.termsOfUseUrl : JAds.privacyPolicyUrl, address);
         Assert.True(start.Shown("PrivacyPage"));
         Assert.False(start.engine.prefs.HasKey("IsPrivacyAccept"));
+    }
+
+    [Fact]
+    public void Without_a_browser_the_terms_button_toasts_the_address_and_copies_it()
+    {
+        using var start = new StartupFixture(beforeStart: f => f.browserMissing = true);
+        start.host.Load(StartupScenes.splash);
+        start.WaitForServices();
+        ConfigServer.TickUntil(start.host, () => start.scene == StartupScenes.signIn && start.Shown("PrivacyPage"), "the consent panel");
+
+        Assert.True(start.host.PressButton("TermsButton"));
+        Assert.Equal(GameApp.openFailedPrefix + JAds.termsOfUseUrl, JNotification.instance!.currentToast);
+        Assert.Equal(JAds.termsOfUseUrl, start.engine.device.lastCopied);
+        Assert.True(start.Shown("PrivacyPage"));
     }
 
     [Theory]
