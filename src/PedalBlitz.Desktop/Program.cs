@@ -2,6 +2,7 @@ using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
 using PedalBlitz.Scenes;
 using PedalBlitz.Scenes.Startup;
+using PedalBlitz.Screens;
 
 namespace PedalBlitz.Desktop;
 
@@ -41,17 +42,19 @@ public static class Program
         {
             seed = options.seed ?? Environment.TickCount,
             dataDirectory = dataDirectory,
-            developerMode = options.developerMode,
             // Development lines always go to the log file; to the terminal only in developer mode.
             logToStandardError = options.developerMode,
         });
-        GameApp.Attach(engine);
-        // Settings of this start, after the reset that Attach makes.
-        JAds.Override(options.configUrl, options.imageUrl);
-        FrameworkObjects.sandboxSettings = options.adSettings;
+        GameApp.Attach(engine, new GameOptions
+        {
+            configUrl = options.configUrl,
+            imageUrl = options.imageUrl,
+            sandbox = options.adSettings,
+            developerMode = options.developerMode,
+        });
         GameScenes.Register(engine);
         StartupScenes.Register(engine);
-        engine.LoadSceneNow(StartupScenes.intro);
+        engine.world.LoadSceneNow(SceneNames.intro);
         using var host = new DesktopHost(engine, options);
         return host.Run();
     }

@@ -81,7 +81,7 @@ public sealed class UiController : Component
     }
 
     /// <summary>Reloads the scene at once: no advertisement, time scale and pages untouched.</summary>
-    public void RestGame() => engine.LoadScene(engine.activeScene.name);
+    public void RestGame() => engine.world.LoadScene(engine.world.activeScene.name);
 
     /// <summary>The pause page's way out of the game.</summary>
     public void QuitGame() => engine.device.Quit();
@@ -113,7 +113,7 @@ public sealed class UiController : Component
         Log.Write("RetryGame");
         retryPage?.SetActive(false);
         loadingPage?.SetActive(true);
-        engine.LoadScene(engine.activeScene.name);
+        engine.world.LoadScene(engine.world.activeScene.name);
     }
 
     public void PauseGame()

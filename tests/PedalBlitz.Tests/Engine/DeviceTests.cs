@@ -1,5 +1,6 @@
 using PedalBlitz.Engine.Device;
 using PedalBlitz.Engine.Diagnostics;
+using PedalBlitz.Engine.Hosting;
 
 namespace PedalBlitz.Tests.Engine;
 
@@ -114,7 +115,7 @@ public class DeviceTests
     public void An_opener_that_gives_up_is_reported_on_the_main_loop_with_the_address()
     {
         if (OperatingSystem.IsWindows()) return; // "false" is a POSIX program
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var device = host.engine.device;
         var reported = new List<string>();
         device.openFailed += reported.Add;
@@ -140,7 +141,7 @@ public class DeviceTests
     [InlineData(true)]
     public void Engine_device_takes_the_developer_flag_from_the_host_and_reports_the_app(bool developer)
     {
-        using var host = new TestHost(developerMode: developer);
+        using var host = new HeadlessHost(developerMode: developer);
         var device = host.engine.device;
 
         Assert.Equal(developer, device.developerMode);

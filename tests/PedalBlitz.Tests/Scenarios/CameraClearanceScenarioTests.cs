@@ -21,9 +21,9 @@ public class CameraClearanceScenarioTests
     {
         using var game = new GameSceneFixture(seed: 3, GameSceneFixture.Only(piece));
         var autoPlayer = new AutoPlayer(game.engine);
-        var camera = game.engine.FindObjectOfType<Camera>()!;
+        var camera = game.engine.world.FindObjectOfType<Camera>()!;
         var renderers = new List<MeshRenderer>();
-        game.engine.FindObjectsOfType(renderers, includeInactive: true);
+        game.engine.world.FindObjectsOfType(renderers, includeInactive: true);
         var rider = game.player.transform;
         // The near plane's corners reach a little past the camera's position.
         var reach = camera.near * 1.5f;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Scenes.Hud;
 using PedalBlitz.Screens;
@@ -52,6 +53,6 @@ public class CoinDisplayScenarioTests
         host.Tick();
         Assert.Equal("+" + gained.ToString(CultureInfo.InvariantCulture), host.FindLabel("MenuCoinsGain").text);
         host.Run(CoinTotalLabel.popSeconds + 0.1f);
-        Assert.Null(TestHostUi.FindActive<Label>(host.engine, "MenuCoinsGain"));
+        Assert.Null(HeadlessHost.FindActive<Label>(host.engine, "MenuCoinsGain"));
     }
 }

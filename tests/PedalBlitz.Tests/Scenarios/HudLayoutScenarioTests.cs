@@ -1,3 +1,4 @@
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
 
 namespace PedalBlitz.Tests.Scenarios;
@@ -34,7 +35,7 @@ public class HudLayoutScenarioTests
         game.player.FinishGame();
         game.host.Run(2.7f);
         AssertLaidOut(game, won, width, height);
-        foreach (var name in hiddenBehindTheWinPage) Assert.Null(TestHostUi.FindActive<RectTransform>(game.engine, name));
+        foreach (var name in hiddenBehindTheWinPage) Assert.Null(HeadlessHost.FindActive<RectTransform>(game.engine, name));
     }
 
     private static void AssertLaidOut(GameSceneFixture game, string[] names, int width, int height)
@@ -43,7 +44,7 @@ public class HudLayoutScenarioTests
         var rects = new UiRect[names.Length];
         for (var i = 0; i < names.Length; i++)
         {
-            var rect = TestHostUi.FindActive<RectTransform>(game.engine, names[i]) ?? throw new InvalidOperationException($"{names[i]} is not shown");
+            var rect = HeadlessHost.FindActive<RectTransform>(game.engine, names[i]) ?? throw new InvalidOperationException($"{names[i]} is not shown");
             rects[i] = ui.ScreenRect(rect);
             var r = rects[i];
             Assert.True(r.x >= 0f && r.y >= 0f && r.x + r.width <= width + 0.01f && r.y + r.height <= height + 0.01f,
@@ -59,7 +60,7 @@ public class HudLayoutScenarioTests
         ui.Layout();
         for (var i = 0; i < names.Length; i++)
         {
-            var button = TestHostUi.FindActive<Button>(game.engine, names[i]);
+            var button = HeadlessHost.FindActive<Button>(game.engine, names[i]);
             if (button == null) continue;
             var hit = ui.GraphicAt(rects[i].center);
             Assert.True(hit != null && hit.GetComponentInParent<Button>() == button, $"a press on {names[i]} lands on {hit?.gameObject.name ?? "nothing"}");

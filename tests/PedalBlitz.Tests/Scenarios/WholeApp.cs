@@ -1,12 +1,13 @@
-using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Game;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Scenes;
 using PedalBlitz.Scenes.Game;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
 using PedalBlitz.Tests.Ads;
 using PedalBlitz.Tests.Engine;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Scenarios;
 
@@ -18,38 +19,36 @@ public static class WholeApp
 {
     private static readonly Lazy<GameKits> kits = new(() => new GameKits());
 
-    public static TestHost Launch(int width = 1280, int height = 720)
+    public static HeadlessHost Launch()
     {
-        var host = new TestHost(seed: 4);
-        host.SetWindowSize(width, height);
-        GameApp.Attach(host.engine);
-        JAds.Override($"http://127.0.0.1:{NetTestServer.UnusedPort()}/", null);
+        var host = new HeadlessHost(seed: 4);
+        host.SetWindowSize(1280, 720);
         var sandbox = new SandboxSettings();
         sandbox.SetLatency(0.1f);
-        FrameworkObjects.sandboxSettings = sandbox;
+        GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/", sandbox = sandbox });
         GameScenes.Register(host.engine, GameSceneFixture.Only("Lanes"), kits.Value);
         StartupScenes.Register(host.engine);
-        host.Load(StartupScenes.intro);
-        ConfigServer.TickUntil(host, () => host.engine.activeScene.name == StartupScenes.signIn, "the sign-in page");
+        host.Load(SceneNames.intro);
+        RealWait.TickUntil(host, () => host.engine.world.activeScene.name == SceneNames.signIn, "the sign-in page");
         ConfigServer.WaitConfigured(host);
         Assert.True(host.PressButton("AcceptButton"));
         Assert.True(host.PressButton("GuestButton"));
         host.Run(3.2f);
-        Assert.Equal(GameScene.name, host.engine.activeScene.name);
+        Assert.Equal(SceneNames.game, host.engine.world.activeScene.name);
         return host;
     }
 
     /// <summary>A run that reaches the win page with the given run coins.</summary>
-    public static void Win(TestHost host, int coins)
+    public static void Win(HeadlessHost host, int coins)
     {
         Assert.True(host.PressButton("StartButton"));
         GameManager._instance!.levelCoins = coins;
-        host.engine.FindObjectOfType<PlayerController>()!.FinishGame();
+        host.engine.world.FindObjectOfType<PlayerController>()!.FinishGame();
         host.Run(2.7f);
         Assert.True(UiController._instance!.winPage!.activeInHierarchy);
     }
 
     /// <summary>The network and kind of the test advertisement in front, or null.</summary>
-    public static string? ShownAd(TestHost host) =>
+    public static string? ShownAd(HeadlessHost host) =>
         host.engine.foreground == null ? null : host.FindLabel("AdNetwork").text + " " + host.FindLabel("AdKind").text;
 }

@@ -51,7 +51,7 @@ public sealed class CoinTotalLabel : Component
     private void Refresh()
     {
         // A payout that leaves the scene is for the next screen to show arriving.
-        if (engine.sceneLoadPending) return;
+        if (engine.world.sceneLoadPending) return;
         var total = UiController.DisplayedTotal(engine.prefs);
         if (total == shown) return;
         shown = total;

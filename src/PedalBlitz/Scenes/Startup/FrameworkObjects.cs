@@ -4,7 +4,7 @@ using PedalBlitz.Ads.Networks;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
 
@@ -22,15 +22,15 @@ public static class FrameworkObjects
     public const string parentName = "AdsParents";
     public const string adaptersObjectName = "AdsNetworks";
 
-    /// <summary>How the sandbox networks behave; the host sets it after the game's state is started and before the splash.</summary>
-    public static SandboxSettings? sandboxSettings;
+    /// <summary>How the sandbox networks behave; set from the options of the game's start.</summary>
+    internal static SandboxSettings? sandboxSettings;
 
     internal static void ResetStatics() => sandboxSettings = null;
 
     /// <summary>The kept parent when there is one; otherwise a new one, built in the scene being loaded.</summary>
     public static GameObject Ensure(EngineHost e)
     {
-        var kept = e.persistentObjects;
+        var kept = e.world.persistentObjects;
         for (var i = 0; i < kept.Count; i++)
         {
             if (kept[i].name == parentName && kept[i].exists) return kept[i];
@@ -40,18 +40,18 @@ public static class FrameworkObjects
 
     private static GameObject Build(EngineHost e)
     {
-        var parent = e.CreateObject(parentName);
-        e.CreateObject("JAllCalls", parent).AddComponent<JAllCalls>();
+        var parent = e.world.CreateObject(parentName);
+        e.world.CreateObject("JAllCalls", parent).AddComponent<JAllCalls>();
         // Created before the controller, so that it is the instance when the fetch starts.
-        e.CreateObject("AdsDataHelper", parent).AddComponent<AdsDataHelper>();
-        var controller = e.CreateObject("JAdController", parent).AddComponent<JAdController>();
+        e.world.CreateObject("AdsDataHelper", parent).AddComponent<AdsDataHelper>();
+        var controller = e.world.CreateObject("JAdController", parent).AddComponent<JAdController>();
         controller.defaultServerData = AdsDataHelper.LoadBuiltInText();
-        var handler = e.CreateObject("JAdsHandler", parent).AddComponent<JAdsHandler>();
+        var handler = e.world.CreateObject("JAdsHandler", parent).AddComponent<JAdsHandler>();
         controller.adsHandler = handler;
-        e.CreateObject("JRewardVideoHandler", parent).AddComponent<JRewardVideoHandler>();
+        e.world.CreateObject("JRewardVideoHandler", parent).AddComponent<JRewardVideoHandler>();
 
         handler.adsParent = BuildAdapters(e, parent);
-        var services = e.CreateObject(SplashLoader.servicesObjectName, parent);
+        var services = e.world.CreateObject(SplashLoader.servicesObjectName, parent);
         handler.notifcation = BuildNotifications(e, services);
         return parent;
     }
@@ -59,7 +59,7 @@ public static class FrameworkObjects
     private static GameObject BuildAdapters(EngineHost e, GameObject parent)
     {
         var sandbox = SandboxAds.Create(e, sandboxSettings);
-        var go = e.CreateObject(adaptersObjectName, parent);
+        var go = e.world.CreateObject(adaptersObjectName, parent);
         go.SetActive(false);
         go.AddComponent<JGoogleAds>().sdk = sandbox.adMob;
         go.AddComponent<JFacebookAds>().sdk = sandbox.audienceNetwork;
@@ -69,21 +69,21 @@ public static class FrameworkObjects
 
     private static JNotification BuildNotifications(EngineHost e, GameObject services)
     {
-        var go = e.CreateObject("JNotification", services);
+        var go = e.world.CreateObject("JNotification", services);
         go.SetActive(false);
         var notification = go.AddComponent<JNotification>();
-        var canvasObject = e.CreateObject("ToastCanvas", go);
+        var canvasObject = e.world.CreateObject("ToastCanvas", go);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.sortOrder = JNotification.toastSortOrder;
         canvas.scaleMode = CanvasScaleMode.Expand;
-        var toast = e.CreateObject("Toast", canvasObject);
+        var toast = e.world.CreateObject("Toast", canvasObject);
         // High up, below the HUD's top row: the buttons that cause toasts sit in the lower half.
         toast.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(300f, 62f));
         var pill = toast.AddComponent<Image>();
         pill.color = new Vector4(0.12f, 0.12f, 0.13f, 0.9f);
         pill.cornerRadius = 31f;
         pill.raycastTarget = false;
-        var textObject = e.CreateObject("ToastText", toast);
+        var textObject = e.world.CreateObject("ToastText", toast);
         textObject.AddComponent<RectTransform>().Stretch(12f);
         var text = textObject.AddComponent<Label>();
         text.fontSize = 28f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using PedalBlitz.Engine;
 using PedalBlitz.Scenes.Hud;
 using PedalBlitz.Screens;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Startup;
 
@@ -17,7 +18,7 @@ public static class SplashScene
         UiKit.PlacedLabel(e, "Tagline", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(900f, 50f), StartupLook.tagline, 32f, UiKit.white);
         StartupLook.Bar(e, root, new Vector2(0f, -270f), SplashLoader.waitSeconds, "GETTING THE BIKE READY...");
 
-        var splash = e.CreateObject("SplashLoader");
+        var splash = e.world.CreateObject("SplashLoader");
         splash.AddComponent<SplashLoader>().adsParents = FrameworkObjects.Ensure(e);
     }
 }
