@@ -84,10 +84,15 @@ public class TrackScenarioTests
         using var game = new GameSceneFixture(seed: 5, GameSceneFixture.Only("Barriers"));
         game.Start();
         game.host.HoldPointer();
-        var wall = game.Ahead("obstacle")!;
+        // The first piece after the start holds no barrier across the road: a new player meets one later.
+        var first = game.Ahead("obstacle")!;
+        Assert.False(first.activeSelf);
+        Assert.InRange(first.transform.position.Z, Runner_SceneManager.chunkSize, 2f * Runner_SceneManager.chunkSize);
+        var wall = game.Ahead("obstacle", activeOnly: true)!;
+        Assert.True(wall.transform.position.Z > 2f * Runner_SceneManager.chunkSize);
         Assert.True(wall.GetComponent<PedalBlitz.Engine.Physics.BoxCollider>()!.size.X > 7f);
 
-        Assert.True(game.RunUntil(() => !wall.activeSelf, 20f));
+        Assert.True(game.RunUntil(() => !wall.activeSelf, 30f));
         Assert.Contains("PlayTrue", game.host.logLines);
         Assert.True(wall.transform.position.Z > 2f, "the barrier goes while still ahead of the rider");
         var bullet = game.engine.world.FindObjectOfType<Bullet>()!;

@@ -188,6 +188,9 @@ public static class GameScene
         var go = hud.canvas.gameObject;
         go.AddComponent<DesktopControls>();
         go.AddComponent<RunCoinsLabel>().label = hud.runCoinsTxt;
+        var hints = go.AddComponent<TrackHints>();
+        hints.panel = hud.trackHint;
+        hints.text = hud.trackHintTxt;
         var visibility = go.AddComponent<HudVisibility>();
         visibility.buttons = hud.actionButtons;
         visibility.runCoins = hud.runCoins;

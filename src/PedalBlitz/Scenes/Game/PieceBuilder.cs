@@ -138,6 +138,7 @@ internal sealed class PieceBuilder
         Dress(go, kits.props.obstacles[0], laneLeft - 0.2f);
         Dress(go, kits.props.obstacles[0], laneMiddle);
         Dress(go, kits.props.obstacles[0], laneRight + 0.2f);
+        (root.GetComponent<GentleStart>() ?? root.AddComponent<GentleStart>()).walls.Add(go);
         return go;
     }
 

@@ -9,6 +9,8 @@ public sealed class Hud
     public Canvas canvas = null!;
     public GameObject menu = null!;
     public GameObject startTutorial = null!;
+    public GameObject trackHint = null!;
+    public Label trackHintTxt = null!;
     public GameObject actionButtons = null!;
     public GameObject coinDisplayObject = null!;
     public Label totalCoinsTxt = null!;

@@ -32,6 +32,7 @@ public static class HudBuilder
         BuildActionButtons(e, hud, root);
         BuildMenu(e, hud, root);
         BuildTutorial(e, hud, root);
+        BuildTrackHint(e, hud, root);
         BuildPausePage(e, hud, root);
         BuildRetryPage(e, hud, root);
         BuildWinPage(e, hud, root);
@@ -142,6 +143,15 @@ public static class HudBuilder
         var dot = finger.GetComponent<RectTransform>()!;
         e.tweens.Value(-90f, 90f, 0.9f, x => dot.anchoredPosition = new Vector2(x, -44f))
             .SetTarget(finger.gameObject).SetEase(Ease.InOutSine).SetLoops(LoopType.PingPong, -1).SetUnscaled();
+    }
+
+    // A teaching hint over the road, in the sky above the rider.
+    private static void BuildTrackHint(EngineHost e, Hud hud, Transform parent)
+    {
+        var hint = UiKit.Panel(e, "TrackHint", parent, middle, new Vector2(0f, 120f), new Vector2(720f, 64f), UiKit.shade, 32f, false);
+        hud.trackHint = hint.gameObject;
+        hud.trackHintTxt = UiKit.Label(e, "TrackHintText", hint.transform, "", 30f, UiKit.white);
+        hint.gameObject.SetActive(false);
     }
 
     private static void BuildPausePage(EngineHost e, Hud hud, Transform parent)
