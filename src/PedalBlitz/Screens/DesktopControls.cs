@@ -24,7 +24,8 @@ public sealed class DesktopControls : Component
             if (Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Up)) ui.BtnShoot();
             if (Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down)) ui.BtnShield();
         }
-        if (Input.GetKeyDown(Key.Escape))
+        // Esc pauses a run; the retry and win pages have their own buttons and stay in front.
+        if (Input.GetKeyDown(Key.Escape) && !PageUp(ui.retryPage) && !PageUp(ui.winPage))
         {
             if (isPaused) ui.ResumeGame();
             else ui.PauseGame();
@@ -42,6 +43,8 @@ public sealed class DesktopControls : Component
         if (hasFocus || ui == null || !Exists(ui) || isPaused || !isRunning) return;
         ui.PauseGame();
     }
+
+    private static bool PageUp(GameObject? page) => page != null && page.activeInHierarchy;
 
     private bool isPaused => ui != null && (ui.settingPage != null ? ui.settingPage.activeInHierarchy : Time.timeScale == 0f);
 

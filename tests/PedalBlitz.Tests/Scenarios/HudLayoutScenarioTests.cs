@@ -8,6 +8,7 @@ public class HudLayoutScenarioTests
     private static readonly string[] menu = ["PauseButton", "EnergyGauge", "MenuCoins", "Title", "StartTutorial", "StartButton", "Video100Button"];
     private static readonly string[] riding = ["PauseButton", "EnergyGauge", "RunCoins", "ShieldButton", "ShootButton", "JumpButton"];
     private static readonly string[] paused = ["SoundButton", "ResumeButton", "RestartButton", "QuitButton"];
+    private static readonly string[] pauseCard = ["EnergyGauge", "PauseCard"];
     private static readonly string[] won = ["WinTitle", "CoinDisplay", "RunCoinsWon", "LuckyWheel", "ContinueButton", "RewardButton"];
     private static readonly string[] hiddenBehindTheWinPage = ["PauseButton", "EnergyGauge", "RunCoins", "JumpButton", "ShootButton", "ShieldButton"];
 
@@ -29,6 +30,7 @@ public class HudLayoutScenarioTests
         AssertLaidOut(game, riding, width, height);
         Assert.True(game.host.PressButton("PauseButton"));
         AssertLaidOut(game, paused, width, height);
+        AssertLaidOut(game, pauseCard, width, height);
         Assert.True(game.host.PressButton("ResumeButton"));
 
         game.record.levelCoins = 7;

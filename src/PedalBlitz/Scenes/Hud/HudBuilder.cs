@@ -159,12 +159,12 @@ public static class HudBuilder
         var page = UiKit.Page(e, "SettingPage", parent);
         hud.settingPage = page;
         UiKit.Shade(e, "PauseShade", page.transform, UiKit.shade);
-        var card = UiKit.Panel(e, "PauseCard", page.transform, middle, Vector2.Zero, new Vector2(480f, 560f), UiKit.card, 36f);
+        var card = UiKit.Panel(e, "PauseCard", page.transform, middle, Vector2.Zero, new Vector2(480f, 530f), UiKit.card, 36f);
         UiKit.PlacedLabel(e, "PauseTitle", card.transform, top, new Vector2(0f, -24f), new Vector2(440f, 80f), "PAUSED", 64f, UiKit.white);
-        hud.soundButton = UiKit.Button(e, "SoundButton", card.transform, top, new Vector2(0f, -130f), new Vector2(340f, 80f), "SOUND ON", UiKit.blue, out hud.soundTxt, 36f);
-        hud.resumeButton = UiKit.Button(e, "ResumeButton", card.transform, top, new Vector2(0f, -236f), new Vector2(340f, 80f), "RESUME", UiKit.green, out _, 36f);
-        hud.restartButton = UiKit.Button(e, "RestartButton", card.transform, top, new Vector2(0f, -342f), new Vector2(340f, 80f), "RESTART", UiKit.orange, out _, 36f);
-        hud.quitButton = UiKit.Button(e, "QuitButton", card.transform, top, new Vector2(0f, -448f), new Vector2(340f, 80f), "QUIT", UiKit.red, out _, 36f);
+        hud.soundButton = UiKit.Button(e, "SoundButton", card.transform, top, new Vector2(0f, -118f), new Vector2(340f, 80f), "SOUND ON", UiKit.blue, out hud.soundTxt, 36f);
+        hud.resumeButton = UiKit.Button(e, "ResumeButton", card.transform, top, new Vector2(0f, -218f), new Vector2(340f, 80f), "RESUME", UiKit.green, out _, 36f);
+        hud.restartButton = UiKit.Button(e, "RestartButton", card.transform, top, new Vector2(0f, -318f), new Vector2(340f, 80f), "RESTART", UiKit.orange, out _, 36f);
+        hud.quitButton = UiKit.Button(e, "QuitButton", card.transform, top, new Vector2(0f, -418f), new Vector2(340f, 80f), "QUIT", UiKit.red, out _, 36f);
         page.SetActive(false);
     }
 
