@@ -1,14 +1,5 @@
 using PedalBlitz.Ads.Core;
-using PedalBlitz.Engine.Hosting;
-using PedalBlitz.Game;
-using PedalBlitz.Platform.Sandbox;
-using PedalBlitz.Scenes;
-using PedalBlitz.Scenes.Game;
-using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
-using PedalBlitz.Tests.Ads;
-using PedalBlitz.Tests.Engine;
-using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Scenarios;
 
