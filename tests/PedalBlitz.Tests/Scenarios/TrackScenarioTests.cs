@@ -140,4 +140,24 @@ public class TrackScenarioTests
         game.host.Run(2.05f);
         Assert.True(game.ui.retryPage!.activeSelf);
     }
+
+    [Fact]
+    public void The_view_widens_as_the_track_gathers_speed_and_narrows_as_it_comes_to_rest()
+    {
+        using var game = new GameSceneFixture(seed: 2, GameSceneFixture.Only("Lanes"));
+        var camera = game.engine.world.FindObjectOfType<PedalBlitz.Engine.Rendering.Camera>()!;
+        game.host.Run(1f);
+        Assert.Equal(60f, camera.fieldOfView, 2);
+
+        game.Start();
+        game.host.HoldPointer();
+        Assert.True(game.RunUntil(() => game.track.speed > 9.9f, 20f));
+        game.host.Run(2f);
+        Assert.InRange(camera.fieldOfView, 67f, 68.01f);
+
+        game.track.stopPlatform = true;
+        Assert.True(game.RunUntil(() => game.track.speed < 0.01f, 20f));
+        game.host.Run(3f);
+        Assert.InRange(camera.fieldOfView, 60f, 60.5f);
+    }
 }

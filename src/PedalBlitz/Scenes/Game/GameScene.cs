@@ -133,6 +133,9 @@ public static class GameScene
         follow.target = player.transform;
         follow.distance = 6f;
         follow.height = 3.5f;
+        var pull = go.AddComponent<SpeedPull>();
+        pull.view = camera;
+        pull.restFieldOfView = camera.fieldOfView;
         var shake = go.AddComponent<CameraShake>();
         var onCrash = go.AddComponent<CrashShake>();
         onCrash.rider = player;
