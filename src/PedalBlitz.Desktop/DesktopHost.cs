@@ -4,6 +4,8 @@ using PedalBlitz.Autoplay;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Rendering;
+using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Game;
 using Raylib_cs;
 
 namespace PedalBlitz.Desktop;
@@ -15,7 +17,6 @@ namespace PedalBlitz.Desktop;
 internal sealed class DesktopHost : IDisposable
 {
     private const float fixedFrame = 1f / 60f;
-    private const int startWidth = 1280, startHeight = 720;
 
     private static readonly (Key key, KeyboardKey raylib)[] keyMap =
     {
@@ -35,35 +36,32 @@ internal sealed class DesktopHost : IDisposable
     private readonly Action draw;
     private readonly AutoPlayer? autoPlayer;
     private readonly ScreenSaverInhibitor screenSaver = new();
+    private readonly DrawRecorder? recorder;
     private bool focused = true;
     private bool everFocused;
     private bool captureThisFrame;
     private bool captured;
     private int width, height;
-    private int windowedWidth = startWidth, windowedHeight = startHeight;
+    private Scene? uploadedScene;
 
-    public DesktopHost(EngineHost engine, HostOptions options)
+    /// <summary>Takes over the open window (see <see cref="DesktopWindow"/>) and the audio made for this engine.</summary>
+    public DesktopHost(EngineHost engine, HostOptions options, AudioPlayer audio, string? graphicsNote)
     {
         this.engine = engine;
         this.options = options;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        // A counted run with a fixed step goes as fast as it can.
-        var paced = !(options.fixedStep && options.frames > 0);
-        if (paced) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(startWidth, startHeight, "Pedal Blitz");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window did not open");
-        if (paced) Raylib.SetTargetFPS(60);
-        // Escape belongs to the game (back, pause), not to closing the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.fullscreen) ToggleFullscreen();
+        this.audio = audio;
+        if (graphicsNote != null) engine.log.Write(graphicsNote);
         // A held steering key is a finger held on the road: the keys steer without the mouse.
         engine.input.steeringKeysHoldPointer = true;
-
         scene = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders"), textures);
         ui = new UiRenderer(textures, Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
-        audio = new AudioPlayer(engine.log);
+        if (options.recordDrawsPath != null)
+        {
+            recorder = new DrawRecorder(options.recordDrawsPath, Riding);
+            scene.recorder = recorder;
+            ui.recorder = recorder;
+            textures.recorder = recorder;
+        }
         draw = Draw;
         if (options.autoplay) autoPlayer = new AutoPlayer(engine) { quitOnWin = options.untilWin };
     }
@@ -90,6 +88,7 @@ internal sealed class DesktopHost : IDisposable
             if (copy != null) Raylib.SetClipboardText(copy);
             // The game asks to stay awake; the desktop does so while the window is in front.
             screenSaver.Set(engine.device.keepAwake && focused);
+            if (engine.world.activeScene != uploadedScene) Upload();
 
             times?.Add((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             frame++;
@@ -108,10 +107,19 @@ internal sealed class DesktopHost : IDisposable
         return 0;
     }
 
+    // A scene's meshes and pictures go to the GPU when it loads, not on the frame that first shows
+    // them; meshes that no object holds any more leave it.
+    private void Upload()
+    {
+        uploadedScene = engine.world.activeScene;
+        scene.Upload(engine, textures);
+        ui.Upload(engine);
+    }
+
     private void FeedInput()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) DesktopWindow.ToggleFullscreen();
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
         engine.device.screenWidth = width;
@@ -124,25 +132,6 @@ internal sealed class DesktopHost : IDisposable
 
         // The built-in player takes the pointer, as a second mouse would; the keys stay the person's.
         autoPlayer?.Feed();
-    }
-
-    // Full screen at the monitor's own size: raylib keeps the window's size otherwise, and on a
-    // monitor that cannot switch modes the picture would fill only a corner.
-    private void ToggleFullscreen()
-    {
-        if (!Raylib.IsWindowFullscreen())
-        {
-            windowedWidth = Raylib.GetScreenWidth();
-            windowedHeight = Raylib.GetScreenHeight();
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(windowedWidth, windowedHeight);
-        }
     }
 
     // Some window systems (a bare X server) never give the window focus; only a focus that was
@@ -159,8 +148,10 @@ internal sealed class DesktopHost : IDisposable
     private void Draw()
     {
         renderList.Collect(engine);
+        recorder?.BeginFrame(width, height);
         scene.Draw(renderList, width, height);
         ui.Draw(engine);
+        recorder?.EndFrame();
         if (captureThisFrame) Capture();
     }
 
@@ -180,9 +171,13 @@ internal sealed class DesktopHost : IDisposable
         engine.log.Write(ok ? $"screenshot: {path}" : $"screenshot: could not write {path}");
     }
 
+    // On the track and moving: the frames the draw figures are about.
+    private static bool Riding() => Runner_SceneManager.get is { } track && track.exists && !track.stopPlatform && track.speed > 0f;
+
     public void Dispose()
     {
         screenSaver.Dispose();
+        recorder?.Dispose();
         audio.Dispose();
         ui.Dispose();
         scene.Dispose();

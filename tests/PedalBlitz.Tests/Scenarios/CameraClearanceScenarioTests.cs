@@ -35,10 +35,10 @@ public class CameraClearanceScenarioTests
             {
                 if (!r.visible || IsPartOf(r.transform, rider)) continue;
                 var (min, max) = WorldBounds(r);
-                if (eye.X > min.X - reach && eye.X < max.X + reach && eye.Y > min.Y - reach && eye.Y < max.Y + reach
-                    && eye.Z > min.Z - reach && eye.Z < max.Z + reach)
+                // Merged static meshes span whole props: near one, look at its faces.
+                if (Near(eye, min, max, reach) && TouchesAFace(r, eye, reach))
                 {
-                    Assert.Fail($"the camera at {eye} is inside {Path(r.transform)} ({min} to {max})");
+                    Assert.Fail($"the camera at {eye} passes through {Path(r.transform)} ({min} to {max})");
                 }
             }
             return game.ui.winPage!.activeSelf || game.player.isCrash;
@@ -51,6 +51,25 @@ public class CameraClearanceScenarioTests
         for (var p = t; p != null; p = p.parent)
         {
             if (p == root) return true;
+        }
+        return false;
+    }
+
+    private static bool Near(Vector3 eye, Vector3 min, Vector3 max, float reach) =>
+        eye.X > min.X - reach && eye.X < max.X + reach && eye.Y > min.Y - reach && eye.Y < max.Y + reach
+        && eye.Z > min.Z - reach && eye.Z < max.Z + reach;
+
+    // Whether the camera comes within reach of the box around any of the mesh's triangles.
+    private static bool TouchesAFace(MeshRenderer r, Vector3 eye, float reach)
+    {
+        var m = r.transform.localToWorldMatrix;
+        var mesh = r.mesh!;
+        for (var t = 0; t < mesh.triangleCount; t++)
+        {
+            var a = Vector3.Transform(mesh.GetPosition(mesh.indices[t * 3]), m);
+            var b = Vector3.Transform(mesh.GetPosition(mesh.indices[t * 3 + 1]), m);
+            var c = Vector3.Transform(mesh.GetPosition(mesh.indices[t * 3 + 2]), m);
+            if (Near(eye, Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)), reach)) return true;
         }
         return false;
     }
