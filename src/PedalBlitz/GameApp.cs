@@ -24,6 +24,7 @@ public static class GameApp
         GameData.Bind(engine.prefs);
         JAds.Override(options.configUrl, options.imageUrl);
         FrameworkObjects.sandboxSettings = options.sandbox;
+        FrameworkObjects.serviceSettings = options.services;
         if (options.developerMode) engine.device.developerMode = true;
         engine.device.openFailed -= OpenFailed;
         engine.device.openFailed += OpenFailed;
@@ -34,7 +35,7 @@ public static class GameApp
     {
         var e = engine;
         if (e == null) return;
-        e.device.CopyToClipboard(address);
+        e.device.SetClipboardText(address);
         JAllCalls.ToastMessage(openFailedPrefix + address);
     }
 

@@ -53,26 +53,6 @@ public sealed class DeviceInfo
     /// <summary>Hands work to the main loop; set by the engine. Failures found on other threads come back through it.</summary>
     public Action<Action>? mainLoop { get; set; }
 
-    private string? clipboardRequest;
-
-    /// <summary>Asks the host to put the text on the system clipboard.</summary>
-    public void CopyToClipboard(string text)
-    {
-        clipboardRequest = text;
-        lastCopied = text;
-    }
-
-    /// <summary>The text last asked to be copied, or null.</summary>
-    public string? lastCopied { get; private set; }
-
-    /// <summary>For the host, once a frame: the text to copy now, or null.</summary>
-    public string? TakeClipboardRequest()
-    {
-        var text = clipboardRequest;
-        clipboardRequest = null;
-        return text;
-    }
-
     /// <summary>Reports an address that could not be opened; safe from any thread.</summary>
     public void ReportOpenFailure(string address)
     {
@@ -101,6 +81,19 @@ public sealed class DeviceInfo
     }
 
     public void Quit() => quitRequested = true;
+
+    /// <summary>The last text put on the system clipboard; headless, it stays here for tests to read.</summary>
+    public string? clipboardText { get; private set; }
+
+    /// <summary>Rises with every <see cref="SetClipboardText"/>; the host copies the text out when it does.</summary>
+    public int clipboardVersion { get; private set; }
+
+    /// <summary>Puts a text on the system clipboard (through the host).</summary>
+    public void SetClipboardText(string text)
+    {
+        clipboardText = text;
+        clipboardVersion++;
+    }
 
     /// <summary>
     /// Opens an absolute http or https address, or a store details address

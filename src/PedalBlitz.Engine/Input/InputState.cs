@@ -31,6 +31,13 @@ public sealed class InputState
     private float fedScreenWidth = referenceWidth;
     private float fedScreenHeight = referenceHeight;
 
+    // Characters typed since the last snapshot, and those of this frame; fixed buffers, no allocation.
+    private const int maxTypedPerFrame = 32;
+    private readonly char[] fedText = new char[maxTypedPerFrame];
+    private readonly char[] text = new char[maxTypedPerFrame];
+    private int fedTextLength;
+    private int textLength;
+
     /// <summary>
     /// The primary pointer (left mouse button or finger) is down, or a steering key is held: a
     /// steering key stands for a finger held on the road, so one rule serves finger, mouse and keys.
@@ -61,6 +68,9 @@ public sealed class InputState
     /// <summary>The keyboard horizontal axis without easing: -1, 0 or 1.</summary>
     public float horizontalAxisRaw { get; private set; }
 
+    /// <summary>The characters typed this frame, in order (printable ones only).</summary>
+    public ReadOnlySpan<char> typedText => text.AsSpan(0, textLength);
+
     public bool GetKey(Key key) => keys[(int)key];
 
     public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
@@ -76,6 +86,14 @@ public sealed class InputState
     }
 
     public void FeedKey(Key key, bool down) => fedKeys[(int)key] = down;
+
+    /// <summary>One typed character (the host's text input, with the keyboard layout applied); control characters are dropped.</summary>
+    public void FeedText(char c)
+    {
+        if (char.IsControl(c) || fedTextLength >= fedText.Length) return;
+        fedText[fedTextLength++] = c;
+    }
+
 
     /// <summary>
     /// Set by a host with a keyboard: a held steering key (Left, Right, A, D) counts as the
@@ -111,6 +129,10 @@ public sealed class InputState
             : 0f;
         lastPointerPosition = fedPointerPosition;
         hasLastPointer = true;
+
+        Array.Copy(fedText, text, fedTextLength);
+        textLength = fedTextLength;
+        fedTextLength = 0;
 
         Array.Copy(keys, previousKeys, keys.Length);
         Array.Copy(fedKeys, keys, keys.Length);
