@@ -26,11 +26,19 @@ internal sealed class AudioPlayer : IDisposable
     private readonly List<Voice> voiceList = new();
     private readonly bool ready;
 
+    public const string silentLine = "audio: no sound device, playing silently";
+
     public AudioPlayer(Log log)
     {
-        Raylib.InitAudioDevice();
+        // The sound system's own complaints about a missing device are not the player's business.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using (new QuietStandardError()) Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ready = Raylib.IsAudioDeviceReady();
-        if (!ready) log.Write("audio: no sound device, playing silently");
+        if (ready) return;
+        log.Write(silentLine);
+        // The one line the player sees even when development lines stay in the log file.
+        if (!log.toStandardError) Console.Error.WriteLine(silentLine);
     }
 
     public bool enabled => ready;

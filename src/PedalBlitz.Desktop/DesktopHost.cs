@@ -36,6 +36,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly AudioPlayer audio;
     private readonly Action draw;
     private readonly AutoPlayer? autoPlayer;
+    private readonly ScreenSaverInhibitor screenSaver = new();
     private readonly DrawRecorder? recorder;
     private bool focused = true;
     private bool everFocused;
@@ -55,6 +56,8 @@ internal sealed class DesktopHost : IDisposable
         this.options = options;
         this.audio = audio;
         if (graphicsNote != null) engine.log.Write(graphicsNote);
+        // A held steering key is a finger held on the road: the keys steer without the mouse.
+        engine.input.steeringKeysHoldPointer = true;
         scene = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders"), textures);
         ui = new UiRenderer(textures, Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         if (options.recordDrawsPath != null)
@@ -87,6 +90,8 @@ internal sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
             audio.Update(engine.audio, engine.foreground != null);
             CopyClipboard();
+            // The game asks to stay awake; the desktop does so while the window is in front.
+            screenSaver.Set(engine.device.keepAwake && focused);
             if (engine.world.activeScene != uploadedScene) Upload();
 
             times?.Add((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -117,15 +122,20 @@ internal sealed class DesktopHost : IDisposable
 
     private void FeedInput()
     {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) DesktopWindow.ToggleFullscreen();
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
         engine.device.screenWidth = width;
         engine.device.screenHeight = height;
-        engine.input.FeedScreenWidth(width);
+        engine.input.FeedScreenSize(width, height);
         engine.input.FeedPointer(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
         foreach (var (key, raylib) in keyMap) engine.input.FeedKey(key, Raylib.IsKeyDown(raylib));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) engine.input.FeedScroll(wheel);
+        // Alt+Enter is the window's, not the game's start key.
+        if (alt) engine.input.FeedKey(Key.Enter, false);
+
         // Typed characters with the keyboard layout applied; only the basic plane fits a char.
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {
@@ -196,6 +206,7 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        screenSaver.Dispose();
         recorder?.Dispose();
         audio.Dispose();
         ui.Dispose();

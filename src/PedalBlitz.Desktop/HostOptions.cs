@@ -112,13 +112,13 @@ internal sealed class HostOptions
     public static string Usage()
     {
         var text = new StringBuilder("Usage: PedalBlitz.Desktop [options]\n\nOptions:\n");
-        foreach (var f in flags)
-        {
-            var left = f.valueName == null ? f.name : $"{f.name} {f.valueName}";
-            text.Append("  ").Append(left.PadRight(20)).Append(f.help).Append('\n');
-        }
+        var width = 0;
+        foreach (var f in flags) width = Math.Max(width, Left(f).Length);
+        foreach (var f in flags) text.Append("  ").Append(Left(f).PadRight(width + 2)).Append(f.help).Append('\n');
         return text.ToString();
     }
+
+    private static string Left(Flag f) => f.valueName == null ? f.name : $"{f.name} {f.valueName}";
 
     /// <summary>
     /// The user's data folder: $XDG_DATA_HOME/pedalblitz, else ~/.local/share/pedalblitz on Linux;

@@ -72,6 +72,8 @@ public static class Program
         {
             seed = options.seed ?? Environment.TickCount,
             dataDirectory = dataDirectory,
+            // Development lines always go to the log file; to the terminal only in developer mode.
+            logToStandardError = options.developerMode,
         });
         GameApp.Attach(engine, new GameOptions
         {

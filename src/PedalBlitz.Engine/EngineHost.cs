@@ -42,6 +42,7 @@ public sealed class EngineHost : IDisposable
         audio = new AudioSystem();
         web = new WebClient(log);
         device = new DeviceInfo(log) { developerMode = options.developerMode };
+        device.mainLoop = Post;
         dataDirectory = options.dataDirectory;
         if (dataDirectory != null) log.OpenFile(Path.Combine(dataDirectory, "pedalblitz.log"));
         prefs = new PreferenceStore(dataDirectory == null ? null : Path.Combine(dataDirectory, PreferenceStore.fileName), log);

@@ -2,6 +2,7 @@ using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
+using PedalBlitz.Services;
 
 namespace PedalBlitz;
 
@@ -25,5 +26,18 @@ public static class GameApp
         FrameworkObjects.sandboxSettings = options.sandbox;
         FrameworkObjects.serviceSettings = options.services;
         if (options.developerMode) engine.device.developerMode = true;
+        engine.device.openFailed -= OpenFailed;
+        engine.device.openFailed += OpenFailed;
     }
+
+    /// <summary>A press that opens a page never dies silently: the player gets the address to paste.</summary>
+    private static void OpenFailed(string address)
+    {
+        var e = engine;
+        if (e == null) return;
+        e.device.SetClipboardText(address);
+        JAllCalls.ToastMessage(openFailedPrefix + address);
+    }
+
+    public const string openFailedPrefix = "Could not open a browser. Address copied: ";
 }

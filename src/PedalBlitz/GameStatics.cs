@@ -38,5 +38,6 @@ public static class GameStatics
         JFacebookAds.ResetStatics();
         JUnityAds.ResetStatics();
         Scenes.Startup.FrameworkObjects.ResetStatics();
+        Scenes.Hud.CoinTotalLabel.ResetStatics();
     }
 }

@@ -15,7 +15,7 @@ public sealed class DeviceInfo
     public DeviceInfo(Log log, IUrlOpener? opener = null)
     {
         this.log = log;
-        this.opener = opener ?? new SystemUrlOpener(log);
+        this.opener = opener ?? new SystemUrlOpener(log, failedLater: ReportOpenFailure);
         versionName = ReadVersionName();
         operatingSystem = RuntimeInformation.OSDescription;
     }
@@ -45,6 +45,23 @@ public sealed class DeviceInfo
     public IUrlOpener opener { get; set; }
 
     private bool? pinnedReachable;
+
+    /// <summary>
+    /// Raised on the main loop with the address when opening it failed: refused, no opener
+    /// program, or an opener that found nothing to open it with. Without it a press just dies.
+    /// </summary>
+    public event Action<string>? openFailed;
+
+    /// <summary>Hands work to the main loop; set by the engine. Failures found on other threads come back through it.</summary>
+    public Action<Action>? mainLoop { get; set; }
+
+    /// <summary>Reports an address that could not be opened; safe from any thread.</summary>
+    public void ReportOpenFailure(string address)
+    {
+        var post = mainLoop;
+        if (post != null) post(() => openFailed?.Invoke(address));
+        else openFailed?.Invoke(address);
+    }
 
     /// <summary>
     /// Some network interface other than loopback is up. Asks the system each time: not for every
@@ -96,9 +113,12 @@ public sealed class DeviceInfo
         if (target == null)
         {
             log.Write($"device: refused to open \"{Printable(address)}\": {refusal}");
+            if (!string.IsNullOrEmpty(address)) openFailed?.Invoke(Printable(address));
             return false;
         }
-        return opener.Open(target);
+        if (opener.Open(target)) return true;
+        openFailed?.Invoke(target);
+        return false;
     }
 
     private static string? Resolve(string? address, out string refusal)

@@ -81,7 +81,7 @@ public sealed class HeadlessHost : IDisposable
     {
         engine.device.screenWidth = width;
         engine.device.screenHeight = height;
-        engine.input.FeedScreenWidth(width);
+        engine.input.FeedScreenSize(width, height);
     }
 
     public void SetNow(DateTime now) => engine.clock.Set(now);

@@ -14,6 +14,9 @@ public sealed class InputState
     /// <summary>The window width that the drag units are measured against.</summary>
     public const float referenceWidth = 1280f;
 
+    /// <summary>The window height of the reference size.</summary>
+    public const float referenceHeight = 720f;
+
     // Keyboard axis response, in axis units per second, as players expect of a steering key.
     private const float axisSensitivity = 3f;
     private const float axisGravity = 3f;
@@ -27,6 +30,7 @@ public sealed class InputState
     private bool hasLastPointer;
     private float fedScreenWidth = referenceWidth;
     private float fedScroll;
+    private float fedScreenHeight = referenceHeight;
 
     // Characters typed since the last snapshot, and those of this frame; fixed buffers, no allocation.
     private const int maxTypedPerFrame = 32;
@@ -35,8 +39,17 @@ public sealed class InputState
     private int fedTextLength;
     private int textLength;
 
-    /// <summary>The primary pointer (left mouse button or finger) is down.</summary>
+    /// <summary>
+    /// The primary pointer (left mouse button or finger) is down, or a steering key is held: a
+    /// steering key stands for a finger held on the road, so one rule serves finger, mouse and keys.
+    /// </summary>
     public bool pointerHeld { get; private set; }
+
+    /// <summary>The pointer itself (not a steering key) is down: what buttons and scroll views react to.</summary>
+    public bool pointerButtonHeld { get; private set; }
+
+    /// <summary>Window pixels per reference pixel: the UI's scale, so a drag means the same on any window.</summary>
+    public float referenceScale { get; private set; } = 1f;
 
     /// <summary>The pointer went down this frame.</summary>
     public bool pointerPressed { get; private set; }
@@ -88,22 +101,38 @@ public sealed class InputState
         fedText[fedTextLength++] = c;
     }
 
-    public void FeedScreenWidth(float width) => fedScreenWidth = width > 0 ? width : referenceWidth;
+
+    /// <summary>
+    /// Set by a host with a keyboard: a held steering key (Left, Right, A, D) counts as the
+    /// primary pointer held, and the keyboard axis then moves the rider as a drag would.
+    /// </summary>
+    public bool steeringKeysHoldPointer { get; set; }
+
+    /// <summary>The window size, for a 16:9 window of this width.</summary>
+    public void FeedScreenWidth(float width) => FeedScreenSize(width, width * referenceHeight / referenceWidth);
+
+    public void FeedScreenSize(float width, float height)
+    {
+        fedScreenWidth = width > 0 ? width : referenceWidth;
+        fedScreenHeight = height > 0 ? height : referenceHeight;
+    }
 
     /// <summary>Forget the last pointer position, so that the next one moves nothing (after focus returns).</summary>
     public void ResetPointerTracking() => hasLastPointer = false;
 
     internal void Snapshot(float unscaledDeltaTime)
     {
-        var wasHeld = pointerHeld;
-        pointerHeld = fedPointerHeld;
-        pointerPressed = pointerHeld && !wasHeld;
-        pointerReleased = !pointerHeld && wasHeld;
+        var wasHeld = pointerButtonHeld;
+        pointerButtonHeld = fedPointerHeld;
+        pointerPressed = pointerButtonHeld && !wasHeld;
+        pointerReleased = !pointerButtonHeld && wasHeld;
         pointerPosition = fedPointerPosition;
+        // The UI's own scale: the reference size fits inside the window.
+        referenceScale = MathF.Min(fedScreenWidth / referenceWidth, fedScreenHeight / referenceHeight);
         // Movement counts as a drag only between two held frames: a press that lands somewhere
         // else (a tap on a button, a finger put down) moves nothing.
-        pointerDeltaX = hasLastPointer && wasHeld && pointerHeld
-            ? (fedPointerPosition.X - lastPointerPosition.X) * dragUnitsPerReferencePixel * (referenceWidth / fedScreenWidth)
+        pointerDeltaX = hasLastPointer && wasHeld && pointerButtonHeld
+            ? (fedPointerPosition.X - lastPointerPosition.X) / referenceScale * dragUnitsPerReferencePixel
             : 0f;
         lastPointerPosition = fedPointerPosition;
         hasLastPointer = true;
@@ -120,6 +149,7 @@ public sealed class InputState
         var right = GetKey(Key.Right) || GetKey(Key.D);
         var left = GetKey(Key.Left) || GetKey(Key.A);
         horizontalAxisRaw = (right ? 1f : 0f) - (left ? 1f : 0f);
+        pointerHeld = pointerButtonHeld || (steeringKeysHoldPointer && (right || left));
         var axis = horizontalAxis;
         if (horizontalAxisRaw != 0f)
         {

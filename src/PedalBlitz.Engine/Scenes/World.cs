@@ -42,6 +42,9 @@ public sealed class World
         pendingSceneLoad = name;
     }
 
+    /// <summary>A scene load was asked for this frame: the current scene is on its way out.</summary>
+    public bool sceneLoadPending => pendingSceneLoad != null;
+
     /// <summary>Loads a scene at once: the current scene's objects end, the new scene's are built.</summary>
     public void LoadSceneNow(string name)
     {

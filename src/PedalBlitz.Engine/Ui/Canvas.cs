@@ -18,6 +18,8 @@ public sealed class Canvas : Component
     /// <summary>The layout size in reference units that the window is scaled from.</summary>
     public Vector2 referenceResolution = new(1280f, 720f);
 
+    public CanvasScaleMode scaleMode = CanvasScaleMode.MatchWidthOrHeight;
+
     /// <summary>0 follows the window width, 1 its height; in between blends them (on a log scale).</summary>
     public float matchWidthOrHeight = 0.5f;
 
@@ -42,6 +44,7 @@ public sealed class Canvas : Component
     {
         var w = MathF.Max(1, screenWidth) / MathF.Max(1f, referenceResolution.X);
         var h = MathF.Max(1, screenHeight) / MathF.Max(1f, referenceResolution.Y);
+        if (scaleMode == CanvasScaleMode.Expand) return MathF.Min(w, h);
         var match = Mathf.Clamp01(matchWidthOrHeight);
         return MathF.Pow(2f, Mathf.LerpUnclamped(MathF.Log2(w), MathF.Log2(h), match));
     }

@@ -115,7 +115,7 @@ public sealed class UiSystem
             pressPosition = point;
             lastPointer = point;
         }
-        else if (input.pointerHeld)
+        else if (input.pointerButtonHeld)
         {
             if (scrollCandidate != null && scrollCandidate.isActiveAndEnabled)
             {

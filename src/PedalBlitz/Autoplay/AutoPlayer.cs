@@ -22,7 +22,7 @@ namespace PedalBlitz.Autoplay;
 public sealed class AutoPlayer
 {
     /// <summary>The most the pointer moves in a frame, in window pixels at the reference width.</summary>
-    public const float maxDragPerFrame = 22f;
+    public const float maxDragPerFrame = 32f;
 
     private const int pressFrames = 2;
     private const int settleFrames = 20;
@@ -278,10 +278,10 @@ public sealed class AutoPlayer
         }
 
         var target = sense.BestLane(p.X, front);
-        var gain = rider.leftRightSpeed * MathF.Min(1f, rider.positionSpeed / 60f) * InputState.dragUnitsPerReferencePixel
-            * (InputState.referenceWidth / width);
+        var scale = MathF.Min(width / InputState.referenceWidth, height / InputState.referenceHeight);
+        var gain = rider.leftRightSpeed * MathF.Min(1f, rider.positionSpeed / 60f) * InputState.dragUnitsPerReferencePixel / scale;
         var pixels = gain > 0f ? (target - p.X) / gain : 0f;
-        var limit = maxDragPerFrame * width / InputState.referenceWidth;
+        var limit = maxDragPerFrame * scale;
         pixels = Math.Clamp(pixels, -limit, limit);
 
         var rowY = height * 0.45f;

@@ -52,10 +52,7 @@ public sealed class Bullet : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        bulletObject?.SetActive(false);
-        var box = GetComponentInParent<BoxCollider>();
-        if (box != null) box.enabled = false;
-        shoot = false;
+        Stow();
         bulletSpeed = 0f;
         var other = collision.gameObject;
         if (other.name != "obstacle") return;
@@ -68,6 +65,22 @@ public sealed class Bullet : Component
         }
     }
 
-    /// <summary>Ends the flight; the body keeps its last velocity and the bullet can be fired again.</summary>
-    public void DeactivateBullet() => shoot = false;
+    /// <summary>
+    /// Ends the flight. A spent bullet is gone: hidden, stopped and without contacts, or it would
+    /// fly on and blow up a barrier far ahead that nobody aimed at. It can be fired again.
+    /// </summary>
+    public void DeactivateBullet()
+    {
+        if (!shoot) return;
+        Stow();
+    }
+
+    private void Stow()
+    {
+        bulletObject?.SetActive(false);
+        var box = GetComponentInParent<BoxCollider>();
+        if (box != null) box.enabled = false;
+        if (rb != null) rb.velocity = Vector3.Zero;
+        shoot = false;
+    }
 }

@@ -6,10 +6,10 @@ using PedalBlitz.Services;
 namespace PedalBlitz.Screens;
 
 /// <summary>
-/// Desktop habits on the HUD's object, calling what the buttons call: Space jumps; Esc is the back
-/// key (it closes a framework surface, offers the exit page on the start screen or quits, else
-/// pauses or resumes); M switches the sound; Enter starts from the menu or retries from the retry
-/// page; a run pauses itself when the window loses focus.
+/// Desktop habits on the HUD's object, calling what the buttons call: Space jumps, W or Up shoots,
+/// S or Down raises the shield; Esc is the back key (it closes a framework surface, offers the exit
+/// page on the start screen or quits, else pauses or resumes a run); M switches the sound; Enter
+/// starts from the menu or retries from the retry page; a run pauses itself when the window loses focus.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -24,6 +24,11 @@ public sealed class DesktopControls : Component
         // Keys do not reach the game behind a surface of the framework.
         if (JAllCalls.IsSurfaceUp()) return;
         if (Input.GetKeyDown(Key.Space)) ui.BtnJump();
+        if (isRunning && !isPaused)
+        {
+            if (Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Up)) ui.BtnShoot();
+            if (Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down)) ui.BtnShield();
+        }
         if (Input.GetKeyDown(Key.M)) ui.SoundCheck();
         if (Input.GetKeyDown(Key.Enter))
         {
@@ -46,8 +51,10 @@ public sealed class DesktopControls : Component
             }
             return;
         }
-        if (isPaused) ui!.ResumeGame();
-        else ui!.PauseGame();
+        // The retry and win pages have their own buttons and stay in front.
+        if (PageUp(ui!.retryPage) || PageUp(ui.winPage)) return;
+        if (isPaused) ui.ResumeGame();
+        else ui.PauseGame();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
@@ -55,6 +62,8 @@ public sealed class DesktopControls : Component
         if (hasFocus || ui == null || !Exists(ui) || isPaused || !isRunning) return;
         ui.PauseGame();
     }
+
+    private static bool PageUp(GameObject? page) => page != null && page.activeInHierarchy;
 
     private bool isPaused => ui != null && (ui.settingPage != null ? ui.settingPage.activeInHierarchy : Time.timeScale == 0f);
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Engine.Storage;
 using PedalBlitz.Engine.Tweening;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Game;
@@ -42,7 +43,7 @@ public sealed class UiController : Component
         _instance = this;
         actorDriver = FindObjectOfType<CharacterDriver>();
         playerController = FindObjectOfType<PlayerController>();
-        ShowTotal(engine.prefs.GetInt(totalCoinsKey));
+        ShowTotal();
         coinDisplayObject?.SetActive(false);
         CheckSoundOnStart();
     }
@@ -82,12 +83,15 @@ public sealed class UiController : Component
     /// <summary>Reloads the scene at once: no advertisement, time scale and pages untouched.</summary>
     public void RestGame() => engine.world.LoadScene(engine.world.activeScene.name);
 
+    /// <summary>The pause page's way out of the game.</summary>
+    public void QuitGame() => engine.device.Quit();
+
     /// <summary>Adds to the game coin total, shows it and punches the label.</summary>
     public void UpdateCoins(int val)
     {
         var total = engine.prefs.GetInt(totalCoinsKey) + val;
         engine.prefs.SetInt(totalCoinsKey, total);
-        ShowTotal(total);
+        ShowTotal();
         GameAchievements.ReportBank(total);
         if (totalCoinsTxt != null)
         {
@@ -149,8 +153,11 @@ public sealed class UiController : Component
         JAllCalls.ShowRewardedVideo();
     }
 
-    private void ShowTotal(int total)
+    /// <summary>The coins the player sees as theirs: the game total and the framework bank together.</summary>
+    public static int DisplayedTotal(PreferenceStore prefs) => prefs.GetInt(totalCoinsKey) + prefs.GetInt(GameData.coinsKey);
+
+    private void ShowTotal()
     {
-        if (totalCoinsTxt != null) totalCoinsTxt.text = total.ToString(CultureInfo.InvariantCulture);
+        if (totalCoinsTxt != null) totalCoinsTxt.text = DisplayedTotal(engine.prefs).ToString(CultureInfo.InvariantCulture);
     }
 }

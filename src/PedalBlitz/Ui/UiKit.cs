@@ -24,6 +24,7 @@ public static class UiKit
     {
         var canvas = e.world.CreateObject(name).AddComponent<Canvas>();
         canvas.sortOrder = sortOrder;
+        canvas.scaleMode = CanvasScaleMode.Expand;
         return canvas;
     }
 

@@ -8,6 +8,8 @@ using PedalBlitz.Screens;
 using PedalBlitz.Services;
 using PedalBlitz.Tests.Engine;
 
+using PedalBlitz.Tests.Support;
+
 namespace PedalBlitz.Tests.Ads;
 
 /// <summary>
@@ -66,8 +68,7 @@ public sealed class AdsFixture : IDisposable
     public void CloseAd(float after = 1.05f)
     {
         host.Run(after);
-        Assert.True(host.PressButton("AdCloseButton"));
-        Assert.Null(engine.foreground);
+        Assert.True(host.CloseTestAd());
         host.Tick();
     }
 

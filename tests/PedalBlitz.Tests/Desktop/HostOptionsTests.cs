@@ -121,5 +121,10 @@ public class HostOptionsTests
         {
             Assert.Contains(flag, usage);
         }
+        // The help texts start in one column, even after the longest flag.
+        var columns = usage.Split('\n').Where(l => l.StartsWith("  --", StringComparison.Ordinal))
+            .Select(l => l.IndexOf("  ", 4, StringComparison.Ordinal) + l[l.IndexOf("  ", 4, StringComparison.Ordinal)..].TakeWhile(c => c == ' ').Count())
+            .Distinct().ToList();
+        Assert.Single(columns);
     }
 }

@@ -111,6 +111,31 @@ public class DeviceTests
         }
     }
 
+    [Fact]
+    public void An_opener_that_gives_up_is_reported_on_the_main_loop_with_the_address()
+    {
+        if (OperatingSystem.IsWindows()) return; // "false" is a POSIX program
+        using var host = new HeadlessHost();
+        var device = host.engine.device;
+        var reported = new List<string>();
+        device.openFailed += reported.Add;
+        device.opener = new SystemUrlOpener(host.engine.log, "false", device.ReportOpenFailure);
+
+        Assert.True(device.OpenUrl("https://example.com/terms"));
+        for (var i = 0; i < 400 && reported.Count == 0; i++)
+        {
+            Thread.Sleep(5);
+            host.Tick();
+        }
+        Assert.Equal(["https://example.com/terms"], reported);
+
+        // A refused address and an opener that cannot start are reported at once.
+        device.opener = new SystemUrlOpener(host.engine.log, "/nonexistent/opener");
+        Assert.False(device.OpenUrl("https://example.com/privacy"));
+        Assert.False(device.OpenUrl("file:///etc/passwd"));
+        Assert.Equal(["https://example.com/terms", "https://example.com/privacy", "file:///etc/passwd"], reported);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -170,11 +170,19 @@ public class TrackPropsTests
     }
 
     [Fact]
-    public void A_second_shot_while_the_first_flies_is_ignored_and_the_flight_ends_after_3_s()
+    public void A_second_shot_while_the_first_flies_is_ignored_and_a_spent_bullet_is_gone_without_contacts()
     {
-        using var game = new GameFixture();
+        GameObject farBarrier = null!;
+        using var game = new GameFixture(extra: e =>
+        {
+            // Far beyond the 3 s flight (90 units): only a bullet that flies on could reach it.
+            farBarrier = e.world.CreateObject("obstacle");
+            farBarrier.transform.position = new Vector3(0f, 1f, 150f);
+            farBarrier.AddComponent<BoxCollider>().size = new Vector3(8f, 2f, 1f);
+        });
         game.StartRun();
         var bullet = game.bullet;
+        var box = bullet.GetComponent<BoxCollider>()!;
         game.ui.BtnShoot();
         game.host.Run(1f);
         var z = bullet.transform.position.Z;
@@ -185,8 +193,16 @@ public class TrackPropsTests
 
         game.host.Run(2.1f);
         Assert.False(bullet.shoot);
+        Assert.False(bullet.bulletObject!.activeSelf);
+        Assert.False(box.enabled);
+        var spentAt = bullet.transform.position.Z;
+        game.host.Run(4f);
+        Assert.Equal(spentAt, bullet.transform.position.Z, 3);
+        Assert.True(farBarrier.activeSelf);
+
         game.ui.BtnShoot();
         Assert.Equal(1.5f, bullet.transform.position.Z);
+        Assert.True(bullet.bulletObject.activeSelf && box.enabled);
     }
 
     [Fact]

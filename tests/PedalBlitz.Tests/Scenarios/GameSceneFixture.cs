@@ -97,7 +97,7 @@ public sealed class GameSceneFixture : IDisposable
     }
 
     /// <summary>The nearest collider object of that name ahead of the rider (at that x, if given).</summary>
-    public GameObject? Ahead(string objectName, float? atX = null)
+    public GameObject? Ahead(string objectName, float? atX = null, bool activeOnly = false)
     {
         GameObject? best = null;
         var list = new List<Collider>();
@@ -105,7 +105,7 @@ public sealed class GameSceneFixture : IDisposable
         foreach (var c in list)
         {
             var z = c.transform.position.Z;
-            if (c.gameObject.name != objectName || z < 0f) continue;
+            if (c.gameObject.name != objectName || z < 0f || (activeOnly && !c.gameObject.activeInHierarchy)) continue;
             if (atX.HasValue && MathF.Abs(c.transform.position.X - atX.Value) > 0.5f) continue;
             if (best == null || z < best.transform.position.Z) best = c.gameObject;
         }

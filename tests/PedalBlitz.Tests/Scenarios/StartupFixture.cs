@@ -22,6 +22,9 @@ public sealed class StartupFixture : IDisposable
     public readonly HeadlessHost host;
     public readonly List<string> opened = new();
 
+    /// <summary>The addresses are recorded, but nothing opens them, as on a desktop without a browser.</summary>
+    public bool browserMissing;
+
     public StartupFixture(string? dataDirectory = null, bool developerMode = false, Action<StartupFixture>? beforeStart = null, ServiceSettings? services = null)
     {
         host = new HeadlessHost(developerMode: developerMode, dataDirectory: dataDirectory);
@@ -29,7 +32,7 @@ public sealed class StartupFixture : IDisposable
         // promotion picture comes.
         var nowhere = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/";
         GameApp.Attach(host.engine, new GameOptions { configUrl = nowhere, imageUrl = nowhere, services = services });
-        host.engine.device.opener = new Recorder(opened);
+        host.engine.device.opener = new Recorder(this);
         StartupScenes.Register(host.engine);
         host.engine.world.RegisterScene("Game", e => e.world.CreateObject(gameStandIn));
         beforeStart?.Invoke(this);
@@ -57,12 +60,12 @@ public sealed class StartupFixture : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private sealed class Recorder(List<string> into) : IUrlOpener
+    private sealed class Recorder(StartupFixture fixture) : IUrlOpener
     {
         public bool Open(string address)
         {
-            into.Add(address);
-            return true;
+            fixture.opened.Add(address);
+            return !fixture.browserMissing;
         }
     }
 }

@@ -1,7 +1,10 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Scenes;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
+using PedalBlitz.Tests.Ads;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Scenarios;
 
@@ -143,6 +146,20 @@ public class StartupScenarioTests
         Assert.Equal(button == "TermsButton" ? JAds.termsOfUseUrl : JAds.privacyPolicyUrl, address);
         Assert.True(start.Shown("PrivacyPage"));
         Assert.False(start.engine.prefs.HasKey("IsPrivacyAccept"));
+    }
+
+    [Fact]
+    public void Without_a_browser_the_terms_button_toasts_the_address_and_copies_it()
+    {
+        using var start = new StartupFixture(beforeStart: f => f.browserMissing = true);
+        start.host.Load(SceneNames.splash);
+        start.WaitForServices();
+        RealWait.TickUntil(start.host, () => start.scene == SceneNames.signIn && start.Shown("PrivacyPage"), "the consent panel");
+
+        Assert.True(start.host.PressButton("TermsButton"));
+        Assert.Equal(GameApp.openFailedPrefix + JAds.termsOfUseUrl, JNotification.instance!.currentToast);
+        Assert.Equal(JAds.termsOfUseUrl, start.engine.device.clipboardText);
+        Assert.True(start.Shown("PrivacyPage"));
     }
 
     [Theory]

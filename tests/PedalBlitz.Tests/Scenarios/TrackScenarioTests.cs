@@ -84,10 +84,15 @@ public class TrackScenarioTests
         using var game = new GameSceneFixture(seed: 5, GameSceneFixture.Only("Barriers"));
         game.Start();
         game.host.HoldPointer();
-        var wall = game.Ahead("obstacle")!;
+        // The first piece after the start holds no barrier across the road: a new player meets one later.
+        var first = game.Ahead("obstacle")!;
+        Assert.False(first.activeSelf);
+        Assert.InRange(first.transform.position.Z, Runner_SceneManager.chunkSize, 2f * Runner_SceneManager.chunkSize);
+        var wall = game.Ahead("obstacle", activeOnly: true)!;
+        Assert.True(wall.transform.position.Z > 2f * Runner_SceneManager.chunkSize);
         Assert.True(wall.GetComponent<PedalBlitz.Engine.Physics.BoxCollider>()!.size.X > 7f);
 
-        Assert.True(game.RunUntil(() => !wall.activeSelf, 20f));
+        Assert.True(game.RunUntil(() => !wall.activeSelf, 30f));
         Assert.Contains("PlayTrue", game.host.logLines);
         Assert.True(wall.transform.position.Z > 2f, "the barrier goes while still ahead of the rider");
         var bullet = game.engine.world.FindObjectOfType<Bullet>()!;
@@ -134,5 +139,25 @@ public class TrackScenarioTests
         Assert.Equal(0.02f, game.Ahead("Bridge")?.transform.localScale.Z ?? 0.02f, 3);
         game.host.Run(2.05f);
         Assert.True(game.ui.retryPage!.activeSelf);
+    }
+
+    [Fact]
+    public void The_view_widens_as_the_track_gathers_speed_and_narrows_as_it_comes_to_rest()
+    {
+        using var game = new GameSceneFixture(seed: 2, GameSceneFixture.Only("Lanes"));
+        var camera = game.engine.world.FindObjectOfType<PedalBlitz.Engine.Rendering.Camera>()!;
+        game.host.Run(1f);
+        Assert.Equal(60f, camera.fieldOfView, 2);
+
+        game.Start();
+        game.host.HoldPointer();
+        Assert.True(game.RunUntil(() => game.track.speed > 9.9f, 20f));
+        game.host.Run(2f);
+        Assert.InRange(camera.fieldOfView, 67f, 68.01f);
+
+        game.track.stopPlatform = true;
+        Assert.True(game.RunUntil(() => game.track.speed < 0.01f, 20f));
+        game.host.Run(3f);
+        Assert.InRange(camera.fieldOfView, 60f, 60.5f);
     }
 }

@@ -63,7 +63,8 @@ public class JNotificationTests
         var pill = HeadlessHost.FindActive<PedalBlitz.Engine.Ui.Image>(host.engine, "Toast")!;
         Assert.False(pill.raycastTarget);
         var rect = host.engine.ui.ScreenRect(pill.GetComponent<PedalBlitz.Engine.Ui.RectTransform>()!);
-        Assert.True(rect.y > 720 * 0.7f); // near the bottom of the window
+        // High up, clear of the buttons in the lower half that cause toasts, below the HUD's top row.
+        Assert.InRange(rect.y, 110f, 720 * 0.3f);
     }
 
     [Fact]

@@ -25,8 +25,10 @@ public static class GameScene
 {
 
     // Tuning. The drag is in units of 0.1 per reference pixel; with the rider following at once
-    // (positionSpeed × frame time reaches 1 at 60 frames a second) a 300-pixel drag crosses the road.
-    public const float leftRightSpeed = 0.2f;
+    // (positionSpeed × frame time reaches 1 at 60 frames a second) a drag of a third of the
+    // reference width (about 427 pixels) crosses the road, and a held steering key crosses it in
+    // under a second.
+    public const float leftRightSpeed = 0.14f;
     public const float positionSpeed = 60f;
     public const float boundary = 3f;
 
@@ -135,6 +137,9 @@ public static class GameScene
         follow.target = player.transform;
         follow.distance = 6f;
         follow.height = 3.5f;
+        var pull = go.AddComponent<SpeedPull>();
+        pull.view = camera;
+        pull.restFieldOfView = camera.fieldOfView;
         var shake = go.AddComponent<CameraShake>();
         var onCrash = go.AddComponent<CrashShake>();
         onCrash.rider = player;
@@ -201,10 +206,18 @@ public static class GameScene
         var go = hud.canvas.gameObject;
         go.AddComponent<DesktopControls>();
         go.AddComponent<RunCoinsLabel>().label = hud.runCoinsTxt;
-        var toggle = go.AddComponent<ActionButtonsToggle>();
-        toggle.buttons = hud.actionButtons;
-        toggle.rider = player;
+        var hints = go.AddComponent<TrackHints>();
+        hints.panel = hud.trackHint;
+        hints.text = hud.trackHintTxt;
+        var visibility = go.AddComponent<HudVisibility>();
+        visibility.buttons = hud.actionButtons;
+        visibility.runCoins = hud.runCoins;
+        visibility.winPage = hud.winPage;
+        visibility.topRow.Add(hud.pauseButton.gameObject);
+        visibility.topRow.Add(hud.energyGauge);
+        visibility.rider = player;
         hud.actionButtons.SetActive(false);
+        hud.runCoins.SetActive(false);
 
         hud.startButton.AddSceneAction(ui.StartGame);
         hud.video100Button.AddSceneAction(ui.WatchVideoFor100Coins);
@@ -218,5 +231,6 @@ public static class GameScene
         hud.restartButton.AddSceneAction(ui.ResumeGame);
         hud.restartButton.AddSceneAction(ui.RestGame);
         hud.retryButton.AddSceneAction(ui.RetryGame);
+        hud.quitButton.AddSceneAction(ui.QuitGame);
     }
 }

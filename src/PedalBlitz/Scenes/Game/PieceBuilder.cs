@@ -42,6 +42,9 @@ internal sealed class PieceBuilder
 
     public GameObject piece => root;
 
+    /// <summary>No scenery prop stands closer to the road's middle than this (the finish keeps the camera's orbit clear).</summary>
+    public float nearestVerge { get; set; }
+
     // ---------------------------------------------------------------- ground
 
     /// <summary>Solid ground with its top at y = 0 over the whole piece, a little past both ends so pieces meet without a seam.</summary>
@@ -137,6 +140,7 @@ internal sealed class PieceBuilder
         Dress(go, kits.props.obstacles[0], laneLeft - 0.2f);
         Dress(go, kits.props.obstacles[0], laneMiddle);
         Dress(go, kits.props.obstacles[0], laneRight + 0.2f);
+        (root.GetComponent<GentleStart>() ?? root.AddComponent<GentleStart>()).walls.Add(go);
         return go;
     }
 
@@ -229,6 +233,7 @@ internal sealed class PieceBuilder
     /// <summary>A decorative prop beside the road that animates in about half of the runs.</summary>
     public GameObject Prop(Template template, float x, float z, float turn = 0f)
     {
+        if (MathF.Abs(x) < nearestVerge) x = MathF.CopySign(nearestVerge, x);
         var go = Place(template, x, z);
         if (turn != 0f) go.transform.localEulerAngles = new Vector3(0f, turn, 0f);
         go.AddComponent<JRandomAnimator>();

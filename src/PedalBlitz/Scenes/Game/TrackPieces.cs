@@ -104,6 +104,8 @@ public sealed class TrackPieces
         root.engine.world.Instantiate(kits.props.finishArch, party.transform).transform.localPosition = new Vector3(0f, 0f, 3f);
         party.SetActive(false);
         root.AddComponent<FinishSet>().finishObjects = party;
+        // The camera orbits the rider at the finish, 6 out from wherever it stopped.
+        b.nearestVerge = GameScene.boundary + 7f;
         b.Verges(8);
     }
 

@@ -9,10 +9,16 @@ public sealed class Hud
     public Canvas canvas = null!;
     public GameObject menu = null!;
     public GameObject startTutorial = null!;
+    public GameObject trackHint = null!;
+    public Label trackHintTxt = null!;
     public GameObject actionButtons = null!;
     public GameObject coinDisplayObject = null!;
     public Label totalCoinsTxt = null!;
     public Label runCoinsTxt = null!;
+    public GameObject runCoins = null!;
+    public GameObject energyGauge = null!;
+    public CoinTotalLabel menuCoins = null!;
+    public CoinTotalLabel cardCoins = null!;
     public Image energyBar = null!;
     public GameObject settingPage = null!;
     public Label soundTxt = null!;
@@ -33,6 +39,7 @@ public sealed class Hud
     public Button soundButton = null!;
     public Button resumeButton = null!;
     public Button restartButton = null!;
+    public Button quitButton = null!;
     public Button retryButton = null!;
     public Button continueButton = null!;
 }

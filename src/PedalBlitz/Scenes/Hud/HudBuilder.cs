@@ -33,6 +33,7 @@ public static class HudBuilder
         BuildActionButtons(e, hud, root);
         BuildMenu(e, hud, root);
         BuildTutorial(e, hud, root);
+        BuildTrackHint(e, hud, root);
         BuildPausePage(e, hud, root);
         BuildRetryPage(e, hud, root);
         BuildWinPage(e, hud, root);
@@ -43,6 +44,7 @@ public static class HudBuilder
     private static void BuildGauge(EngineHost e, Hud hud, Transform parent)
     {
         var frame = UiKit.Panel(e, "EnergyGauge", parent, top, new Vector2(0f, -30f), new Vector2(460f, 52f), UiKit.card, 26f, catchesPresses: false);
+        hud.energyGauge = frame.gameObject;
         var well = UiKit.Panel(e, "EnergyWell", frame.transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(330f, 30f), new Vector4(0.05f, 0.06f, 0.1f, 1f), 15f, false);
         var fill = UiKit.Panel(e, "EnergyFill", well.transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(330f, 30f), UiKit.green, 15f, false);
         fill.fillMethod = FillMethod.Horizontal;
@@ -64,12 +66,28 @@ public static class HudBuilder
         Coin(e, run.transform);
         hud.runCoinsTxt = UiKit.PlacedLabel(e, "RunCoinsText", run.transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(110f, 44f),
             "0", 30f, UiKit.white, TextAlignment.Right);
+        hud.runCoins = run.gameObject;
 
-        var total = UiKit.Panel(e, "CoinDisplay", parent, topRight, new Vector2(-24f, -96f), new Vector2(220f, 60f), UiKit.card, 30f, false);
-        Coin(e, total.transform);
-        hud.totalCoinsTxt = UiKit.PlacedLabel(e, "TotalCoinsText", total.transform, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 50f),
-            "0", 34f, UiKit.gold, TextAlignment.Right);
+        var total = TotalPill(e, "CoinDisplay", parent, new Vector2(-24f, -96f), out hud.totalCoinsTxt);
         hud.coinDisplayObject = total.gameObject;
+        hud.cardCoins = total;
+    }
+
+    /// <summary>A pill with the player's coin total and the "+N" that rises from it when the total grows.</summary>
+    public static CoinTotalLabel TotalPill(EngineHost e, string name, Transform parent, Vector2 position, out Label text)
+    {
+        var pill = UiKit.Panel(e, name, parent, topRight, position, new Vector2(220f, 60f), UiKit.card, 30f, false);
+        Coin(e, pill.transform);
+        text = UiKit.PlacedLabel(e, name + "Text", pill.transform, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 50f),
+            "0", 34f, UiKit.gold, TextAlignment.Right);
+        var pop = UiKit.PlacedLabel(e, name + "Gain", pill.transform, new Vector2(0.5f, 0f), new Vector2(0f, -52f), new Vector2(200f, 48f),
+            "", 38f, UiKit.gold);
+        pop.outlineColor = UiKit.ink;
+        pop.outlineWidth = 3f;
+        var counter = pill.gameObject.AddComponent<CoinTotalLabel>();
+        counter.label = text;
+        counter.popup = pop;
+        return counter;
     }
 
     private static void Coin(EngineHost e, Transform parent)
@@ -86,6 +104,17 @@ public static class HudBuilder
         hud.jumpButton = UiKit.Button(e, "JumpButton", group.transform, bottomRight, new Vector2(-32f, 36f), size, "JUMP", UiKit.green, out _, 30f);
         hud.shootButton = UiKit.Button(e, "ShootButton", group.transform, bottomRight, new Vector2(-180f, 36f), size, "SHOOT", UiKit.red, out _, 28f);
         hud.shieldButton = UiKit.Button(e, "ShieldButton", group.transform, bottomRight, new Vector2(-328f, 36f), size, "SHIELD", UiKit.purple, out _, 26f);
+        KeyHint(e, hud.jumpButton, "SPACE");
+        KeyHint(e, hud.shootButton, "W");
+        KeyHint(e, hud.shieldButton, "S");
+    }
+
+    // The key that does what the button does, small under its caption.
+    private static void KeyHint(EngineHost e, Button button, string key)
+    {
+        var hint = UiKit.PlacedLabel(e, button.gameObject.name + " Key", button.transform, bottom, new Vector2(0f, 18f), new Vector2(110f, 26f),
+            key, 18f, new Vector4(1f, 1f, 1f, 0.8f));
+        hint.bold = false;
     }
 
     private static void BuildMenu(EngineHost e, Hud hud, Transform parent)
@@ -106,6 +135,8 @@ public static class HudBuilder
         var row = MenuRowBuilder.BuildServices(e, menu.transform, new Vector2(0f, 268f));
         row.GetComponent<RectTransform>()!.sizeDelta = new Vector2(MenuRowBuilder.rowWidth, MenuRowBuilder.height);
         hud.menuRow = row.AddComponent<ButtonRow>();
+        // The player's coins, where the run's coins show once a run is on.
+        hud.menuCoins = TotalPill(e, "MenuCoins", menu.transform, new Vector2(-24f, -26f), out _);
     }
 
     private static void BuildTutorial(EngineHost e, Hud hud, Transform parent)
@@ -113,8 +144,20 @@ public static class HudBuilder
         var hint = UiKit.Panel(e, "StartTutorial", parent, middle, new Vector2(0f, 10f), new Vector2(420f, 70f), UiKit.shade, 35f, false);
         hud.startTutorial = hint.gameObject;
         UiKit.Label(e, "TutorialText", hint.transform, "\u25C0   drag to steer   \u25B6", 32f, UiKit.white);
-        var finger = UiKit.Panel(e, "TutorialFinger", hint.transform, new Vector2(0.5f, 0f), new Vector2(-60f, -44f), new Vector2(34f, 34f), UiKit.white, 17f, false);
-        e.tweens.MoveLocalX(finger.gameObject, 60f, 0.8f).SetEase(Ease.InOutSine).SetLoops(LoopType.PingPong, -1).SetUnscaled();
+        var finger = UiKit.Panel(e, "TutorialFinger", hint.transform, new Vector2(0.5f, 0f), new Vector2(-90f, -44f), new Vector2(34f, 34f), UiKit.white, 17f, false);
+        // The dot slides as a finger would drag; the UI places by anchored position.
+        var dot = finger.GetComponent<RectTransform>()!;
+        e.tweens.Value(-90f, 90f, 0.9f, x => dot.anchoredPosition = new Vector2(x, -44f))
+            .SetTarget(finger.gameObject).SetEase(Ease.InOutSine).SetLoops(LoopType.PingPong, -1).SetUnscaled();
+    }
+
+    // A teaching hint over the road, in the sky above the rider.
+    private static void BuildTrackHint(EngineHost e, Hud hud, Transform parent)
+    {
+        var hint = UiKit.Panel(e, "TrackHint", parent, middle, new Vector2(0f, 120f), new Vector2(720f, 64f), UiKit.shade, 32f, false);
+        hud.trackHint = hint.gameObject;
+        hud.trackHintTxt = UiKit.Label(e, "TrackHintText", hint.transform, "", 30f, UiKit.white);
+        hint.gameObject.SetActive(false);
     }
 
     private static void BuildPausePage(EngineHost e, Hud hud, Transform parent)
@@ -122,13 +165,14 @@ public static class HudBuilder
         var page = UiKit.Page(e, "SettingPage", parent);
         hud.settingPage = page;
         UiKit.Shade(e, "PauseShade", page.transform, UiKit.shade);
-        var card = UiKit.Panel(e, "PauseCard", page.transform, middle, Vector2.Zero, new Vector2(480f, 520f), UiKit.card, 36f);
-        UiKit.PlacedLabel(e, "PauseTitle", card.transform, top, new Vector2(0f, -24f), new Vector2(440f, 80f), "PAUSED", 64f, UiKit.white);
-        hud.soundButton = UiKit.Button(e, "SoundButton", card.transform, top, new Vector2(0f, -120f), new Vector2(340f, 80f), "SOUND ON", UiKit.blue, out hud.soundTxt, 36f);
-        hud.resumeButton = UiKit.Button(e, "ResumeButton", card.transform, top, new Vector2(0f, -216f), new Vector2(340f, 80f), "RESUME", UiKit.green, out _, 36f);
-        hud.restartButton = UiKit.Button(e, "RestartButton", card.transform, top, new Vector2(0f, -312f), new Vector2(340f, 80f), "RESTART", UiKit.orange, out _, 36f);
-        UiKit.Button(e, "PauseRateButton", card.transform, top, new Vector2(0f, -408f), new Vector2(340f, 80f), "RATE \u2605", UiKit.purple, out _, 36f)
+        var card = UiKit.Panel(e, "PauseCard", page.transform, middle, Vector2.Zero, new Vector2(480f, 548f), UiKit.card, 36f);
+        UiKit.PlacedLabel(e, "PauseTitle", card.transform, top, new Vector2(0f, -16f), new Vector2(440f, 80f), "PAUSED", 64f, UiKit.white);
+        hud.soundButton = UiKit.Button(e, "SoundButton", card.transform, top, new Vector2(0f, -100f), new Vector2(340f, 72f), "SOUND ON", UiKit.blue, out hud.soundTxt, 34f);
+        hud.resumeButton = UiKit.Button(e, "ResumeButton", card.transform, top, new Vector2(0f, -186f), new Vector2(340f, 72f), "RESUME", UiKit.green, out _, 34f);
+        hud.restartButton = UiKit.Button(e, "RestartButton", card.transform, top, new Vector2(0f, -272f), new Vector2(340f, 72f), "RESTART", UiKit.orange, out _, 34f);
+        UiKit.Button(e, "PauseRateButton", card.transform, top, new Vector2(0f, -358f), new Vector2(340f, 72f), "RATE \u2605", UiKit.purple, out _, 34f)
             .AddSceneAction(JAllCalls.OnRate);
+        hud.quitButton = UiKit.Button(e, "QuitButton", card.transform, top, new Vector2(0f, -444f), new Vector2(340f, 72f), "QUIT", UiKit.red, out _, 34f);
         page.SetActive(false);
     }
 

@@ -54,11 +54,12 @@ public sealed partial class PropKit
         var pillar = Mat("Arch Pillar", Palette.uiAccent, 0.15f);
         foreach (var x in new[] { -4.5f, 4.5f })
         {
-            Box(root, "Pillar", pillar, new Vector3(x, 2.1f, 0f), new Vector3(0.6f, 4.2f, 0.6f));
-            Box(root, "PillarCap", Mat("Arch Cap", Palette.yellow, 0.3f), new Vector3(x, 4.3f, 0f), new Vector3(0.75f, 0.2f, 0.75f));
-            Ball(root, "Balloon", Mat("Balloon " + x, x < 0 ? Palette.cyan : Palette.pink, 0.3f), new Vector3(x, 4.85f, 0f), new Vector3(0.7f, 0.85f, 0.7f));
+            Box(root, "Pillar", pillar, new Vector3(x, 3.4f, 0f), new Vector3(0.6f, 6.8f, 0.6f));
+            Box(root, "PillarCap", Mat("Arch Cap", Palette.yellow, 0.3f), new Vector3(x, 6.9f, 0f), new Vector3(0.75f, 0.2f, 0.75f));
+            Ball(root, "Balloon", Mat("Balloon " + x, x < 0 ? Palette.cyan : Palette.pink, 0.3f), new Vector3(x, 7.45f, 0f), new Vector3(0.7f, 0.85f, 0.7f));
         }
-        Box(root, "Banner", finishBanner, new Vector3(0f, 3.9f, 0f), new Vector3(9.6f, 0.9f, 0.25f));
+        // Above the follow camera's highest point, like every span over the road.
+        Box(root, "Banner", finishBanner, new Vector3(0f, overheadClearance + 0.6f, 0f), new Vector3(9.6f, 0.9f, 0.25f));
         Box(root, "Line", checker, new Vector3(0f, 0.015f, 0f), new Vector3(8f, 0.03f, 1f));
     }
 

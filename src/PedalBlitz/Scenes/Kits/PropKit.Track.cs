@@ -126,13 +126,15 @@ public sealed partial class PropKit
         var blue = Mat("Sign Blue", Palette.signBlue);
         foreach (var x in new[] { -4.4f, 4.4f })
         {
-            Cylinder(root, "Post", post, new Vector3(x, 1.7f, 0f), 0.26f, 3.4f);
+            Cylinder(root, "Post", post, new Vector3(x, 3.8f, 0f), 0.26f, 7.6f);
             Cylinder(root, "Foot", blue, new Vector3(x, 0.12f, 0f), 0.5f, 0.24f);
         }
-        Box(root, "Beam", blue, new Vector3(0f, 3.35f, 0f), new Vector3(9.1f, 0.22f, 0.22f));
-        Box(root, "Board", blue, new Vector3(0f, 3.0f, 0f), new Vector3(3.4f, 1.3f, 0.12f));
-        KitNodes.Visual(root, "Arrows", card, arrowSign, new Vector3(0f, 3.0f, -0.065f), null, new Vector3(3.3f, 1.2f, 1f));
-        KitNodes.Visual(root, "ArrowsBack", card, arrowSign, new Vector3(0f, 3.0f, 0.065f), new Vector3(0f, 180f, 0f), new Vector3(3.3f, 1.2f, 1f));
+        // The board hangs above the follow camera's highest point, so the camera passes under it.
+        const float board = overheadClearance + 0.65f;
+        Box(root, "Beam", blue, new Vector3(0f, board + 0.8f, 0f), new Vector3(9.1f, 0.22f, 0.22f));
+        Box(root, "Board", blue, new Vector3(0f, board, 0f), new Vector3(3.4f, 1.3f, 0.12f));
+        KitNodes.Visual(root, "Arrows", card, arrowSign, new Vector3(0f, board, -0.065f), null, new Vector3(3.3f, 1.2f, 1f));
+        KitNodes.Visual(root, "ArrowsBack", card, arrowSign, new Vector3(0f, board, 0.065f), new Vector3(0f, 180f, 0f), new Vector3(3.3f, 1.2f, 1f));
     }
 
     private void BuildBarrier(GameObject root)

@@ -13,6 +13,12 @@ namespace PedalBlitz.Scenes.Kits;
 /// </summary>
 public sealed partial class PropKit
 {
+    /// <summary>
+    /// The lowest point of anything spanning the road: above the follow camera (3.5 over the
+    /// rider) at the top of the rider's highest jump (about 1.6), with room for the near plane.
+    /// </summary>
+    public const float overheadClearance = 5.8f;
+
     /// <summary>The child of a pickup that holds its visible parts (hidden when collected).</summary>
     public const string visualName = "Visual";
 

@@ -47,18 +47,28 @@ public static class ResultScreenBuilder
         // The coin total shows in the card's corner, where the payout lands.
         hud.coinDisplayObject.transform.SetParent(card);
         hud.coinDisplayObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-26f, -26f);
+        var won = UiKit.PlacedLabel(e, "RunCoinsWon", card, new Vector2(1f, 1f), new Vector2(-30f, -90f), new Vector2(220f, 36f),
+            "", 26f, UiKit.white, TextAlignment.Right);
+        won.gameObject.AddComponent<RunCoinsCaption>().label = won;
 
-        var title = UiKit.PlacedLabel(e, "WinTitle", card, top, new Vector2(0f, -16f), new Vector2(900f, 84f), "FINISH!", 72f, UiKit.gold);
+        var title = UiKit.PlacedLabel(e, "WinTitle", card, top, new Vector2(0f, -16f), new Vector2(460f, 84f), "FINISH!", 72f, UiKit.gold);
         title.outlineColor = UiKit.ink;
 
         var page = BuildMeter(e, card, unlockPictures);
         var wheel = BuildWheel(e, card);
         hud.continueButton = UiKit.Button(e, "ContinueButton", card, bottom, new Vector2(-250f, 34f), new Vector2(320f, 88f), "CONTINUE", UiKit.green, out _, 40f);
         hud.continueButton.AddSceneAction(wheel.ContinueGame);
-        var reward = UiKit.Button(e, "RewardButton", card, bottom, new Vector2(230f, 34f), new Vector2(320f, 88f), "+0", UiKit.purple, out var caption, 44f);
+        var reward = UiKit.Button(e, "RewardButton", card, bottom, new Vector2(230f, 34f), new Vector2(400f, 88f), "+0", UiKit.purple, out var caption, 40f);
         reward.AddSceneAction(wheel.WatchVideoForCoins);
         wheel.rewardButtonTxt = caption;
-        UiKit.PlacedLabel(e, "RewardIcon", reward.transform, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(50f, 50f), "\u25B6", 34f, UiKit.white);
+        // "▶ WATCH ×4 =" on the left, the wheel's "+60" on the right: the button says what it gives.
+        caption.alignment = TextAlignment.Right;
+        caption.GetComponent<RectTransform>()!.Stretch(24f);
+        var offer = UiKit.PlacedLabel(e, "RewardOffer", reward.transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(250f, 60f),
+            "", 30f, UiKit.white, TextAlignment.Left);
+        var offerCaption = offer.gameObject.AddComponent<WheelOfferCaption>();
+        offerCaption.wheel = wheel;
+        offerCaption.label = offer;
         BuildUnlockPanel(e, card, page);
     });
 

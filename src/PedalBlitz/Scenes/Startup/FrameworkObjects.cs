@@ -111,9 +111,12 @@ public static class FrameworkObjects
         go.SetActive(false);
         var notification = go.AddComponent<JNotification>();
         var canvasObject = e.world.CreateObject("ToastCanvas", go);
-        canvasObject.AddComponent<Canvas>().sortOrder = JNotification.toastSortOrder;
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.sortOrder = JNotification.toastSortOrder;
+        canvas.scaleMode = CanvasScaleMode.Expand;
         var toast = e.world.CreateObject("Toast", canvasObject);
-        toast.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(300f, 62f));
+        // High up, below the HUD's top row: the buttons that cause toasts sit in the lower half.
+        toast.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(300f, 62f));
         var pill = toast.AddComponent<Image>();
         pill.color = new Vector4(0.12f, 0.12f, 0.13f, 0.9f);
         pill.cornerRadius = 31f;

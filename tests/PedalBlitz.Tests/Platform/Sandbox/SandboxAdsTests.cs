@@ -1,10 +1,13 @@
 using System.Numerics;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Diagnostics;
 using PedalBlitz.Engine.Hosting;
+using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Platform.AdMob;
 using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Platform.UnityAds;
+using PedalBlitz.Tests.Support;
 using PedalBlitz.Ui;
 
 namespace PedalBlitz.Tests.Platform.Sandbox;
@@ -126,6 +129,55 @@ public class SandboxAdsTests
     }
 
     [Theory]
+    [InlineData("admob.rewarded", "opened,started,closed")]
+    [InlineData("unity.rewarded", "result Skipped")]
+    public void Closing_a_rewarded_video_early_asks_first_and_keep_watching_plays_it_on_to_its_reward(string which, string closedEarly)
+    {
+        using var f = new SandboxFixture();
+        var (_, show) = f.Prepare(which);
+        f.host.Run(1.1f);
+        f.events.Clear();
+        show();
+        f.host.Run(2f);
+
+        Assert.True(f.host.PressButton(SandboxAdScreen.closeButtonName));
+        Assert.Equal(SandboxAdScreen.confirmQuestion, f.host.FindLabel("AdConfirmText").text);
+        // The video waits while the player decides.
+        f.host.Run(4f);
+        Assert.Equal("Reward in 3 s", f.host.FindLabel("AdStatus").text);
+        Assert.True(f.host.PressButton(SandboxAdScreen.keepWatchingButtonName));
+        Assert.Null(HeadlessHost.FindActive<Label>(f.engine, "AdConfirmText"));
+
+        // Esc asks the same; Esc again keeps watching, as a dialog's cancel does.
+        f.host.PressKey(Key.Escape);
+        Assert.NotNull(HeadlessHost.FindActive<Label>(f.engine, "AdConfirmText"));
+        f.host.PressKey(Key.Escape);
+        Assert.Null(HeadlessHost.FindActive<Label>(f.engine, "AdConfirmText"));
+        Assert.NotNull(f.engine.foreground);
+
+        f.host.PressKey(Key.Escape);
+        Assert.True(f.host.PressButton(SandboxAdScreen.confirmCloseButtonName));
+        Assert.Null(f.engine.foreground);
+        f.host.Tick();
+        Assert.Equal(closedEarly.Split(','), AdEvents(f));
+    }
+
+    [Fact]
+    public void Esc_closes_a_test_ad_once_its_close_button_works()
+    {
+        using var f = new SandboxFixture();
+        var (_, show) = f.Prepare("admob.interstitial");
+        f.host.Run(1.1f);
+        show();
+        f.host.Run(0.5f);
+        f.host.PressKey(Key.Escape);
+        Assert.NotNull(f.engine.foreground);
+        f.host.Run(0.6f);
+        f.host.PressKey(Key.Escape);
+        Assert.Null(f.engine.foreground);
+    }
+
+    [Theory]
     [InlineData("admob.rewarded", true, "opened,started,rewarded Reward 1,closed")]
     [InlineData("admob.rewarded", false, "opened,started,closed")]
     [InlineData("audience.rewarded", true, "show started,impression,complete,validated,closed,activity destroyed")]
@@ -152,7 +204,7 @@ public class SandboxAdsTests
             (false, false) => "Video ends in 3 s",
         };
         Assert.Equal(status, f.host.FindLabel("AdStatus").text);
-        Assert.True(f.host.PressButton(SandboxAdScreen.closeButtonName));
+        Assert.True(f.host.CloseTestAd());
         f.host.Tick();
 
         Assert.Equal(expected.Split(','), AdEvents(f));

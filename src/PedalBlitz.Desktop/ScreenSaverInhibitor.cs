@@ -1,0 +1,97 @@
+using Tmds.DBus.Protocol;
+
+namespace PedalBlitz.Desktop;
+
+/// <summary>
+/// Keeps the desktop's screen saver away while the game asks for it, through
+/// org.freedesktop.ScreenSaver on the session bus (Inhibit, UnInhibit). The bus calls run off the
+/// frame loop, one after another; with no session bus or no such service it silently does nothing.
+/// </summary>
+internal sealed class ScreenSaverInhibitor : IDisposable
+{
+    private const string service = "org.freedesktop.ScreenSaver";
+    private const string path = "/org/freedesktop/ScreenSaver";
+
+    private readonly object gate = new();
+    private Task chain = Task.CompletedTask;
+    private DBusConnection? connection;
+    private bool unavailable;
+    private uint cookie;
+    private bool inhibited;
+    private bool wanted;
+
+    /// <summary>Asks for the screen to stay awake or lets it sleep; only a change reaches the bus.</summary>
+    public void Set(bool keepAwake)
+    {
+        if (keepAwake == wanted) return;
+        wanted = keepAwake;
+        lock (gate) chain = chain.ContinueWith(_ => Apply(keepAwake), TaskScheduler.Default).Unwrap();
+    }
+
+    private async Task Apply(bool keepAwake)
+    {
+        if (unavailable || keepAwake == inhibited) return;
+        try
+        {
+            var bus = await Connect();
+            if (bus == null) return;
+            if (keepAwake)
+            {
+                cookie = await bus.CallMethodAsync(Inhibit(bus), static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null);
+                inhibited = true;
+            }
+            else
+            {
+                await bus.CallMethodAsync(UnInhibit(bus, cookie));
+                inhibited = false;
+            }
+        }
+        catch (Exception)
+        {
+            // No bus, no screen saver service, or a bus that went away: the screen is left to itself.
+            unavailable = true;
+        }
+    }
+
+    private async Task<DBusConnection?> Connect()
+    {
+        if (connection != null) return connection;
+        var address = DBusAddress.Session;
+        if (string.IsNullOrEmpty(address))
+        {
+            unavailable = true;
+            return null;
+        }
+        var bus = new DBusConnection(address);
+        await bus.ConnectAsync();
+        connection = bus;
+        return bus;
+    }
+
+    private static MessageBuffer Inhibit(DBusConnection bus)
+    {
+        using var writer = bus.GetMessageWriter();
+        writer.WriteMethodCallHeader(destination: service, path: path, @interface: service, member: "Inhibit", signature: "ss");
+        writer.WriteString("Pedal Blitz");
+        writer.WriteString("A run is in progress");
+        return writer.CreateMessage();
+    }
+
+    private static MessageBuffer UnInhibit(DBusConnection bus, uint cookie)
+    {
+        using var writer = bus.GetMessageWriter();
+        writer.WriteMethodCallHeader(destination: service, path: path, @interface: service, member: "UnInhibit", signature: "u");
+        writer.WriteUInt32(cookie);
+        return writer.CreateMessage();
+    }
+
+    public void Dispose()
+    {
+        Set(false);
+        Task last;
+        lock (gate) last = chain;
+        // A bus that does not answer does not hold up the exit for long.
+        last.Wait(TimeSpan.FromSeconds(1));
+        connection?.Dispose();
+    }
+}

@@ -1,0 +1,54 @@
+using PedalBlitz.Engine.Hosting;
+using PedalBlitz.Game;
+using PedalBlitz.Platform.Sandbox;
+using PedalBlitz.Scenes;
+using PedalBlitz.Scenes.Game;
+using PedalBlitz.Scenes.Startup;
+using PedalBlitz.Screens;
+using PedalBlitz.Tests.Ads;
+using PedalBlitz.Tests.Engine;
+using PedalBlitz.Tests.Support;
+
+namespace PedalBlitz.Tests.Scenarios;
+
+/// <summary>
+/// The whole app on the built-in configuration (the makers' server unreachable) and the sandbox
+/// networks with a short load time, started through the intro and the sign-in page to the menu.
+/// </summary>
+public static class WholeApp
+{
+    private static readonly Lazy<GameKits> kits = new(() => new GameKits());
+
+    public static HeadlessHost Launch()
+    {
+        var host = new HeadlessHost(seed: 4);
+        host.SetWindowSize(1280, 720);
+        var sandbox = new SandboxSettings();
+        sandbox.SetLatency(0.1f);
+        GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/", sandbox = sandbox });
+        GameScenes.Register(host.engine, GameSceneFixture.Only("Lanes"), kits.Value);
+        StartupScenes.Register(host.engine);
+        host.Load(SceneNames.intro);
+        RealWait.TickUntil(host, () => host.engine.world.activeScene.name == SceneNames.signIn, "the sign-in page");
+        ConfigServer.WaitConfigured(host);
+        Assert.True(host.PressButton("AcceptButton"));
+        Assert.True(host.PressButton("GuestButton"));
+        host.Run(3.2f);
+        Assert.Equal(SceneNames.game, host.engine.world.activeScene.name);
+        return host;
+    }
+
+    /// <summary>A run that reaches the win page with the given run coins.</summary>
+    public static void Win(HeadlessHost host, int coins)
+    {
+        Assert.True(host.PressButton("StartButton"));
+        GameManager._instance!.levelCoins = coins;
+        host.engine.world.FindObjectOfType<PlayerController>()!.FinishGame();
+        host.Run(2.7f);
+        Assert.True(UiController._instance!.winPage!.activeInHierarchy);
+    }
+
+    /// <summary>The network and kind of the test advertisement in front, or null.</summary>
+    public static string? ShownAd(HeadlessHost host) =>
+        host.engine.foreground == null ? null : host.FindLabel("AdNetwork").text + " " + host.FindLabel("AdKind").text;
+}
