@@ -127,6 +127,7 @@ internal sealed class DesktopHost : IDisposable
     {
         renderList.Collect(engine);
         scene.Draw(renderList, width, height);
+        ui.DrawWorldTexts(engine, renderList, width, height);
         ui.Draw(engine);
         if (captureThisFrame) Capture();
     }
