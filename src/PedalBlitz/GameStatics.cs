@@ -19,6 +19,7 @@ public static class GameStatics
         UiController.ResetStatics();
         JAllCalls.ResetStatics();
         JNotification.ResetStatics();
+        Rewards.JFreeCredit.ResetStatics();
         SignInPage.ResetStatics();
         ResultPage.ResetStatics();
         LuckyWheel.ResetStatics();

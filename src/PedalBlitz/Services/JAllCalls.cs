@@ -1,4 +1,5 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Storage;
@@ -11,7 +12,7 @@ namespace PedalBlitz.Services;
 /// class-level and does nothing when its target is absent; the component only keeps itself in
 /// <see cref="instance"/>.
 /// </summary>
-public sealed class JAllCalls : Component
+public sealed partial class JAllCalls : Component
 {
     public const string userAgeKey = "UserAge";
     public const int defaultAge = 22;
@@ -43,13 +44,6 @@ public sealed class JAllCalls : Component
 
     /// <summary>Rewards routed by <see cref="CallBackVideo"/> in this process, for diagnostics.</summary>
     public static int rewardsRouted;
-
-    public static string freeCreditType = "";
-    public static float nativeOutTime;
-    public static int subscriptionCount;
-
-    public int whatsAppNCount;
-    public int whatsAppGCount;
 
     internal static void ResetStatics()
     {
@@ -120,6 +114,12 @@ public sealed class JAllCalls : Component
     {
         // The ad surfaces handler's ShowCBigAds() answers here once it exists; absent, nothing shows.
         return false;
+    }
+
+    /// <summary>Opens the free-credit page.</summary>
+    public static void ShowFreeCredit()
+    {
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowFreeCredit();
     }
 
     public static void HideAll()
@@ -208,6 +208,19 @@ public sealed class JAllCalls : Component
 
     // ---------------------------------------------------------------- Facebook and sharing
 
+    public static void SignInFacebook()
+    {
+        // The Facebook wrapper's LogIn() goes here once it exists.
+    }
+
+    /// <summary>The share sheet with the invitation text.</summary>
+    public static void Share()
+    {
+        // The Facebook wrapper's RequestShare() routine starts here once it exists.
+    }
+
+    public static void OnWhatsAppShare() => Share();
+
     /// <summary>Always false: the game keeps no Facebook session.</summary>
     public static bool IsConnectedWithFacebook() => false;
 
@@ -229,20 +242,6 @@ public sealed class JAllCalls : Component
 
     public static void SetIsSignInFacebookCreditGet(string _val) => prefs?.SetString(signInFacebookCreditKey, _val);
 
-    // ---------------------------------------------------------------- free-credit flags
-
-    public static bool IsSubscribeChannel() => IsFlagSet(subscribeChannelKey);
-
-    public static void SetIsSubscribeChannelTo(string _val) => prefs?.SetString(subscribeChannelKey, _val);
-
-    public static bool IsWhatsAppGroupCreditGet() => IsFlagSet(whatsAppGroupCreditKey);
-
-    public static bool IsWhatsAppNormalCreditGet() => IsFlagSet(whatsAppNormalCreditKey);
-
-    public static void SetIsWhatsAppGroupCreditGet(string _val) => prefs?.SetString(whatsAppGroupCreditKey, _val);
-
-    public static void SetIsWhatsAppNormalCreditGet(string _val) => prefs?.SetString(whatsAppNormalCreditKey, _val);
-
     // ---------------------------------------------------------------- other
 
     /// <summary>A short on-screen toast, when the notifications component exists.</summary>
@@ -254,6 +253,8 @@ public sealed class JAllCalls : Component
     public static void SendAnalyticsUserAt(string page) { }
 
     private static PreferenceStore? prefs => GameApp.engine?.prefs;
+
+    private static EngineHost? gameEngine => GameApp.engine;
 
     /// <summary>A string flag is set only when it holds exactly "true".</summary>
     private static bool IsFlagSet(string key) => prefs?.GetString(key) == trueText;

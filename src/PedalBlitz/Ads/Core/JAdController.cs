@@ -144,6 +144,7 @@ public sealed class JAdController : Component
             handler.firebaseManager?.SetActive(true);
             handler.reviewManager?.SetActive(true);
             handler.jFacebook?.SetActive(true);
+            if (Exists(handler.notifcation)) handler.notifcation!.InitializeNotification();
         }
         InitializeAds();
     }

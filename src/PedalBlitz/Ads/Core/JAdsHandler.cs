@@ -1,4 +1,5 @@
 using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Engine.Ui;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Ads.Core;
@@ -23,6 +24,12 @@ public sealed class JAdsHandler : Component
     public GameObject? reviewManager;
     public GameObject? jFacebook;
 
+    /// <summary>The free-credit page, on the overlay layer above the game.</summary>
+    public GameObject? freeCreditPage;
+
+    /// <summary>The overlay layer the free-credit page is drawn on.</summary>
+    public Canvas? freeCreditOverlay;
+
     /// <summary>A surface of the handler is up.</summary>
     public bool isShowing;
 
@@ -37,4 +44,12 @@ public sealed class JAdsHandler : Component
     }
 
     public void ResetIsShowing() => isShowing = false;
+
+    /// <summary>The free-credit page and its overlay on; the other surfaces stay as they are.</summary>
+    public void ShowFreeCredit()
+    {
+        freeCreditPage?.SetActive(true);
+        if (freeCreditOverlay != null) freeCreditOverlay.enabled = true;
+        isShowing = true;
+    }
 }
