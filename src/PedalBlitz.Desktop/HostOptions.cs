@@ -27,6 +27,8 @@ internal sealed class HostOptions
         new("--ad-fill", "RATES", "sandbox ad fill 0..1, for all or per network/kind: 0, admob=0.5, unity.rewarded=0", (o, v) => o.AddAdSetting("--ad-fill", v)),
         new("--ad-latency", "SECONDS", "sandbox ad load time in seconds, or a range: 2, 0.1-3, admob=1", (o, v) => o.AddAdSetting("--ad-latency", v)),
         new("--dev", null, "developer mode", (o, _) => o.developerMode = true),
+        new("--notifications", null, "print the pending reminders and exit", (o, _) => o.listNotifications = true),
+        new("--remind-in", "SECONDS", "schedule a test reminder that many seconds from now", (o, v) => o.remindIn = PositiveInt("--remind-in", v)),
         new("--help", null, "show this text", (o, _) => o.help = true),
     };
 
@@ -38,6 +40,8 @@ internal sealed class HostOptions
     public bool fullscreen { get; private set; }
     public bool developerMode { get; private set; }
     public bool autoplay { get; private set; }
+    public bool listNotifications { get; private set; }
+    public int? remindIn { get; private set; }
     public bool untilWin { get; private set; }
     public string? configUrl { get; private set; }
     public string? imageUrl { get; private set; }

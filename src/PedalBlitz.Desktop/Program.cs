@@ -1,7 +1,10 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Storage;
+using PedalBlitz.Platform.Notifications;
 using PedalBlitz.Scenes;
 using PedalBlitz.Scenes.Startup;
+using PedalBlitz.Services;
 
 namespace PedalBlitz.Desktop;
 
@@ -26,6 +29,8 @@ public static class Program
             return 0;
         }
 
+        if (options.listNotifications) return ListNotifications(options);
+
         // raylib's window opening ends the process when there is no display to open it on.
         if (OperatingSystem.IsLinux()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -44,6 +49,7 @@ public static class Program
             developerMode = options.developerMode,
         });
         GameApp.Attach(engine);
+        if (options.remindIn is { } seconds) ScheduleTestReminder(engine, seconds);
         // Settings of this start, after the reset that Attach makes.
         JAds.Override(options.configUrl, options.imageUrl);
         FrameworkObjects.sandboxSettings = options.adSettings;
@@ -53,4 +59,30 @@ public static class Program
         using var host = new DesktopHost(engine, options);
         return host.Run();
     }
+
+    // Needs no window: reads the preference file of the data folder and prints what is pending.
+    private static int ListNotifications(HostOptions options)
+    {
+        var folder = Path.GetFullPath(options.dataDirectory ?? HostOptions.DefaultDataDirectory());
+        var file = Path.Combine(folder, PreferenceStore.fileName);
+        if (!File.Exists(file))
+        {
+            Console.WriteLine("no pending reminders");
+            return 0;
+        }
+        using var prefs = new PreferenceStore(file);
+        var lines = DesktopNotifications.Describe(prefs);
+        if (lines.Count == 0) Console.WriteLine("no pending reminders");
+        foreach (var line in lines) Console.WriteLine(line);
+        return 0;
+    }
+
+    private static void ScheduleTestReminder(EngineHost engine, int seconds) =>
+        NotificationStore.Add(engine.prefs, new LocalNotification
+        {
+            title = JNotification.moreLevelsTitle,
+            body = JNotification.moreLevelsBody,
+            group = JNotification.engageMentID,
+            deliveryTime = engine.clock.now.AddSeconds(seconds),
+        });
 }

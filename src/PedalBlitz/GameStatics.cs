@@ -32,5 +32,6 @@ public static class GameStatics
         JFacebookAds.ResetStatics();
         JUnityAds.ResetStatics();
         Scenes.Startup.FrameworkObjects.ResetStatics();
+        Scenes.Startup.NotificationObjects.ResetStatics();
     }
 }

@@ -42,7 +42,7 @@ public sealed class UiController : Component
         _instance = this;
         actorDriver = FindObjectOfType<CharacterDriver>();
         playerController = FindObjectOfType<PlayerController>();
-        ShowTotal(engine.prefs.GetInt(totalCoinsKey));
+        ShowTotal(CoinTotal.Wealth(engine.prefs));
         coinDisplayObject?.SetActive(false);
         CheckSoundOnStart();
     }
@@ -87,7 +87,7 @@ public sealed class UiController : Component
     {
         var total = engine.prefs.GetInt(totalCoinsKey) + val;
         engine.prefs.SetInt(totalCoinsKey, total);
-        ShowTotal(total);
+        ShowTotal(CoinTotal.Wealth(engine.prefs));
         if (totalCoinsTxt != null)
         {
             engine.tweens.PunchScale(totalCoinsTxt.gameObject, new Vector3(1.2f, 1.2f, 0f), 0.5f).SetEase(Ease.Punch);

@@ -47,6 +47,18 @@ public static class NotificationStore
         return list;
     }
 
+    /// <summary>Adds one notification to those stored, with the next free id.</summary>
+    public static PendingNotification Add(PreferenceStore prefs, LocalNotification notification)
+    {
+        var list = Load(prefs);
+        var id = 1;
+        for (var i = 0; i < list.Count; i++) id = Math.Max(id, list[i].id + 1);
+        var entry = new PendingNotification(id, notification);
+        list.Add(entry);
+        Save(prefs, list);
+        return entry;
+    }
+
     public static void Save(PreferenceStore prefs, IReadOnlyList<PendingNotification> pending)
     {
         var entries = new Entry[pending.Count];

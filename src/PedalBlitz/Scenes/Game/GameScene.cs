@@ -10,8 +10,8 @@ using PedalBlitz.Scenes.Effects;
 using PedalBlitz.Scenes.Hud;
 using PedalBlitz.Scenes.Kits;
 using PedalBlitz.Scenes.Result;
+using PedalBlitz.Scenes.Rewards;
 using PedalBlitz.Screens;
-using PedalBlitz.Services;
 
 namespace PedalBlitz.Scenes.Game;
 
@@ -41,7 +41,6 @@ public static class GameScene
         var ui = hud.canvas.gameObject.AddComponent<UiController>();
 
         e.CreateObject("GameManager").AddComponent<GameManager>().uiController = ui;
-        e.CreateObject("JAllCalls").AddComponent<JAllCalls>();
         BuildWorld(e);
         BuildTrack(e, kits, pieces, options);
         var player = BuildRider(e, kits);
@@ -49,6 +48,8 @@ public static class GameScene
         BuildBullet(e, kits);
         BuildMusic(e, kits);
         WireHud(hud, ui, player);
+        // The calendar pops open over the start screen when a day's reward is due.
+        DailyRewardBuilder.Build(e, hud.menu.transform);
         // The win page: the result page counting towards the next look, and the lucky wheel.
         ResultScreenBuilder.Build(e, hud, kits.unlockPreviews);
     }

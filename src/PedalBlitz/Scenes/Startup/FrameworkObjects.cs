@@ -1,10 +1,9 @@
-using System.Numerics;
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Ads.Networks;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
-using PedalBlitz.Engine.Ui;
 using PedalBlitz.Platform;
+using PedalBlitz.Scenes.Rewards;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
 
@@ -14,7 +13,7 @@ namespace PedalBlitz.Scenes.Startup;
 /// The framework's process-long objects under one parent: the facade, the configuration, the ad
 /// controller, the ad surfaces handler, the reward receiver, and, switched off until the controller
 /// has its configuration, the object of the network adapters and the notifications object with its
-/// toast canvas. The adapters talk to the sandbox networks. The splash keeps the parent alive; a
+/// toast canvas; the local-notifications manager and the free-credit page on its overlay. The adapters talk to the sandbox networks. The splash keeps the parent alive; a
 /// later visit of the splash finds it kept and builds nothing new.
 /// </summary>
 public static class FrameworkObjects
@@ -52,7 +51,8 @@ public static class FrameworkObjects
 
         handler.adsParent = BuildAdapters(e, parent);
         var services = e.CreateObject(SplashLoader.servicesObjectName, parent);
-        handler.notifcation = BuildNotifications(e, services);
+        handler.notifcation = NotificationObjects.Build(e, parent, services);
+        FreeCreditPageBuilder.Build(e, parent, handler);
         return parent;
     }
 
@@ -65,28 +65,5 @@ public static class FrameworkObjects
         go.AddComponent<JFacebookAds>().sdk = sandbox.audienceNetwork;
         go.AddComponent<JUnityAds>().sdk = sandbox.unityAds;
         return go;
-    }
-
-    private static JNotification BuildNotifications(EngineHost e, GameObject services)
-    {
-        var go = e.CreateObject("JNotification", services);
-        go.SetActive(false);
-        var notification = go.AddComponent<JNotification>();
-        var canvasObject = e.CreateObject("ToastCanvas", go);
-        canvasObject.AddComponent<Canvas>().sortOrder = JNotification.toastSortOrder;
-        var toast = e.CreateObject("Toast", canvasObject);
-        toast.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(300f, 62f));
-        var pill = toast.AddComponent<Image>();
-        pill.color = new Vector4(0.12f, 0.12f, 0.13f, 0.9f);
-        pill.cornerRadius = 31f;
-        pill.raycastTarget = false;
-        var textObject = e.CreateObject("ToastText", toast);
-        textObject.AddComponent<RectTransform>().Stretch(12f);
-        var text = textObject.AddComponent<Label>();
-        text.fontSize = 28f;
-        text.color = Vector4.One;
-        notification.toastObject = toast;
-        notification.toastText = text;
-        return notification;
     }
 }
