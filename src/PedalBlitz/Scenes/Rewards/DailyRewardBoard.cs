@@ -30,7 +30,7 @@ public static class DailyRewardBoard
 
         var textObject = Parts.Node(board, "BoardText", new Vector3(0f, 2.6f, -0.12f));
         var text = textObject.AddComponent<WorldText>();
-        text.lineHeight = 0.3f;
+        text.lineHeight = 0.36f;
         text.color = new Vector4(1f, 0.86f, 0.3f, 1f);
         text.outlineColor = new Vector4(0.07f, 0.09f, 0.2f, 1f);
         var timer = textObject.AddComponent<SubTimer>();

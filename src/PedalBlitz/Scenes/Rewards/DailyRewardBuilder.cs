@@ -55,7 +55,8 @@ public static class DailyRewardBuilder
 
     private static RichLabel BuildPill(EngineHost e, Transform parent)
     {
-        var pill = UiKit.Panel(e, "NextRewardPill", parent, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(330f, 56f), UiKit.card, 28f, false);
+        // Bottom left: clear of the pause button, the coin total and the ride button.
+        var pill = UiKit.Panel(e, "NextRewardPill", parent, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(340f, 56f), UiKit.card, 28f, false);
         var gift = UiKit.Panel(e, "NextRewardGift", pill.transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(38f, 38f), UiKit.gold, 10f, false);
         UiKit.PlacedLabel(e, "NextRewardGiftMark", gift.transform, middle, Vector2.Zero, new Vector2(38f, 38f), "\u2605", 26f, new Vector4(0.75f, 0.4f, 0.05f, 1f));
         var labelObject = e.CreateObject("NextRewardText", pill.transform);
