@@ -37,6 +37,10 @@ public class AdScenarioTests
         Assert.True(host.PressButton("GuestButton"));
         host.Run(3.2f);
         Assert.Equal(GameScene.name, host.engine.activeScene.name);
+        // A first start opens the daily reward calendar over the start screen: claim day 1.
+        host.Run(0.5f);
+        Assert.True(host.PressButton("DaySlot1"));
+        host.Run(0.5f);
         return host;
     }
 

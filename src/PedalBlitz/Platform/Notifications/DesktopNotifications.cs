@@ -105,7 +105,7 @@ public sealed class DesktopNotifications : Component, ILocalNotificationsManager
         }
         if (due.Count == 0) return;
         // Oldest first; each leaves the store before it shows, so none comes twice.
-        due.Sort(static (a, b) => a.notification.deliveryTime.CompareTo(b.notification.deliveryTime));
+        due.Sort(Soonest);
         for (var i = 0; i < due.Count; i++)
         {
             var entry = due[i];
@@ -153,6 +153,13 @@ public sealed class DesktopNotifications : Component, ILocalNotificationsManager
         }, true, Changed));
     }
 
+    // By due time; two due at once keep the order they were scheduled in.
+    private static int Soonest(PendingNotification a, PendingNotification b)
+    {
+        var byTime = a.notification.deliveryTime.CompareTo(b.notification.deliveryTime);
+        return byTime != 0 ? byTime : a.id.CompareTo(b.id);
+    }
+
     private void Changed(PendingNotification entry)
     {
         if (pendingList.Contains(entry)) Save();
@@ -166,7 +173,7 @@ public sealed class DesktopNotifications : Component, ILocalNotificationsManager
     public static List<string> Describe(PreferenceStore prefs)
     {
         var list = NotificationStore.Load(prefs);
-        list.Sort(static (a, b) => a.notification.deliveryTime.CompareTo(b.notification.deliveryTime));
+        list.Sort(Soonest);
         var lines = new List<string>(list.Count);
         foreach (var p in list)
         {

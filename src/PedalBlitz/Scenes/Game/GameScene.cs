@@ -49,7 +49,7 @@ public static class GameScene
         BuildMusic(e, kits);
         WireHud(hud, ui, player);
         // The calendar pops open over the start screen when a day's reward is due.
-        DailyRewardBuilder.Build(e, hud.menu.transform);
+        DailyRewardBuilder.Build(e, hud.canvas.transform, hud.menu);
         // The win page: the result page counting towards the next look, and the lucky wheel.
         ResultScreenBuilder.Build(e, hud, kits.unlockPreviews);
     }

@@ -29,10 +29,14 @@ public static class DailyRewardBuilder
     private static readonly Vector2 top = new(0.5f, 1f);
     private static readonly Vector2 bottom = new(0.5f, 0f);
 
-    public static DailyReward Build(EngineHost e, Transform menu)
+    /// <summary>Builds the calendar as the last child of the HUD, shown while the start screen is.</summary>
+    public static DailyReward Build(EngineHost e, Transform hud, GameObject menu)
     {
-        var go = e.CreateObject("DailyReward", menu);
+        var go = e.CreateObject("DailyReward", hud);
         go.AddComponent<RectTransform>().Stretch();
+        var follow = hud.gameObject.AddComponent<ShownWithPage>();
+        follow.target = go;
+        follow.page = menu;
         var timer = go.AddComponent<SubTimer>();
         timer.prefString = timerKey;
         timer.dicKeyType = "dailyreward";
