@@ -147,7 +147,8 @@ public static class DailyRewardBuilder
         {
             var s = 1f + 0.05f * MathF.Sin(t / 1.1f * MathF.Tau);
             animator.transform.localScale = new Vector3(s, s, 1f);
-        }) { name = "Pulse" };
+        })
+        { name = "Pulse" };
         var controller = new AnimatorController { name = "DaySlot" };
         controller.AddState("Pulse", clip);
         return controller;
