@@ -1,13 +1,12 @@
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Game;
-using PedalBlitz.Services;
 
 namespace PedalBlitz.Screens;
 
 /// <summary>
 /// Desktop habits on the HUD's object, calling what the buttons call: Space jumps, Esc pauses or
-/// resumes, M switches the sound, Enter starts from the menu or retries from the retry page, F opens the free-credit page in developer mode; a run
+/// resumes, M switches the sound, Enter starts from the menu or retries from the retry page; a run
 /// pauses itself when the window loses focus.
 /// </summary>
 public sealed class DesktopControls : Component
@@ -26,8 +25,6 @@ public sealed class DesktopControls : Component
             else ui.PauseGame();
         }
         if (Input.GetKeyDown(Key.M)) ui.SoundCheck();
-        // A developer's way to the free-credit page from any screen.
-        if (engine.device.developerMode && Input.GetKeyDown(Key.F)) JAllCalls.ShowFreeCredit();
         if (Input.GetKeyDown(Key.Enter))
         {
             if (ui.menu != null && ui.menu.activeInHierarchy) ui.StartGame();

@@ -102,12 +102,12 @@ public class DailyRewardTests
         game.host.SetNow(tenOClock.AddSeconds(1));
         game.host.Run(1.1f);
         var pill = TestHostUi.FindActive<RichLabel>(game.engine, "NextRewardText")!;
-        Assert.Equal("NEXT REWARD IN  23:59:59", pill.PlainString());
+        Assert.Equal("NEXT REWARD  23:59:59", pill.PlainString());
         Assert.Equal("NEXT DAILY REWARD\n23:59:59", TestHostUi.FindActive<PedalBlitz.Engine.Rendering.WorldText>(game.engine, "BoardText")!.text);
 
         game.host.SetNow(tenOClock.AddHours(23).AddMinutes(59).AddSeconds(30));
         game.host.Run(1.1f);
-        Assert.Equal("NEXT REWARD IN  00:30", pill.PlainString());
+        Assert.Equal("NEXT REWARD  00:30", pill.PlainString());
     }
 
     [Fact]

@@ -41,8 +41,8 @@ public static class DailyRewardBuilder
         timer.prefString = timerKey;
         timer.dicKeyType = "dailyreward";
         timer.keys = ["dailyreward"];
-        timer.text = "<color=#FFFFFFCC><size=70%>NEXT REWARD IN  </size></color>{0}";
-        timer.emptyText = "NOW!";
+        timer.text = "<color=#FFFFFFCC><size=70%>NEXT REWARD  </size></color>{0}";
+        timer.emptyText = "READY!";
         timer.useTextSystem = true;
         timer.updateDelay = 1f;
         timer.hoursToGo = 24;

@@ -53,6 +53,7 @@ public static class FrameworkObjects
         var services = e.CreateObject(SplashLoader.servicesObjectName, parent);
         handler.notifcation = NotificationObjects.Build(e, parent, services);
         FreeCreditPageBuilder.Build(e, parent, handler);
+        parent.AddComponent<DeveloperKeys>();
         return parent;
     }
 
