@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
 
@@ -36,21 +37,21 @@ public static class EngineFrameBench
 
     public static void Run(int frames)
     {
-        using var engine = new EngineHost(new EngineOptions { seed = 3, logToStandardError = false });
-        engine.RegisterScene("bench", Build);
-        engine.LoadSceneNow("bench");
+        using var host = new HeadlessHost(seed: 3);
+        var engine = host.engine;
+        engine.world.RegisterScene("bench", Build);
+        host.Load("bench");
 
-        const float dt = 1f / 60f;
         // Warm up past first-use growth of lists and sets and the JIT's tiering.
-        for (var i = 0; i < 3000; i++) engine.Tick(dt);
+        host.Tick(3000);
 
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) engine.Tick(dt);
+        host.Tick(frames);
         watch.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
-        var counter = engine.FindObjectOfType<Counter>()!;
+        var counter = engine.world.FindObjectOfType<Counter>()!;
         Console.WriteLine($"engine frame: {objects} collider objects, {frames} frames: " +
             $"{watch.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} us/frame, " +
             $"{(double)allocated / frames:F2} bytes/frame ({counter.contacts} contacts)");
@@ -58,18 +59,18 @@ public static class EngineFrameBench
 
     private static void Build(EngineHost e)
     {
-        var track = e.CreateObject("track");
+        var track = e.world.CreateObject("track");
         for (var piece = 0; piece < 10; piece++)
         {
-            var root = e.CreateObject("piece", track);
+            var root = e.world.CreateObject("piece", track);
             root.transform.localPosition = new Vector3(0, 0, piece * 60f);
             root.AddComponent<Mover>();
-            var ground = e.CreateObject("ground", root);
+            var ground = e.world.CreateObject("ground", root);
             ground.transform.localPosition = new Vector3(0, -0.5f, 30f);
             ground.AddComponent<BoxCollider>().size = new Vector3(8, 1, 60);
             for (var k = 0; k < objects / 10 - 1; k++)
             {
-                var prop = e.CreateObject(k % 5 == 0 ? "obstacle" : "coin", root);
+                var prop = e.world.CreateObject(k % 5 == 0 ? "obstacle" : "coin", root);
                 prop.transform.localPosition = new Vector3(e.random.Range(-3f, 3f), 0.6f, e.random.Range(1f, 59f));
                 var box = prop.AddComponent<BoxCollider>();
                 box.size = new Vector3(0.6f, 0.6f, 0.6f);
@@ -77,7 +78,7 @@ public static class EngineFrameBench
             }
         }
 
-        var rider = e.CreateObject("rider");
+        var rider = e.world.CreateObject("rider");
         rider.transform.position = new Vector3(0, 0.05f, 0);
         rider.AddComponent<BoxCollider>().size = new Vector3(0.8f, 1.8f, 1.6f);
         rider.AddComponent<CharacterDriver>();
@@ -86,7 +87,7 @@ public static class EngineFrameBench
 
         for (var i = 0; i < 4; i++)
         {
-            var car = e.CreateObject("car");
+            var car = e.world.CreateObject("car");
             car.transform.position = new Vector3(-3 + 2 * i, 1, 100 + 30 * i);
             var body = car.AddComponent<Rigidbody>();
             body.isKinematic = true;

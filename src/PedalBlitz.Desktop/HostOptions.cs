@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.Sandbox;
 
 namespace PedalBlitz.Desktop;
 

@@ -4,6 +4,7 @@ using PedalBlitz.Engine.Storage;
 using PedalBlitz.Platform.Notifications;
 using PedalBlitz.Scenes;
 using PedalBlitz.Scenes.Startup;
+using PedalBlitz.Screens;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Desktop;
@@ -46,16 +47,18 @@ public static class Program
         {
             seed = options.seed ?? Environment.TickCount,
             dataDirectory = dataDirectory,
+        });
+        GameApp.Attach(engine, new GameOptions
+        {
+            configUrl = options.configUrl,
+            imageUrl = options.imageUrl,
+            sandbox = options.adSettings,
             developerMode = options.developerMode,
         });
-        GameApp.Attach(engine);
         if (options.remindIn is { } seconds) ScheduleTestReminder(engine, seconds);
-        // Settings of this start, after the reset that Attach makes.
-        JAds.Override(options.configUrl, options.imageUrl);
-        FrameworkObjects.sandboxSettings = options.adSettings;
         GameScenes.Register(engine);
         StartupScenes.Register(engine);
-        engine.LoadSceneNow(StartupScenes.intro);
+        engine.world.LoadSceneNow(SceneNames.intro);
         using var host = new DesktopHost(engine, options);
         return host.Run();
     }

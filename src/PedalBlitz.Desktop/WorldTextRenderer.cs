@@ -23,7 +23,7 @@ internal sealed class WorldTextRenderer
         var camera = list.camera;
         if (camera == null || height <= 0) return;
         found.Clear();
-        engine.FindObjectsOfType(found);
+        engine.world.FindObjectsOfType(found);
         // Pixels per world unit at distance 1.
         var focal = height * 0.5f / MathF.Tan(camera.fieldOfView * Engine.Mathf.Deg2Rad * 0.5f);
         for (var i = 0; i < found.Count; i++)

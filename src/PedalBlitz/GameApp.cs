@@ -1,4 +1,6 @@
+using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
+using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
 
 namespace PedalBlitz;
@@ -8,11 +10,20 @@ public static class GameApp
 {
     public static EngineHost? engine;
 
-    /// <summary>Starts the game's class-level state as at process start and binds it to this engine.</summary>
-    public static void Attach(EngineHost engine)
+    /// <summary>
+    /// Starts the game's class-level state as at process start, binds it to this engine and applies
+    /// the options of this start.
+    /// </summary>
+    /// <exception cref="ArgumentException">An address that is not an absolute http or https address.</exception>
+    public static void Attach(EngineHost engine, GameOptions? options = null)
     {
+        options ??= new GameOptions();
         GameStatics.ResetAll();
         GameApp.engine = engine;
         GameData.Bind(engine.prefs);
+        JAds.Override(options.configUrl, options.imageUrl);
+        FrameworkObjects.sandboxSettings = options.sandbox;
+        NotificationObjects.busAddress = options.notificationBus;
+        if (options.developerMode) engine.device.developerMode = true;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Animation;
 using PedalBlitz.Engine.Audio;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
@@ -19,12 +20,12 @@ namespace PedalBlitz.Tests;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public const string sceneName = "Game";
+    public const string sceneName = SceneNames.game;
 
     /// <summary>Z of marker n on the finish piece, in the piece's own axes.</summary>
     public static float MarkerZ(int n) => 6f + 4f * n;
 
-    public readonly TestHost host;
+    public readonly HeadlessHost host;
     public readonly List<Material> humanMats = new();
     public readonly List<Material> cycleMats = new();
     public readonly AudioClip menuClip = Synth.Tone("menu", 330f, 4f);
@@ -43,7 +44,7 @@ public sealed class GameFixture : IDisposable
 
     public GameFixture(int seed = 1, bool developerMode = false, int middleCount = 10, bool withBend = true, Action<EngineHost>? extra = null, Action<GameFixture>? configure = null)
     {
-        host = new TestHost(seed, developerMode);
+        host = new HeadlessHost(seed, developerMode);
         GameApp.Attach(host.engine);
         this.extra = extra;
         this.withBend = withBend;
@@ -54,7 +55,7 @@ public sealed class GameFixture : IDisposable
         }
         for (var i = 0; i < middleCount; i++) middleTemplates.Add(Piece("Chunk" + i));
         configure?.Invoke(this);
-        host.engine.RegisterScene(sceneName, Build);
+        host.engine.world.RegisterScene(sceneName, Build);
         host.Load(sceneName);
         host.Tick();
     }
@@ -65,13 +66,13 @@ public sealed class GameFixture : IDisposable
     public UiController ui => UiController._instance!;
     public GameManager record => GameManager._instance!;
     public Runner_SceneManager track => Runner_SceneManager.get!;
-    public PlayerController player => engine.FindObjectOfType<PlayerController>()!;
+    public PlayerController player => engine.world.FindObjectOfType<PlayerController>()!;
     public CharacterDriver driver => player.GetComponent<CharacterDriver>()!;
     public Animator animator => player.characterAnimator!;
-    public CameraFollow cameraFollow => engine.FindObjectOfType<CameraFollow>()!;
-    public Bullet bullet => engine.FindObjectOfType<Bullet>()!;
+    public CameraFollow cameraFollow => engine.world.FindObjectOfType<CameraFollow>()!;
+    public Bullet bullet => engine.world.FindObjectOfType<Bullet>()!;
     public AudioSource music => AudioManager._instance!.audioSource!;
-    public WorldBend? bend => engine.FindObjectOfType<WorldBend>();
+    public WorldBend? bend => engine.world.FindObjectOfType<WorldBend>();
 
     public static Template Piece(string name, Action<GameObject>? dress = null) => new(name, root =>
     {
@@ -86,11 +87,11 @@ public sealed class GameFixture : IDisposable
     {
         var ui = BuildHud(e);
 
-        e.CreateObject("GameManager").AddComponent<GameManager>().uiController = ui;
-        e.CreateObject("JAllCalls").AddComponent<JAllCalls>();
-        if (withBend) e.CreateObject("Bend").AddComponent<WorldBend>();
+        e.world.CreateObject("GameManager").AddComponent<GameManager>().uiController = ui;
+        e.world.CreateObject("JAllCalls").AddComponent<JAllCalls>();
+        if (withBend) e.world.CreateObject("Bend").AddComponent<WorldBend>();
 
-        var trackObject = e.CreateObject("Track");
+        var trackObject = e.world.CreateObject("Track");
         var track = trackObject.AddComponent<Runner_SceneManager>();
         track.chunks.AddRange(middleTemplates);
         track.startChunk = Piece("StartChunk");
@@ -100,21 +101,21 @@ public sealed class GameFixture : IDisposable
 
         BuildRider(e);
 
-        var cameraObject = e.CreateObject("Camera");
+        var cameraObject = e.world.CreateObject("Camera");
         cameraObject.transform.position = new Vector3(0f, 3f, -6f);
         var follow = cameraObject.AddComponent<CameraFollow>();
-        follow.target = e.Find("Rider")!.transform;
+        follow.target = e.world.Find("Rider")!.transform;
         follow.distance = 6f;
         follow.height = 3f;
 
-        var bulletObject = e.CreateObject("Bullet");
+        var bulletObject = e.world.CreateObject("Bullet");
         bulletObject.transform.position = new Vector3(0f, 1f, 1.5f);
         var body = bulletObject.AddComponent<Rigidbody>();
         body.useGravity = false;
         var box = bulletObject.AddComponent<BoxCollider>();
         box.size = new Vector3(0.3f, 0.3f, 0.3f);
         box.enabled = false;
-        var visual = e.CreateObject("BulletVisual", bulletObject);
+        var visual = e.world.CreateObject("BulletVisual", bulletObject);
         visual.SetActive(false);
         var bullet = bulletObject.AddComponent<Bullet>();
         bullet.bulletObject = visual;
@@ -122,7 +123,7 @@ public sealed class GameFixture : IDisposable
         bullet.explosionSound = blastClip;
         bullet.blastParticle = new Template("Blast", _ => { });
 
-        var musicObject = e.CreateObject("AudioManager");
+        var musicObject = e.world.CreateObject("AudioManager");
         musicObject.AddComponent<AudioSource>();
         var manager = musicObject.AddComponent<AudioManager>();
         manager.menuSound = menuClip;
@@ -137,21 +138,21 @@ public sealed class GameFixture : IDisposable
     {
         for (var n = 0; n <= 11; n++)
         {
-            var marker = root.engine.CreateObject(n.ToString(System.Globalization.CultureInfo.InvariantCulture), root);
+            var marker = root.engine.world.CreateObject(n.ToString(System.Globalization.CultureInfo.InvariantCulture), root);
             marker.transform.localPosition = new Vector3(0f, 0f, MarkerZ(n));
             var trigger = marker.AddComponent<BoxCollider>();
             trigger.isTrigger = true;
             trigger.center = new Vector3(0f, 1.5f, 0f);
             trigger.size = new Vector3(12f, 3f, 0.5f);
         }
-        var decorations = root.engine.CreateObject("Confetti", root);
+        var decorations = root.engine.world.CreateObject("Confetti", root);
         decorations.SetActive(false);
         root.AddComponent<FinishSet>().finishObjects = decorations;
     }
 
     private void BuildRider(EngineHost e)
     {
-        var rider = e.CreateObject("Rider");
+        var rider = e.world.CreateObject("Rider");
         var shape = rider.AddComponent<BoxCollider>();
         shape.center = new Vector3(0f, 0.8f, 0f);
         shape.size = new Vector3(0.6f, 1.6f, 0.6f);
@@ -159,9 +160,9 @@ public sealed class GameFixture : IDisposable
         rider.AddComponent<AudioSource>();
         var animator = rider.AddComponent<Animator>();
         animator.controller = new AnimatorController().AddTrigger("start").AddTrigger("destination").AddInteger("finish").AddInteger("crash");
-        var human = e.CreateObject("HumanBody", rider).AddComponent<MeshRenderer>();
-        var cycle = e.CreateObject("CycleBody", rider).AddComponent<MeshRenderer>();
-        var shield = e.CreateObject("Shield", rider);
+        var human = e.world.CreateObject("HumanBody", rider).AddComponent<MeshRenderer>();
+        var cycle = e.world.CreateObject("CycleBody", rider).AddComponent<MeshRenderer>();
+        var shield = e.world.CreateObject("Shield", rider);
         shield.SetActive(false);
 
         var player = rider.AddComponent<PlayerController>();
@@ -181,7 +182,7 @@ public sealed class GameFixture : IDisposable
 
     private static UiController BuildHud(EngineHost e)
     {
-        var hud = e.CreateObject("HUD");
+        var hud = e.world.CreateObject("HUD");
         var canvas = hud.AddComponent<Canvas>();
         var ui = hud.AddComponent<UiController>();
         hud.AddComponent<DesktopControls>();
@@ -196,7 +197,7 @@ public sealed class GameFixture : IDisposable
         ui.loadingPage = Page(e, "LoadingPage", canvas, active: false);
         ui.coinDisplayObject = Page(e, "CoinDisplay", canvas);
 
-        var bar = e.CreateObject("EnergyBar", hud);
+        var bar = e.world.CreateObject("EnergyBar", hud);
         bar.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(100, 680), new Vector2(150, 20));
         ui.energyBar = bar.AddComponent<Image>();
         ui.energyBar.fillMethod = FillMethod.Horizontal;
@@ -219,7 +220,7 @@ public sealed class GameFixture : IDisposable
 
     private static GameObject Page(EngineHost e, string name, Component parent, bool active = true)
     {
-        var page = e.CreateObject(name, parent.transform);
+        var page = e.world.CreateObject(name, parent.transform);
         page.AddComponent<RectTransform>().Stretch();
         page.SetActive(active);
         return page;
@@ -227,7 +228,7 @@ public sealed class GameFixture : IDisposable
 
     private static void Button(EngineHost e, string name, GameObject parent, Vector2 at, Action press)
     {
-        var go = e.CreateObject(name, parent);
+        var go = e.world.CreateObject(name, parent);
         go.AddComponent<RectTransform>().Place(Vector2.Zero, at, new Vector2(100, 60)).pivot = new Vector2(0.5f, 0.5f);
         go.AddComponent<Image>();
         go.AddComponent<global::PedalBlitz.Engine.Ui.Button>().AddSceneAction(press);
@@ -235,7 +236,7 @@ public sealed class GameFixture : IDisposable
 
     private static Label Text(EngineHost e, string name, GameObject parent, Vector2 at)
     {
-        var go = e.CreateObject(name, parent);
+        var go = e.world.CreateObject(name, parent);
         go.AddComponent<RectTransform>().Place(Vector2.Zero, at, new Vector2(200, 40));
         return go.AddComponent<Label>();
     }
@@ -253,9 +254,9 @@ public sealed class GameFixture : IDisposable
     public GameObject Touch(string name, string tag = "Untagged", bool trigger = true, Action<GameObject>? dress = null)
     {
         GameObject go = null!;
-        engine.Build(() =>
+        engine.world.Build(() =>
         {
-            go = engine.CreateObject(name);
+            go = engine.world.CreateObject(name);
             go.tag = tag;
             go.transform.position = player.transform.position + new Vector3(0f, 0.8f, 0f);
             var box = go.AddComponent<BoxCollider>();

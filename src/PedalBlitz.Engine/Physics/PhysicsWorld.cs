@@ -8,8 +8,8 @@ namespace PedalBlitz.Engine.Physics;
 /// transform, moves the bodies (Rigidbody, then CharacterDriver), and reports the contacts that
 /// began since the last step: trigger enter and collision enter, once per pair until the pair parts.
 /// Colliders are kept in one array sorted along z (the track's long axis), re-sorted in place each
-/// step; nothing is allocated per step once the buffers have grown, except the Collision told
-/// for a contact that begins.
+/// step; nothing is allocated per step once the buffers have grown. The Collision told to a
+/// callback is one object reused for every contact: a callback that keeps it takes a Copy.
 /// </summary>
 public sealed class PhysicsWorld
 {

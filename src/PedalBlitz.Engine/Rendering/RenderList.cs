@@ -39,7 +39,7 @@ public sealed class RenderList
         opaque.Clear();
         transparent.Clear();
         triangleCount = 0;
-        engine.FindObjectsOfType(found);
+        engine.world.FindObjectsOfType(found);
         for (var i = 0; i < found.Count; i++)
         {
             var r = found[i];
@@ -53,7 +53,7 @@ public sealed class RenderList
     private static T? FirstLive<T>(EngineHost engine, List<T> buffer) where T : Component
     {
         buffer.Clear();
-        engine.FindObjectsOfType(buffer);
+        engine.world.FindObjectsOfType(buffer);
         T? first = null;
         for (var i = 0; i < buffer.Count; i++)
         {

@@ -53,7 +53,7 @@ public abstract class Component
         {
             if (enabledSelf == value) return;
             enabledSelf = value;
-            engine.RefreshActivation(gameObject);
+            engine.world.RefreshActivation(gameObject);
         }
     }
 
@@ -83,7 +83,7 @@ public abstract class Component
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
 
-    public T? FindObjectOfType<T>() where T : class => engine.FindObjectOfType<T>();
+    public T? FindObjectOfType<T>() where T : class => engine.world.FindObjectOfType<T>();
 
     /// <summary>Calls the named parameterless operation of this component after <paramref name="seconds"/> of game time.</summary>
     public void Invoke(string operationName, float seconds) => engine.scheduler.Schedule(this, operationName, seconds);
@@ -93,12 +93,12 @@ public abstract class Component
     public void SendMessage(string operationName) => gameObject.SendMessage(operationName);
 
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        engine.Instantiate(template, position, rotation, parent);
+        engine.world.Instantiate(template, position, rotation, parent);
 
     public GameObject Instantiate(Template template, Transform? parent = null) =>
-        engine.Instantiate(template, parent);
+        engine.world.Instantiate(template, parent);
 
-    public void Destroy(GameObject target) => engine.Destroy(target);
+    public void Destroy(GameObject target) => engine.world.Destroy(target);
 
     public override string ToString() => $"{gameObject.name} ({GetType().Name})";
 }

@@ -46,7 +46,7 @@ public sealed class GameObject
     {
         if (activeSelf == value || destroyed) return;
         activeSelf = value;
-        engine.RefreshActivation(this);
+        engine.world.RefreshActivation(this);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -57,7 +57,7 @@ public sealed class GameObject
         component.gameObject = this;
         component.kind = ComponentKind.Of(component.GetType());
         components.Add(component);
-        engine.RefreshActivation(this);
+        engine.world.RefreshActivation(this);
         return component;
     }
 
@@ -147,12 +147,12 @@ public sealed class GameObject
     internal void Detach()
     {
         if (transform.parent != null) transform.RemoveFromParent();
-        else engine.RemoveRoot(this);
+        else engine.world.RemoveRoot(this);
     }
 
     internal void Attach()
     {
-        if (transform.parent == null) engine.AddRoot(this);
+        if (transform.parent == null) engine.world.AddRoot(this);
     }
 
     public override string ToString() => name;

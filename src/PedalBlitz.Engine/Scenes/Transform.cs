@@ -188,7 +188,7 @@ public sealed class Transform
                 parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
         }
         MarkDirty();
-        gameObject.engine.RefreshActivation(gameObject);
+        gameObject.engine.world.RefreshActivation(gameObject);
     }
 
     internal void SetParentOnCreate(Transform newParent)

@@ -69,7 +69,7 @@ public sealed class AutoPlayer
     {
         var width = engine.device.screenWidth > 0 ? engine.device.screenWidth : InputState.referenceWidth;
         var height = engine.device.screenHeight > 0 ? engine.device.screenHeight : 720f;
-        if (!ReferenceEquals(surveyed, engine.activeScene)) Survey();
+        if (!ReferenceEquals(surveyed, engine.world.activeScene)) Survey();
 
         if (clicking != null)
         {
@@ -93,7 +93,7 @@ public sealed class AutoPlayer
 
     private void Survey()
     {
-        surveyed = engine.activeScene;
+        surveyed = engine.world.activeScene;
         sense.Survey(engine);
         startButton = FindButton("StartButton");
         retryButton = FindButton("RetryButton");
@@ -104,7 +104,7 @@ public sealed class AutoPlayer
         quietFrames = settleFrames;
     }
 
-    private Button? FindButton(string objectName) => engine.Find(objectName)?.GetComponent<Button>();
+    private Button? FindButton(string objectName) => engine.world.Find(objectName)?.GetComponent<Button>();
 
     private bool ClickIfShown(string objectName)
     {
@@ -122,7 +122,7 @@ public sealed class AutoPlayer
         if (quitOnWin && winFrames >= quitAfterWinFrames) engine.device.Quit();
         if (winFrames < winPageFrames) return;
         if (ClickIfShown("LooseItButton")) return;
-        var panel = engine.Find("RewardPage");
+        var panel = engine.world.Find("RewardPage");
         if (panel != null && panel.activeInHierarchy) return;
         winFrames = 0;
         BeginClick(FindButton("ContinueButton"));
@@ -142,7 +142,7 @@ public sealed class AutoPlayer
     {
         adFrames = 0;
         // The start-up pages: accept the terms, then play as a guest.
-        if (engine.activeScene.name == StartupScenes.signIn && (ClickIfShown("AcceptButton") || ClickIfShown("GuestButton"))) return;
+        if (engine.world.activeScene.name == SceneNames.signIn && (ClickIfShown("AcceptButton") || ClickIfShown("GuestButton"))) return;
 
         var ui = UiController._instance;
         var rider = ui != null && Component.Exists(ui) ? ui.playerController : null;
@@ -181,7 +181,7 @@ public sealed class AutoPlayer
     // while it grows or shrinks, wait.
     private bool OnCalendar()
     {
-        var calendar = engine.FindObjectOfType<DailyReward>();
+        var calendar = engine.world.FindObjectOfType<DailyReward>();
         if (calendar == null || !calendar.isActiveAndEnabled || calendar.panel == null || !calendar.panel.activeInHierarchy) return false;
         var size = calendar.panel.transform.localScale.X;
         Release();

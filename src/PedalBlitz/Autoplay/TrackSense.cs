@@ -44,7 +44,7 @@ public sealed class TrackSense
     {
         things.Clear();
         found.Clear();
-        engine.FindObjectsOfType(found, includeInactive: true);
+        engine.world.FindObjectsOfType(found, includeInactive: true);
         for (var i = 0; i < found.Count; i++)
         {
             var c = found[i];

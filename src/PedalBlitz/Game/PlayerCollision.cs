@@ -48,6 +48,8 @@ public sealed class PlayerCollision : Component
             player?.Crash();
             Invoke(nameof(CallRetry), retryDelay);
         }
+        // The floor button is asked twice per contact, as the contact rules have it. Both calls
+        // start the same growth at the same instant from the same scale, so the bridge grows as once.
         if (name == "buttonTrigger") trigger.GetComponentInParent<ButtonActivator>()?.ActivateButton();
         if (name == "buttonTrigger") trigger.GetComponentInParent<ButtonActivator>()?.ActivateButton();
         if (name == "jumptrigger")

@@ -5,7 +5,6 @@ namespace PedalBlitz.Screens;
 /// <summary>The intro scene's component: the end of the logo animation calls <see cref="LoadSpashScreen"/>.</summary>
 public sealed class IntroLoading : Component
 {
-    public const string splashScene = "Splash";
 
-    public void LoadSpashScreen() => engine.LoadScene(splashScene);
+    public void LoadSpashScreen() => engine.world.LoadScene(SceneNames.splash);
 }

@@ -56,7 +56,7 @@ public sealed class LuckyWheel : Component
         if (Exists(ui)) ui!.UpdateCoins(rewardAmountClaimed * levelCoins);
         Log.Write("total Reward Claimed " + engine.prefs.GetInt(UiController.totalCoinsKey).ToString(CultureInfo.InvariantCulture)
             + rewardAmountClaimed.ToString(CultureInfo.InvariantCulture));
-        engine.LoadScene(engine.activeScene.name);
+        engine.world.LoadScene(engine.world.activeScene.name);
     }
 
     /// <summary>Pays the run's coins as they are and goes on; nothing after the wheel has paid.</summary>
@@ -67,7 +67,7 @@ public sealed class LuckyWheel : Component
         JAllCalls.ShowAdAt(eJAdsPage.levelCom, 0.1f, 0.1f);
         var ui = UiController._instance;
         if (Exists(ui)) ui!.UpdateCoins(levelCoins);
-        engine.LoadScene(engine.activeScene.name);
+        engine.world.LoadScene(engine.world.activeScene.name);
     }
 
     private string Caption(int multiplier, int coins)

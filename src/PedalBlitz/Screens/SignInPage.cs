@@ -15,7 +15,6 @@ public sealed class SignInPage : Component
 {
     public const string privacyAcceptKey = "IsPrivacyAccept";
     public const string acceptedKey = "IsAccepted";
-    public const string gameScene = "Game";
     public const float loadingSeconds = 3f;
 
     public static SignInPage? instance;
@@ -76,6 +75,6 @@ public sealed class SignInPage : Component
     private IEnumerator LoadGame()
     {
         yield return new WaitForSeconds(loadingSeconds);
-        engine.LoadScene(gameScene);
+        engine.world.LoadScene(SceneNames.game);
     }
 }

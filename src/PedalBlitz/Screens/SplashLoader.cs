@@ -11,7 +11,6 @@ namespace PedalBlitz.Screens;
 public sealed class SplashLoader : Component
 {
     public const float waitSeconds = 4f;
-    public const string signInScene = "SignInPage";
 
     /// <summary>The name of the object under <see cref="adsParents"/> that holds the service objects.</summary>
     public const string servicesObjectName = "Services";
@@ -21,13 +20,13 @@ public sealed class SplashLoader : Component
 
     protected override void Start()
     {
-        if (adsParents != null) engine.DontDestroyOnLoad(adsParents);
+        if (adsParents != null) engine.world.DontDestroyOnLoad(adsParents);
         StartCoroutine(WaitThenSignIn());
     }
 
     private IEnumerator WaitThenSignIn()
     {
         yield return new WaitForSeconds(waitSeconds);
-        engine.LoadScene(signInScene);
+        engine.world.LoadScene(SceneNames.signIn);
     }
 }

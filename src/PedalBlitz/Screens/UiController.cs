@@ -80,7 +80,7 @@ public sealed class UiController : Component
     }
 
     /// <summary>Reloads the scene at once: no advertisement, time scale and pages untouched.</summary>
-    public void RestGame() => engine.LoadScene(engine.activeScene.name);
+    public void RestGame() => engine.world.LoadScene(engine.world.activeScene.name);
 
     /// <summary>Adds to the game coin total, shows it and punches the label.</summary>
     public void UpdateCoins(int val)
@@ -109,7 +109,7 @@ public sealed class UiController : Component
         Log.Write("RetryGame");
         retryPage?.SetActive(false);
         loadingPage?.SetActive(true);
-        engine.LoadScene(engine.activeScene.name);
+        engine.world.LoadScene(engine.world.activeScene.name);
     }
 
     public void PauseGame()

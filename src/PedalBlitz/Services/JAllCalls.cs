@@ -69,14 +69,10 @@ public sealed partial class JAllCalls : Component
     {
         var controller = JAdController.instance;
         if (!Component.Exists(controller)) return;
-        var index = (int)at;
-        if (index < 0 || index >= pageWords.Length) return;
-        controller!.StartCoroutine(controller.ShowAdWith(pageWords[index], xval, yval));
+        var word = PageWords.Of(at);
+        if (word == null) return;
+        controller!.StartCoroutine(controller.ShowAdWith(word, xval, yval));
     }
-
-    // The page words by page value, so that no name is built per request.
-    private static readonly string[] pageWords =
-        ["menu", "settings", "levelSel", "upgrade", "store", "modeSel", "levelCom", "levelFail", "paused", "gameWin", "loading", "other"];
 
     public static void ShowLoadingAds()
     {

@@ -1,7 +1,8 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
@@ -18,7 +19,7 @@ public sealed class AdsFixture : IDisposable
 {
     public const float latency = 0.1f;
 
-    public readonly TestHost host;
+    public readonly HeadlessHost host;
     public readonly ConfigServer config;
     public readonly SandboxSettings sandbox = new();
 
@@ -26,20 +27,19 @@ public sealed class AdsFixture : IDisposable
         Action<SandboxSettings>? network = null, Action<JAdController>? controller = null, int age = JAllCalls.defaultAge,
         int status = 200, bool drop = false)
     {
-        host = new TestHost();
-        GameApp.Attach(host.engine);
+        host = new HeadlessHost();
         config = new ConfigServer(configText, status, drop);
         sandbox.SetLatency(latency);
         network?.Invoke(sandbox);
-        FrameworkObjects.sandboxSettings = sandbox;
+        GameApp.Attach(host.engine, new GameOptions { configUrl = config.configUrl, sandbox = sandbox });
         if (operatingSystem != null) host.engine.device.operatingSystem = operatingSystem;
         if (accepted) host.engine.prefs.SetInt(SignInPage.acceptedKey, 1);
         JAllCalls.SetAge(age);
-        host.engine.RegisterScene("Boot", e =>
+        host.engine.world.RegisterScene("Boot", e =>
         {
             var parent = FrameworkObjects.Ensure(e);
             controller?.Invoke(parent.GetComponentInChildren<JAdController>(includeInactive: true)!);
-            e.CreateObject("Hud").AddComponent<UiController>();
+            e.world.CreateObject("Hud").AddComponent<UiController>();
         });
         host.Load("Boot");
         ConfigServer.WaitConfigured(host);

@@ -1,5 +1,7 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Tests.Engine;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Ads;
 
@@ -13,25 +15,16 @@ public sealed class ConfigServer : IDisposable
     {
         server = new NetTestServer((request, stream, token) =>
             drop ? Task.CompletedTask : NetTestServer.Respond(stream, status, status == 200 ? "OK" : "Error", text, token));
-        JAds.Override(server.Url("/ads/config.php"), null);
     }
+
+    /// <summary>The configuration endpoint this server answers.</summary>
+    public string configUrl => server.Url("/ads/config.php");
 
     public NetTestServer server { get; }
 
-    /// <summary>Ticks, with short real waits for the server, until the condition holds (at most about 5 s).</summary>
-    public static void TickUntil(TestHost host, Func<bool> condition, string what)
-    {
-        for (var i = 0; i < 1000 && !condition(); i++)
-        {
-            host.Tick();
-            if (!condition()) Thread.Sleep(5);
-        }
-        Assert.True(condition(), "timed out waiting for " + what);
-    }
-
     /// <summary>Ticks until the ad controller has applied a configuration.</summary>
-    public static void WaitConfigured(TestHost host) =>
-        TickUntil(host, () => JAdController.instance is { isConfigured: true }, "the configuration");
+    public static void WaitConfigured(HeadlessHost host) =>
+        RealWait.TickUntil(host, () => JAdController.instance is { isConfigured: true }, "the configuration");
 
     public void Dispose() => server.Dispose();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Engine.Animation;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 
 namespace PedalBlitz.Tests.Engine;
@@ -50,16 +51,16 @@ public class AnimationTests
     private static DelegateClip Spin(float length, bool loop, float degreesPerSecond) =>
         new(length, loop, (animator, t) => animator.FindBound("Wheel")!.localRotation = PedalBlitz.Engine.Mathf.Euler(t * degreesPerSecond, 0f, 0f));
 
-    private static Animator Make(TestHost host, AnimatorController controller, out GameObject go)
+    private static Animator Make(HeadlessHost host, AnimatorController controller, out GameObject go)
     {
         GameObject root = null!;
         Animator animator = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            root = host.engine.CreateObject("rider");
-            host.engine.CreateObject("Wheel", root);
-            var frame = host.engine.CreateObject("Frame", root);
-            host.engine.CreateObject("Pedal", frame);
+            root = host.engine.world.CreateObject("rider");
+            host.engine.world.CreateObject("Wheel", root);
+            var frame = host.engine.world.CreateObject("Frame", root);
+            host.engine.world.CreateObject("Pedal", frame);
             animator = root.AddComponent<Animator>();
             animator.controller = controller;
         });
@@ -67,7 +68,7 @@ public class AnimationTests
         return animator;
     }
 
-    private static void Run(TestHost host, int frames, float dt = step)
+    private static void Run(HeadlessHost host, int frames, float dt = step)
     {
         for (var i = 0; i < frames; i++) host.engine.Tick(dt);
     }
@@ -75,7 +76,7 @@ public class AnimationTests
     [Fact]
     public void A_trigger_moves_the_state_once_and_is_consumed()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var animator = Make(host, RiderController(), out _);
         Run(host, 3);
         Assert.Equal("Idle", animator.currentStateName);
@@ -102,7 +103,7 @@ public class AnimationTests
     [Fact]
     public void Crash_integer_leaves_any_state_and_exit_time_returns_after_the_clip()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var animator = Make(host, RiderController(), out _);
         animator.SetTrigger("start");
         Run(host, 5);
@@ -135,7 +136,7 @@ public class AnimationTests
     [InlineData(ConditionMode.Less, 0f, 0, false)]
     public void Integer_conditions_compare_with_their_threshold(ConditionMode mode, float threshold, int value, bool taken)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var c = new AnimatorController();
         c.AddInteger("n", initial: 1000);
         var from = c.AddState("From", Spin(1f, true, 0f));
@@ -159,7 +160,7 @@ public class AnimationTests
     [Fact]
     public void Events_call_their_operation_on_every_component_once_per_pass_with_their_argument()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var clip = new DelegateClip(0.5f, loop: true, static (_, _) => { });
         clip.AddEvent(0f, "Step").AddEvent(0.25f, "OnSector", 3).AddEvent(0.3f, "Pitch", 1.5f).AddEvent(0.5f, "Say", "lap");
         var c = new AnimatorController();
@@ -182,7 +183,7 @@ public class AnimationTests
     [InlineData(false, 0.5f, 0.01f, 300, 1)]  // a clip that holds its end fires once
     public void Events_fire_once_per_play_of_the_clip(bool loop, float length, float dt, int frames, int expected)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var clip = new DelegateClip(length, loop, static (_, _) => { });
         clip.AddEvent(length / 2f, "Step");
         var c = new AnimatorController();
@@ -202,7 +203,7 @@ public class AnimationTests
     [InlineData(true, 1f, AnimatorUpdateMode.Scaled, true)]
     public void A_disabled_or_paused_animator_stands_still(bool enabled, float timeScale, AnimatorUpdateMode mode, bool moves)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var animator = Make(host, RiderController(), out var go);
         animator.updateMode = mode;
         animator.SetTrigger("start");
@@ -222,7 +223,7 @@ public class AnimationTests
     [Fact]
     public void Curve_clip_poses_child_paths_by_their_keys()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var clip = new CurveClip(1f, loop: false)
             .Add("Frame/Pedal", CurveProperty.LocalPosition, new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 0f, 0f, 4f))
             .Add("Wheel", CurveProperty.LocalEulerAngles, CurveInterpolation.Smooth, new Keyframe(0f, Vector3.Zero), new Keyframe(1f, new Vector3(90f, 0f, 0f)))
@@ -247,7 +248,7 @@ public class AnimationTests
     [Fact]
     public void A_cross_fade_blends_the_left_pose_into_the_new_one()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var c = new AnimatorController();
         c.AddTrigger("go");
         var left = c.AddState("Left", new CurveClip(1f, true).Add("Wheel", CurveProperty.LocalPosition, new Keyframe(0f, Vector3.Zero)));
@@ -272,7 +273,7 @@ public class AnimationTests
     [Fact]
     public void Mistyped_names_are_reported_once_and_mistyped_conditions_refused()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var c = RiderController();
         Assert.Throws<ArgumentException>(() => c.AddTransition(c.states[0], c.states[1]).WhenTrigger("crash"));
         Assert.Throws<ArgumentException>(() => c.AddTransition(c.states[0], c.states[1]).WhenEquals("jump", 1));
@@ -299,7 +300,7 @@ public class AnimationTests
     [Fact]
     public void A_running_animator_allocates_nothing_per_frame()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var c = RiderController();
         var fade = c.AddState("Fade", new CurveClip(0.3f, true).Add("Frame", CurveProperty.LocalEulerAngles, new Keyframe(0f, Vector3.Zero), new Keyframe(0.3f, new Vector3(0f, 0f, 30f))));
         c.AddTransition(c.FindState("Ride")!, fade).WithExitTime(1f).WithFade(0.1f);

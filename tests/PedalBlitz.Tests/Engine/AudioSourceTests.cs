@@ -1,15 +1,16 @@
 using PedalBlitz.Engine.Audio;
+using PedalBlitz.Engine.Hosting;
 
 namespace PedalBlitz.Tests.Engine;
 
 public class AudioSourceTests
 {
-    private static AudioSource MakeSource(TestHost host, float clipSeconds, bool loop = false)
+    private static AudioSource MakeSource(HeadlessHost host, float clipSeconds, bool loop = false)
     {
         AudioSource source = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            source = host.engine.CreateObject("Speaker").AddComponent<AudioSource>();
+            source = host.engine.world.CreateObject("Speaker").AddComponent<AudioSource>();
             source.clip = Synth.Tone("beep", 440f, clipSeconds);
             source.loop = loop;
         });
@@ -25,15 +26,15 @@ public class AudioSourceTests
     [InlineData(1f, 0f, 0.5f)]
     public void One_shot_stops_playing_when_its_length_at_that_pitch_has_passed(float pitch, float timeScale, float expectedSeconds)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var source = MakeSource(host, 0.5f);
         source.pitch = pitch;
         host.engine.time.timeScale = timeScale;
         source.Play();
 
-        host.Run(expectedSeconds - 2 * TestHost.frame);
+        host.Run(expectedSeconds - 2 * HeadlessHost.frame);
         Assert.True(source.isPlaying);
-        Assert.InRange(source.time, (expectedSeconds - 3 * TestHost.frame) * pitch, 0.5f);
+        Assert.InRange(source.time, (expectedSeconds - 3 * HeadlessHost.frame) * pitch, 0.5f);
         host.Tick(3);
         Assert.False(source.isPlaying);
         Assert.Equal(0f, source.time);
@@ -42,7 +43,7 @@ public class AudioSourceTests
     [Fact]
     public void Looping_keeps_playing_and_wraps_its_position()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var source = MakeSource(host, 0.25f, loop: true);
         source.Play();
         host.Run(1.1f);
@@ -57,7 +58,7 @@ public class AudioSourceTests
     [Fact]
     public void Play_restarts_from_the_beginning_and_stop_ends_at_once()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var source = MakeSource(host, 1f);
         source.Play();
         host.Run(0.6f);
@@ -76,7 +77,7 @@ public class AudioSourceTests
     [Fact]
     public void Pause_holds_the_position_until_unpaused()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var source = MakeSource(host, 1f);
         source.Play();
         host.Run(0.3f);
@@ -93,7 +94,7 @@ public class AudioSourceTests
     [Fact]
     public void Live_sources_are_listed_until_disabled_or_destroyed_which_stops_them()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var a = MakeSource(host, 1f);
         var b = MakeSource(host, 1f);
         Assert.Equal(new[] { a, b }, host.engine.audio.sources);
@@ -102,7 +103,7 @@ public class AudioSourceTests
 
         a.enabled = false;
         Assert.False(a.isPlaying);
-        host.engine.Destroy(b.gameObject);
+        host.engine.world.Destroy(b.gameObject);
         Assert.False(b.isPlaying);
         Assert.Empty(host.engine.audio.sources);
 
@@ -113,14 +114,14 @@ public class AudioSourceTests
     [Fact]
     public void Play_on_awake_starts_when_built_and_a_source_without_a_clip_stays_silent()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         AudioSource auto = null!, empty = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            auto = host.engine.CreateObject("auto").AddComponent<AudioSource>();
+            auto = host.engine.world.CreateObject("auto").AddComponent<AudioSource>();
             auto.clip = Synth.Tone("t", 300f, 0.2f);
             auto.playOnAwake = true;
-            empty = host.engine.CreateObject("empty").AddComponent<AudioSource>();
+            empty = host.engine.world.CreateObject("empty").AddComponent<AudioSource>();
         });
         Assert.True(auto.isPlaying);
         empty.Play();
@@ -130,7 +131,7 @@ public class AudioSourceTests
     [Fact]
     public void Volumes_stay_in_range()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var source = MakeSource(host, 1f);
         source.volume = 3f;
         host.engine.audio.listenerVolume = -1f;

@@ -1,5 +1,6 @@
 using PedalBlitz.Engine.Device;
 using PedalBlitz.Engine.Diagnostics;
+using PedalBlitz.Engine.Hosting;
 
 namespace PedalBlitz.Tests.Engine;
 
@@ -115,7 +116,7 @@ public class DeviceTests
     [InlineData(true)]
     public void Engine_device_takes_the_developer_flag_from_the_host_and_reports_the_app(bool developer)
     {
-        using var host = new TestHost(developerMode: developer);
+        using var host = new HeadlessHost(developerMode: developer);
         var device = host.engine.device;
 
         Assert.Equal(developer, device.developerMode);

@@ -1,4 +1,5 @@
 using PedalBlitz.Engine.Device;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Scenes;
 
@@ -36,9 +37,9 @@ public class ForegroundScreenTests
     [Fact]
     public void Game_stands_still_behind_a_platform_screen_and_gets_its_focus_back_when_it_closes()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Watcher watcher = null!;
-        host.engine.RegisterScene("s", e => watcher = e.CreateObject("w").AddComponent<Watcher>());
+        host.engine.world.RegisterScene("s", e => watcher = e.world.CreateObject("w").AddComponent<Watcher>());
         host.Load("s");
         host.Tick();
         watcher.Invoke(nameof(Watcher.Fire), 0.5f);
@@ -70,7 +71,7 @@ public class ForegroundScreenTests
     [Fact]
     public void Work_posted_from_another_thread_runs_on_the_main_loop_at_the_next_frame()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var mainThread = Environment.CurrentManagedThreadId;
         var ranOn = -1;
         var thread = new Thread(() => host.engine.Post(() => ranOn = Environment.CurrentManagedThreadId));

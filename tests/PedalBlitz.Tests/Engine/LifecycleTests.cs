@@ -1,4 +1,5 @@
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 
 namespace PedalBlitz.Tests.Engine;
@@ -23,15 +24,15 @@ public class LifecycleTests
     [Fact]
     public void Callbacks_run_in_lifecycle_order_and_children_end_before_parents()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var calls = new List<string>();
         GameObject parent = null!;
-        host.engine.RegisterScene("s", e =>
+        host.engine.world.RegisterScene("s", e =>
         {
-            parent = e.CreateObject("parent");
+            parent = e.world.CreateObject("parent");
             var p = parent.AddComponent<Recorder>();
             p.calls = calls; p.label = "p";
-            var child = e.CreateObject("child", parent);
+            var child = e.world.CreateObject("child", parent);
             var c = child.AddComponent<Recorder>();
             c.calls = calls; c.label = "c";
             // Fields set after AddComponent must be seen by Awake: the batch awakes after it is built.
@@ -45,19 +46,19 @@ public class LifecycleTests
         Assert.Equal(new[] { "p.Start", "c.Start", "p.FixedUpdate", "c.FixedUpdate", "p.Update", "c.Update", "p.LateUpdate", "c.LateUpdate" }, calls);
         calls.Clear();
 
-        host.engine.Destroy(parent);
+        host.engine.world.Destroy(parent);
         Assert.Equal(new[] { "c.OnDisable", "c.OnDestroy", "p.OnDisable", "p.OnDestroy" }, calls);
     }
 
     [Fact]
     public void Inactive_object_awakes_only_when_first_activated()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var calls = new List<string>();
         GameObject go = null!;
-        host.engine.RegisterScene("s", e =>
+        host.engine.world.RegisterScene("s", e =>
         {
-            go = e.CreateObject("o");
+            go = e.world.CreateObject("o");
             go.SetActive(false);
             var r = go.AddComponent<Recorder>();
             r.calls = calls; r.label = "r";
@@ -75,23 +76,23 @@ public class LifecycleTests
     [Fact]
     public void Scene_load_ends_old_objects_but_keeps_persistent_ones()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameObject kept = null!, dropped = null!;
-        host.engine.RegisterScene("a", e =>
+        host.engine.world.RegisterScene("a", e =>
         {
-            kept = e.CreateObject("kept");
-            e.DontDestroyOnLoad(kept);
-            dropped = e.CreateObject("dropped");
+            kept = e.world.CreateObject("kept");
+            e.world.DontDestroyOnLoad(kept);
+            dropped = e.world.CreateObject("dropped");
         });
-        host.engine.RegisterScene("b", e => e.CreateObject("fresh"));
+        host.engine.world.RegisterScene("b", e => e.world.CreateObject("fresh"));
         host.Load("a");
-        host.engine.LoadScene("b");
+        host.engine.world.LoadScene("b");
         Assert.True(dropped.exists); // a load waits for the end of the frame
         host.Tick();
         Assert.False(dropped.exists);
         Assert.True(kept.exists);
-        Assert.Equal("b", host.engine.activeScene.name);
-        Assert.NotNull(host.engine.Find("fresh"));
-        Assert.Same(kept, host.engine.Find("kept"));
+        Assert.Equal("b", host.engine.world.activeScene.name);
+        Assert.NotNull(host.engine.world.Find("fresh"));
+        Assert.Same(kept, host.engine.world.Find("kept"));
     }
 }

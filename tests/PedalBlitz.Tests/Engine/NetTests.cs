@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Text;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Net;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Engine;
 
@@ -10,24 +12,7 @@ public class NetTests
 {
     private static readonly KeyValuePair<string, string>[] someFields = [new("a", "1")];
 
-    /// <summary>Ticks the engine, with short real waits for the real server, until the condition holds (at most about 5 s).</summary>
-    private static void TickUntil(TestHost host, Func<bool> condition, string what)
-    {
-        for (var i = 0; i < 1000 && !condition(); i++)
-        {
-            host.Tick();
-            if (!condition()) Thread.Sleep(5);
-        }
-        Assert.True(condition(), "timed out waiting for " + what);
-    }
-
-    private static void WaitDone(TestHost host, WebRequest request) => TickUntil(host, () => request.isDone, request.url);
-
-    private static void WaitReal(Func<bool> condition, string what)
-    {
-        for (var i = 0; i < 600 && !condition(); i++) Thread.Sleep(5);
-        Assert.True(condition(), "timed out waiting for " + what);
-    }
+    private static void WaitDone(HeadlessHost host, WebRequest request) => RealWait.TickUntil(host, () => request.isDone, request.url);
 
     /// <summary>Answers nothing and keeps the connection open until the client closes it.</summary>
     private static async Task Hold(Stream stream, CancellationToken token)
@@ -40,7 +25,7 @@ public class NetTests
     public void Form_post_sends_exactly_the_urlencoded_fields_and_delivers_the_text_answer_on_the_main_thread()
     {
         using var server = new NetTestServer((req, s, t) => NetTestServer.Respond(s, 200, "OK", "thanks, Ann ✓", t));
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var callbacks = new List<int>();
         var request = host.engine.web.PostForm(server.Url("/score"),
             [new("name", "Ann Lee"), new("score", "12"), new("note", "a&b=c+é")],
@@ -68,7 +53,7 @@ public class NetTests
     public void Error_status_is_an_http_error_with_its_code_and_body(int status, string reason)
     {
         using var server = new NetTestServer((req, s, t) => NetTestServer.Respond(s, status, reason, "try later", t));
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var request = host.engine.web.PostForm(server.Url(), someFields);
 
         WaitDone(host, request);
@@ -95,7 +80,7 @@ public class NetTests
             await s.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 100\r\n\r\nonly ten.."), t);
         });
         var url = fault == Fault.Refused ? $"http://127.0.0.1:{NetTestServer.UnusedPort()}/" : server.Url();
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var request = host.engine.web.PostForm(url, someFields);
 
         WaitDone(host, request);
@@ -110,10 +95,12 @@ public class NetTests
     public void Server_slower_than_the_timeout_ends_as_a_timed_out_network_error()
     {
         using var server = new NetTestServer((req, s, t) => Hold(s, t));
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         host.engine.web.timeout = TimeSpan.FromMilliseconds(300);
         var request = host.engine.web.PostForm(server.Url(), someFields);
 
+        // The server holds the connection until the client gives up on it.
+        RealWait.Until(() => server.closedCount == 1, "the client to give up");
         WaitDone(host, request);
 
         Assert.True(request.isNetworkError);
@@ -139,10 +126,12 @@ public class NetTests
             for (var sent = 0; sent < size; sent += chunk.Length) await s.WriteAsync(chunk, t);
             await Hold(s, t);
         });
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         host.engine.web.timeout = TimeSpan.FromSeconds(5);
         var request = picture ? host.engine.web.GetPicture(server.Url()) : host.engine.web.PostForm(server.Url(), someFields);
 
+        // The server holds the connection after the body until the client cuts it at the cap.
+        RealWait.Until(() => server.closedCount == 1, "the client to cut the connection");
         WaitDone(host, request);
 
         Assert.Contains("larger than", request.error);
@@ -165,7 +154,7 @@ public class NetTests
         var pixels = colourType == 6 ? rgba : rgba.Where((_, i) => i % 4 != 3).ToArray();
         var png = NetTestImages.Png(3, 2, pixels, colourType);
         using var server = new NetTestServer((req, s, t) => NetTestServer.Respond(s, 200, "OK", "image/png", png, t));
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var request = host.engine.web.GetPicture(server.Url("/promo.png"));
 
         WaitDone(host, request);
@@ -194,7 +183,7 @@ public class NetTests
     public void Bad_image_bytes_end_as_an_error_without_a_picture(string problem, byte[] body, long maxPixels)
     {
         using var server = new NetTestServer((req, s, t) => NetTestServer.Respond(s, 200, "OK", "image/png", body, t));
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         host.engine.web.maxImagePixels = maxPixels;
         var request = host.engine.web.GetPicture(server.Url());
 
@@ -214,7 +203,7 @@ public class NetTests
     public void Only_http_and_https_addresses_are_fetched(string address)
     {
         using var server = new NetTestServer((req, s, t) => NetTestServer.Respond(s, 200, "OK", "fetched", t));
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var request = host.engine.web.PostForm(address.Replace("{port}", server.port.ToString()), someFields);
 
         Assert.False(request.isDone); // even a refusal arrives on the main loop
@@ -229,12 +218,12 @@ public class NetTests
     public void Finished_request_turns_done_and_calls_back_only_when_the_main_loop_delivers_it()
     {
         using var server = new NetTestServer((req, s, t) => NetTestServer.Respond(s, 200, "OK", "hello", t));
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var web = host.engine.web;
         var calls = 0;
         var request = web.PostForm(server.Url(), someFields, r => calls++);
 
-        WaitReal(() => web.arrivedCount == 1, "the answer to arrive");
+        RealWait.Until(() => web.arrivedCount == 1, "the answer to arrive");
         Assert.False(request.isDone);
         Assert.Equal("", request.text);
         Assert.Equal(0, calls);
@@ -253,7 +242,7 @@ public class NetTests
     public void Throwing_callback_is_logged_and_later_requests_still_arrive()
     {
         using var server = new NetTestServer((req, s, t) => NetTestServer.Respond(s, 200, "OK", "fine", t));
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var first = host.engine.web.PostForm(server.Url(), someFields, r => throw new InvalidOperationException("boom"));
         WaitDone(host, first);
         var second = host.engine.web.PostForm(server.Url(), someFields);
@@ -282,15 +271,15 @@ public class NetTests
     public void Routine_waiting_on_a_request_resumes_once_it_is_done()
     {
         using var server = new NetTestServer((req, s, t) => NetTestServer.Respond(s, 200, "OK", "from the server", t));
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Fetcher fetcher = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            fetcher = host.engine.CreateObject("fetcher").AddComponent<Fetcher>();
+            fetcher = host.engine.world.CreateObject("fetcher").AddComponent<Fetcher>();
             fetcher.url = server.Url();
         });
 
-        TickUntil(host, () => fetcher.seen != null, "the routine to resume");
+        RealWait.TickUntil(host, () => fetcher.seen != null, "the routine to resume");
 
         Assert.Equal("from the server", fetcher.seen);
     }
@@ -299,14 +288,14 @@ public class NetTests
     public void Disposing_cancels_a_request_in_flight()
     {
         using var server = new NetTestServer((req, s, t) => Hold(s, t));
-        var host = new TestHost();
+        var host = new HeadlessHost();
         var request = host.engine.web.PostForm(server.Url(), someFields);
-        WaitReal(() => server.requests.Count == 1, "the request to reach the server");
+        RealWait.Until(() => server.requests.Count == 1, "the request to reach the server");
 
         host.Dispose();
 
         // The server would hold the connection for its whole life; it ends because the client cut it.
-        WaitReal(() => server.closedCount == 1, "the connection to be cut");
+        RealWait.Until(() => server.closedCount == 1, "the connection to be cut");
         Assert.False(request.isDone);
     }
 
@@ -314,7 +303,7 @@ public class NetTests
     public void Delivering_with_nothing_finished_allocates_nothing()
     {
         using var server = new NetTestServer((req, s, t) => NetTestServer.Respond(s, 200, "OK", "x", t));
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var request = host.engine.web.PostForm(server.Url(), someFields);
         WaitDone(host, request); // both delivery lists have been used once
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
 using static PedalBlitz.Tests.Engine.PhysicsFixture;
@@ -10,12 +11,12 @@ public class PhysicsContactTests
     [Fact]
     public void Kinematic_body_moved_into_a_trigger_enters_once_per_overlap_and_again_after_leaving()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Rigidbody body = null!;
         ContactRecorder bodyRecorder = null!, shapeRecorder = null!, zoneRecorder = null!, bystander = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            var rider = host.engine.CreateObject("rider");
+            var rider = host.engine.world.CreateObject("rider");
             body = rider.AddComponent<Rigidbody>();
             body.isKinematic = true;
             bodyRecorder = rider.AddComponent<ContactRecorder>();
@@ -52,10 +53,10 @@ public class PhysicsContactTests
     [Fact]
     public void Falling_body_collides_once_with_the_ground_and_rests_on_top()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Rigidbody body = null!;
         ContactRecorder crate = null!, ground = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             var g = Box(host.engine, "ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
             ground = g.gameObject.AddComponent<ContactRecorder>();
@@ -89,10 +90,10 @@ public class PhysicsContactTests
     [MemberData(nameof(FastBullets))]
     public void Fast_body_does_not_pass_a_thin_wall_unseen(float speed, bool bulletIsTrigger)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Rigidbody bullet = null!;
         ContactRecorder wall = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             var w = Box(host.engine, "wall", new Vector3(0, 0, 8), new Vector3(2, 2, 0.5f));
             wall = w.gameObject.AddComponent<ContactRecorder>();
@@ -127,9 +128,9 @@ public class PhysicsContactTests
         protected internal override void OnTriggerEnter(Collider other)
         {
             var rider = other.attachedRigidbody!.gameObject;
-            if (destroy) engine.Destroy(rider);
+            if (destroy) engine.world.Destroy(rider);
             else rider.SetActive(false);
-            engine.Destroy(victim);
+            engine.world.Destroy(victim);
         }
     }
 
@@ -138,14 +139,14 @@ public class PhysicsContactTests
     [InlineData(false)]
     public void Callback_that_takes_the_other_side_out_stops_only_the_calls_to_it(bool destroy)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameObject rider = null!;
         Rigidbody body = null!;
         ContactRecorder riderRecorder = null!, victim = null!, keeper = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             // The rider comes from further down the track, so the coin is the first side told.
-            rider = host.engine.CreateObject("rider");
+            rider = host.engine.world.CreateObject("rider");
             rider.transform.position = new Vector3(0, 0, 10);
             body = rider.AddComponent<Rigidbody>();
             body.isKinematic = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Timing;
@@ -11,7 +12,7 @@ internal static class PhysicsFixture
 {
     public static BoxCollider Box(EngineHost engine, string name, Vector3 position, Vector3 size, bool trigger = false, Transform? parent = null)
     {
-        var go = engine.CreateObject(name, parent);
+        var go = engine.world.CreateObject(name, parent);
         go.transform.position = position;
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
@@ -20,7 +21,7 @@ internal static class PhysicsFixture
     }
 
     /// <summary>Ticks frames of exactly one fixed step each.</summary>
-    public static void Steps(TestHost host, int steps)
+    public static void Steps(HeadlessHost host, int steps)
     {
         for (var i = 0; i < steps; i++) host.engine.Tick(Time.fixedStep);
     }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Tests.Support;
 using static PedalBlitz.Tests.Engine.PhysicsFixture;
 
 namespace PedalBlitz.Tests.Engine;
@@ -37,10 +39,10 @@ public class PhysicsMotionTests
     [Fact]
     public void Driver_jumps_only_when_grounded_and_lands_back_standing_on_the_ground()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         CharacterDriver driver = null!;
         ContactRecorder recorder = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             driver = Rider(host.engine, new Vector3(0, 3, 0), out recorder);
             // A sensor as big as the rider only shares a face with the ground: no trigger enter.
@@ -83,12 +85,12 @@ public class PhysicsMotionTests
     [Fact]
     public void Driver_steered_into_a_wall_stays_out_of_it_and_drops_off_the_edge_of_the_ground()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         CharacterDriver driver = null!;
         ContactRecorder recorder = null!;
         BoxCollider wall = null!;
         Steer steer = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             driver = Rider(host.engine, new Vector3(0, 0.5f, 0), out recorder);
             steer = driver.gameObject.AddComponent<Steer>();
@@ -114,14 +116,14 @@ public class PhysicsMotionTests
     [Fact]
     public void Track_pieces_moved_by_their_transforms_run_into_a_standing_rider_and_push_it()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         CharacterDriver driver = null!;
         ContactRecorder recorder = null!;
         BoxCollider block = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             driver = Rider(host.engine, new Vector3(0, 0.5f, 0), out recorder);
-            var track = host.engine.CreateObject("track");
+            var track = host.engine.world.CreateObject("track");
             track.AddComponent<Conveyor>().speed = 12f;
             for (var i = 0; i < 200; i++) Box(host.engine, "piece", new Vector3(-20, 0, 4 + i), Vector3.One, parent: track.transform);
             block = Box(host.engine, "block", new Vector3(0, 1, 12), new Vector3(2, 2, 0.5f), parent: track.transform);
@@ -141,10 +143,10 @@ public class PhysicsMotionTests
     [Fact]
     public void Wall_recycled_from_behind_to_just_ahead_of_a_bullet_stops_it_at_once()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Rigidbody bullet = null!;
         BoxCollider wall = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             for (var i = 0; i < 40; i++) Box(host.engine, "post", new Vector3(10, 0, -30 + i * 2), Vector3.One);
             wall = Box(host.engine, "wall", new Vector3(0, 0, -60), new Vector3(2, 2, 0.5f));
@@ -174,11 +176,11 @@ public class PhysicsMotionTests
     [MemberData(nameof(Boxes))]
     public void Box_world_bounds_follow_scale_and_hold_the_rotated_box(Vector3 euler, Vector3 scale, Vector3 center, Vector3 size, Vector3 extents)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         BoxCollider box = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            var go = host.engine.CreateObject("box");
+            var go = host.engine.world.CreateObject("box");
             go.transform.position = new Vector3(1, 2, 3);
             go.transform.localEulerAngles = euler;
             go.transform.localScale = scale;
@@ -188,37 +190,37 @@ public class PhysicsMotionTests
         });
 
         var expectedCenter = new Vector3(1, 2, 3) + center * scale;
-        AssertNear(expectedCenter - extents, box.bounds.min);
-        AssertNear(expectedCenter + extents, box.bounds.max);
+        Near.Equal(expectedCenter - extents, box.bounds.min);
+        Near.Equal(expectedCenter + extents, box.bounds.max);
     }
 
     [Fact]
     public void Child_box_bounds_take_the_parent_scale_and_rotation()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         BoxCollider box = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            var parent = host.engine.CreateObject("parent");
+            var parent = host.engine.world.CreateObject("parent");
             parent.transform.localScale = new Vector3(2, 2, 2);
             parent.transform.localEulerAngles = new Vector3(0, 0, 90);
-            var child = host.engine.CreateObject("child", parent);
+            var child = host.engine.world.CreateObject("child", parent);
             child.transform.localPosition = new Vector3(1, 0, 0);
             box = child.AddComponent<BoxCollider>();
             box.size = new Vector3(1, 2, 1);
         });
 
         // Local x turns to world y; the 2-high box lies 4 wide along x.
-        AssertNear(new Vector3(-2, 1, -1), box.bounds.min);
-        AssertNear(new Vector3(2, 3, 1), box.bounds.max);
+        Near.Equal(new Vector3(-2, 1, -1), box.bounds.min);
+        Near.Equal(new Vector3(2, 3, 1), box.bounds.max);
     }
 
     [Fact]
     public void Overlap_box_sees_transforms_as_they_stand_and_leaves_out_disabled_colliders()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         BoxCollider coin = null!, wall = null!, far = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             coin = Box(host.engine, "coin", new Vector3(0, 0, 2), Vector3.One, trigger: true);
             wall = Box(host.engine, "wall", new Vector3(0, 0, 4), Vector3.One);
@@ -242,10 +244,10 @@ public class PhysicsMotionTests
     [Fact]
     public void Disabled_collider_lets_a_body_through_until_enabled_again()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Rigidbody body = null!;
         BoxCollider wall = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             wall = Box(host.engine, "wall", new Vector3(0, 0, 3), new Vector3(2, 2, 0.5f));
             wall.enabled = false;
@@ -266,14 +268,14 @@ public class PhysicsMotionTests
     [Fact]
     public void A_physics_step_over_500_colliders_allocates_nothing()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var engine = host.engine;
         GameObject track = null!;
         Rigidbody mover = null!;
-        engine.Build(() =>
+        engine.world.Build(() =>
         {
             Box(engine, "ground", new Vector3(0, -0.5f, 0), new Vector3(6, 1, 400));
-            track = engine.CreateObject("track");
+            track = engine.world.CreateObject("track");
             for (var i = 0; i < 470; i++) Box(engine, "piece", new Vector3(8 + i % 5, 0, i * 0.8f), Vector3.One, trigger: i % 7 == 0, parent: track.transform);
             Box(engine, "zone", new Vector3(-2, 0.5f, 0), new Vector3(2, 3, 6), trigger: true);
             var rider = Box(engine, "rider", new Vector3(0, 0.5f, 0), Vector3.One);
@@ -303,10 +305,5 @@ public class PhysicsMotionTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         Run(200, 200);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     }
 }

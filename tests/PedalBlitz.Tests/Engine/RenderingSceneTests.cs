@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
 
@@ -9,12 +10,12 @@ public class RenderingSceneTests
 {
     private const float width = 1280f, height = 720f;
 
-    private static Camera MakeCamera(TestHost host, Vector3 position, Vector3 euler)
+    private static Camera MakeCamera(HeadlessHost host, Vector3 position, Vector3 euler)
     {
         Camera camera = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            var go = host.engine.CreateObject("Camera");
+            var go = host.engine.world.CreateObject("Camera");
             go.transform.position = position;
             go.transform.eulerAngles = euler;
             camera = go.AddComponent<Camera>();
@@ -40,7 +41,7 @@ public class RenderingSceneTests
     [MemberData(nameof(placements))]
     public void World_points_land_on_screen_as_the_player_sees_them(Vector3 euler, Vector3 point, string where)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var camera = MakeCamera(host, Vector3.Zero, euler);
         var s = camera.WorldToScreenPoint(point, width, height);
         Assert.True(s.Z > 0f);
@@ -59,7 +60,7 @@ public class RenderingSceneTests
     [Fact]
     public void Field_of_view_maps_its_edge_to_the_screen_edge()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var camera = MakeCamera(host, new Vector3(3, 1, -5), Vector3.Zero);
         camera.fieldOfView = 90f;
         // At 90° a point as high as it is far lies on the top edge.
@@ -74,12 +75,12 @@ public class RenderingSceneTests
     [InlineData(0f, 1f)]
     public void World_bend_moves_far_points_more_than_near_ones_and_leaves_the_camera_alone(float horizontal, float vertical)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var camera = MakeCamera(host, new Vector3(0, 2, 0), Vector3.Zero);
         WorldBend bend = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            bend = host.engine.CreateObject("Bend").AddComponent<WorldBend>();
+            bend = host.engine.world.CreateObject("Bend").AddComponent<WorldBend>();
             bend.horizontalBend = horizontal;
             bend.verticalBend = vertical;
         });
@@ -97,23 +98,23 @@ public class RenderingSceneTests
         Assert.Equal(MathF.Sign(vertical), MathF.Sign(far.Y));
         Assert.True(MathF.Abs(far.X) + MathF.Abs(far.Y) > 10f * (MathF.Abs(near.X) + MathF.Abs(near.Y)));
         Assert.Equal(new Vector3(1, 2, -3), bend.Bend(new Vector3(1, 2, -3)));
-        Assert.Same(bend, host.engine.FindObjectOfType<WorldBend>());
+        Assert.Same(bend, host.engine.world.FindObjectOfType<WorldBend>());
     }
 
     [Fact]
     public void Render_list_holds_only_what_is_active_and_enabled_with_blended_colours_apart()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var box = Mesh.Box(1, 1, 1);
         var solid = new Material(Color.white);
         var glass = new Material(Color.white.WithAlpha(0.5f));
         MeshRenderer shown = null!, disabled = null!, underInactive = null!, blended = null!, bare = null!;
         Camera off = null!, on = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             MeshRenderer Make(string name, Material? m, Transform? parent = null)
             {
-                var r = host.engine.CreateObject(name, parent).AddComponent<MeshRenderer>();
+                var r = host.engine.world.CreateObject(name, parent).AddComponent<MeshRenderer>();
                 r.mesh = box;
                 r.material = m;
                 return r;
@@ -121,14 +122,14 @@ public class RenderingSceneTests
             shown = Make("shown", solid);
             disabled = Make("disabled", solid);
             disabled.enabled = false;
-            var hidden = host.engine.CreateObject("hidden");
+            var hidden = host.engine.world.CreateObject("hidden");
             hidden.SetActive(false);
             underInactive = Make("child", solid, hidden.transform);
             blended = Make("blended", glass);
             bare = Make("bare", null);
-            off = host.engine.CreateObject("off").AddComponent<Camera>();
+            off = host.engine.world.CreateObject("off").AddComponent<Camera>();
             off.enabled = false;
-            on = host.engine.CreateObject("on").AddComponent<Camera>();
+            on = host.engine.world.CreateObject("on").AddComponent<Camera>();
         });
         var list = new RenderList();
         list.Collect(host.engine);

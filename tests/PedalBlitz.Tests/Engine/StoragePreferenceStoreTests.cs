@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using PedalBlitz.Engine.Diagnostics;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Storage;
 
 namespace PedalBlitz.Tests.Engine;
@@ -24,7 +25,7 @@ public sealed class StoragePreferenceStoreTests : IDisposable
     public void Values_set_through_the_engine_survive_dispose_and_reopen()
     {
         const string awkward = "it's \"odd\"; DROP TABLE prefs; -- ünï ✓";
-        using (var first = new TestHost(dataDirectory: folder))
+        using (var first = new HeadlessHost(dataDirectory: folder))
         {
             var prefs = first.engine.prefs;
             Assert.Equal(file, prefs.path);
@@ -40,7 +41,7 @@ public sealed class StoragePreferenceStoreTests : IDisposable
             prefs.SetInt("totalcoins", 150);
         }
 
-        using var second = new TestHost(dataDirectory: folder);
+        using var second = new HeadlessHost(dataDirectory: folder);
         var reopened = second.engine.prefs;
         Assert.True(reopened.isPersistent);
         Assert.Equal(150, reopened.GetInt("totalcoins"));

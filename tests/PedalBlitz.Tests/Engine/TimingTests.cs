@@ -1,4 +1,5 @@
 using System.Collections;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Timing;
 
@@ -40,11 +41,11 @@ public class TimingTests
         }
     }
 
-    private static (TestHost host, Probe probe) Fixture()
+    private static (HeadlessHost host, Probe probe) Fixture()
     {
-        var host = new TestHost();
+        var host = new HeadlessHost();
         Probe probe = null!;
-        host.engine.RegisterScene("s", e => probe = e.CreateObject("probe").AddComponent<Probe>());
+        host.engine.world.RegisterScene("s", e => probe = e.world.CreateObject("probe").AddComponent<Probe>());
         host.Load("s");
         host.Tick();
         return (host, probe);
@@ -79,7 +80,7 @@ public class TimingTests
         Assert.Equal(10, probe.fired);
 
         probe.Schedule(nameof(Probe.Fire), 0.1f);
-        host.engine.Destroy(probe.gameObject);
+        host.engine.world.Destroy(probe.gameObject);
         host.Run(0.5f);
         Assert.Equal(10, probe.fired);
     }

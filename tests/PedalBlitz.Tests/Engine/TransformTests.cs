@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 
 namespace PedalBlitz.Tests.Engine;
@@ -30,13 +31,13 @@ public class TransformTests
     [Fact]
     public void Child_follows_parent_and_keeps_world_pose_when_reparented()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameObject parent = null!, child = null!, other = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            parent = host.engine.CreateObject("parent");
-            child = host.engine.CreateObject("child", parent);
-            other = host.engine.CreateObject("other");
+            parent = host.engine.world.CreateObject("parent");
+            child = host.engine.world.CreateObject("child", parent);
+            other = host.engine.world.CreateObject("other");
         });
         parent.transform.position = new Vector3(0, 0, 60);
         parent.transform.localScale = new Vector3(2, 2, 2);
@@ -57,16 +58,16 @@ public class TransformTests
     [Fact]
     public void Instantiate_builds_a_fresh_tree_from_the_template_at_the_given_place()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var template = new Template("coin", root =>
         {
             root.tag = "coin";
-            root.engine.CreateObject("visual", root);
+            root.engine.world.CreateObject("visual", root);
         });
-        host.engine.RegisterScene("s", e => { });
+        host.engine.world.RegisterScene("s", e => { });
         host.Load("s");
-        var a = host.engine.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
-        var b = host.engine.Instantiate(template, new Vector3(4, 5, 6), Quaternion.Identity, a.transform);
+        var a = host.engine.world.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        var b = host.engine.world.Instantiate(template, new Vector3(4, 5, 6), Quaternion.Identity, a.transform);
         Assert.Equal("coin", a.name);
         Assert.Equal("coin", b.tag);
         Assert.NotSame(a.transform.Find("visual"), b.transform.Find("visual"));

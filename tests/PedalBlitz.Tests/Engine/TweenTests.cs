@@ -1,4 +1,5 @@
 using System.Numerics;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Tweening;
 
@@ -16,14 +17,14 @@ public class TweenTests
         public void ChangeValue(float value) => seen.Add(value);
     }
 
-    private static GameObject Make(TestHost host, string name = "o", GameObject? parent = null)
+    private static GameObject Make(HeadlessHost host, string name = "o", GameObject? parent = null)
     {
         GameObject go = null!;
-        host.engine.Build(() => go = host.engine.CreateObject(name, parent?.transform));
+        host.engine.world.Build(() => go = host.engine.world.CreateObject(name, parent?.transform));
         return go;
     }
 
-    private static void Run(TestHost host, int frames)
+    private static void Run(HeadlessHost host, int frames)
     {
         for (var i = 0; i < frames; i++) host.engine.Tick(step);
     }
@@ -31,7 +32,7 @@ public class TweenTests
     [Fact]
     public void Punch_scale_swings_above_and_below_its_start_and_ends_exactly_on_it()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var go = Make(host);
         var start = new Vector3(0.7f, 0.9f, 1.1f);
         go.transform.localScale = start;
@@ -59,7 +60,7 @@ public class TweenTests
     [InlineData(7)]  // a second punch while the first still swings
     public void A_second_punch_of_the_same_scale_rests_on_the_original_scale(int framesBetween)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var go = Make(host);
         go.transform.localScale = Vector3.One;
         host.engine.tweens.PunchScale(go, new Vector3(1.2f, 1.2f, 0f), 0.5f);
@@ -75,7 +76,7 @@ public class TweenTests
     [Fact]
     public void Delayed_in_circ_scale_starts_from_the_value_it_finds_after_the_delay()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var panel = Make(host, "panel");
         panel.transform.localScale = Vector3.Zero;
         host.engine.tweens.Scale(panel, Vector3.One, 0.25f).SetDelay(0.12f).SetEase(Ease.InCirc);
@@ -104,7 +105,7 @@ public class TweenTests
     [InlineData(LoopType.PingPong, -1, 1175, 2.5f, false)]
     public void Loops_replay_or_swing_back_and_complete_once_after_the_last(LoopType type, int count, int frames, float expected, bool done)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var go = Make(host);
         var completed = 0;
         var tween = host.engine.tweens.MoveLocalX(go, 10f, 1f).SetEase(Ease.Linear).SetLoops(type, count).OnComplete(() => completed++);
@@ -119,7 +120,7 @@ public class TweenTests
     [Fact]
     public void Unscaled_tween_runs_at_time_scale_zero_while_a_scaled_one_waits()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var ui = Make(host, "ui");
         var rider = Make(host, "rider");
         host.engine.time.timeScale = 0f;
@@ -141,7 +142,7 @@ public class TweenTests
     [Fact]
     public void A_destroyed_target_ends_its_tweens_silently()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var go = Make(host);
         var meter = go.AddComponent<Meter>();
         var calls = 0;
@@ -152,7 +153,7 @@ public class TweenTests
         Assert.Equal(5, calls);
         Assert.Equal(5, meter.seen.Count);
 
-        host.engine.Destroy(go);
+        host.engine.world.Destroy(go);
         Run(host, 60);
 
         Assert.Equal(5, calls);
@@ -165,7 +166,7 @@ public class TweenTests
     [Fact]
     public void Value_tween_calls_back_every_step_with_the_default_out_quad_ease()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var seen = new List<float>();
         host.engine.tweens.Value(2f, 12f, 1f, seen.Add);
 
@@ -181,7 +182,7 @@ public class TweenTests
     [Fact]
     public void World_and_local_moves_change_only_their_own_frame_and_axis()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var track = Make(host, "track");
         track.transform.position = new Vector3(0f, 0f, 100f);
         var rider = Make(host, "rider", track);
@@ -201,7 +202,7 @@ public class TweenTests
     [Fact]
     public void Cancel_stops_a_tween_where_it_is_and_cancel_all_spares_other_objects()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var a = Make(host, "a");
         var b = Make(host, "b");
         var completed = 0;
@@ -228,7 +229,7 @@ public class TweenTests
     [Fact]
     public void Running_tweens_allocate_nothing_per_frame()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var go = Make(host);
         var meter = go.AddComponent<Meter>();
         host.engine.tweens.MoveLocalZ(go, 3f, 0.4f).SetLoops(LoopType.PingPong);

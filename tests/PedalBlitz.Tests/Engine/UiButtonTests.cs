@@ -1,4 +1,5 @@
 using System.Numerics;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
 using static PedalBlitz.Tests.Engine.UiFixture;
 
@@ -12,10 +13,10 @@ public class UiButtonTests
     [Fact]
     public void The_topmost_raycast_target_takes_the_press()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var fired = new List<string>();
         Canvas top = null!, bottom = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             var e = host.engine;
             // The higher sort order is on top although it was made first.
@@ -56,17 +57,17 @@ public class UiButtonTests
     [InlineData(Cover.NestedCanvasDisabled, false)]
     public void A_button_fires_only_when_interactable_and_uncovered(Cover cover, bool fires)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var count = 0;
         Button button = null!;
         Image panel = null!;
         Canvas hud = null!, overlay = null!, group = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             var e = host.engine;
             hud = Canvas(e, "Hud");
             // A canvas inside a canvas is laid out as part of it, and hides its part when off.
-            var groupObject = e.CreateObject("Group", hud.gameObject);
+            var groupObject = e.world.CreateObject("Group", hud.gameObject);
             groupObject.AddComponent<RectTransform>().Stretch();
             group = groupObject.AddComponent<Canvas>();
             button = Button(e, "Play", group, centre, size, () => count++);
@@ -97,9 +98,9 @@ public class UiButtonTests
     [InlineData(0f, -49f, true)]    // the top of the circle
     public void A_round_button_takes_presses_only_inside_its_circle(float dx, float dy, bool hits)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Button button = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             button = Button(host.engine, "Round", Canvas(host.engine, "Canvas"), centre, new Vector2(100, 100));
             button.GetComponent<Image>()!.cornerRadius = 50f;
@@ -113,9 +114,9 @@ public class UiButtonTests
     [Fact]
     public void Press_on_one_button_and_release_on_another_fires_neither()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var fired = new List<string>();
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             var canvas = Canvas(host.engine, "Canvas");
             Button(host.engine, "Left", canvas, new Vector2(300, 360), size, () => fired.Add("Left"));
@@ -140,10 +141,10 @@ public class UiButtonTests
     [Fact]
     public void Run_time_listeners_can_be_removed_but_scene_actions_stay()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var calls = new List<string>();
         Button button = null!;
-        host.engine.Build(() => button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), centre, size, () => calls.Add("scene")));
+        host.engine.world.Build(() => button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), centre, size, () => calls.Add("scene")));
         Action first = () => calls.Add("first");
         Action second = () => calls.Add("second");
         button.AddListener(first);
@@ -166,10 +167,10 @@ public class UiButtonTests
     [Fact]
     public void A_listener_that_removes_itself_does_not_stop_the_others()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var calls = new List<string>();
         Button button = null!;
-        host.engine.Build(() => button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), centre, size));
+        host.engine.world.Build(() => button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), centre, size));
         Action once = null!;
         once = () => { calls.Add("once"); button.RemoveListener(once); };
         button.AddListener(once);
@@ -183,10 +184,10 @@ public class UiButtonTests
     [Fact]
     public void Hover_press_and_disabled_states_tint_the_target_image_and_mark_the_pointer_over_ui()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Button button = null!;
         Image image = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), centre, size);
             image = button.GetComponent<Image>()!;

@@ -10,14 +10,14 @@ internal static class UiFixture
 {
     public static Canvas Canvas(EngineHost e, string name, int sortOrder = 0)
     {
-        var canvas = e.CreateObject(name).AddComponent<Canvas>();
+        var canvas = e.world.CreateObject(name).AddComponent<Canvas>();
         canvas.sortOrder = sortOrder;
         return canvas;
     }
 
     public static RectTransform Rect(EngineHost e, string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var go = e.CreateObject(name, parent.transform);
+        var go = e.world.CreateObject(name, parent.transform);
         return go.AddComponent<RectTransform>().Place(anchor, position, size);
     }
 
@@ -34,7 +34,7 @@ internal static class UiFixture
 
     public static Image Panel(EngineHost e, string name, Component parent)
     {
-        var go = e.CreateObject(name, parent.transform);
+        var go = e.world.CreateObject(name, parent.transform);
         go.AddComponent<RectTransform>().Stretch();
         return go.AddComponent<Image>();
     }

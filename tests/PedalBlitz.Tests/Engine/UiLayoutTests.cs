@@ -1,4 +1,5 @@
 using System.Numerics;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
 using static PedalBlitz.Tests.Engine.UiFixture;
 
@@ -12,15 +13,15 @@ public class UiLayoutTests
     //     Inset   stretched in Panel with a margin of 40
     //   Pop       bottom left at (100,100), 200x100, localScale 2 about its bottom-left pivot
     //     Badge   50x50 in Pop's top-right corner (so it is scaled with Pop)
-    private static TestHost Build()
+    private static HeadlessHost Build()
     {
-        var host = new TestHost();
-        host.engine.RegisterScene("ui", e =>
+        var host = new HeadlessHost();
+        host.engine.world.RegisterScene("ui", e =>
         {
             var canvas = Canvas(e, "Canvas");
             Rect(e, "Corner", canvas, Vector2.One, new Vector2(-20, -10), new Vector2(200, 100));
             var panel = Rect(e, "Panel", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(400, 300));
-            e.CreateObject("Inset", panel.gameObject).AddComponent<RectTransform>().Stretch(40);
+            e.world.CreateObject("Inset", panel.gameObject).AddComponent<RectTransform>().Stretch(40);
             var pop = Rect(e, "Pop", canvas, Vector2.Zero, new Vector2(100, 100), new Vector2(200, 100));
             pop.transform.localScale = new Vector3(2, 2, 1);
             Rect(e, "Badge", pop, Vector2.One, Vector2.Zero, new Vector2(50, 50));
@@ -46,7 +47,7 @@ public class UiLayoutTests
     {
         using var host = Build();
         host.SetWindowSize(width, height);
-        var rect = host.engine.ui.ScreenRect(TestHostUi.FindActive<RectTransform>(host.engine, name)!);
+        var rect = host.engine.ui.ScreenRect(HeadlessHost.FindActive<RectTransform>(host.engine, name)!);
         Assert.Equal(x, rect.x, 0.01);
         Assert.Equal(y, rect.y, 0.01);
         Assert.Equal(w, rect.width, 0.01);
@@ -56,9 +57,9 @@ public class UiLayoutTests
     [Fact]
     public void A_scale_change_shows_in_hit_testing_at_once()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Button button = null!;
-        host.engine.Build(() => button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), new Vector2(640, 360), new Vector2(200, 100)));
+        host.engine.world.Build(() => button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), new Vector2(640, 360), new Vector2(200, 100)));
         var nearEdge = new Vector2(640 + 90, 360);
 
         host.HoldPointer(nearEdge);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
 using static PedalBlitz.Tests.Engine.UiFixture;
 
@@ -10,14 +11,14 @@ public class UiScrollTests
     // holding a content 1000 tall pinned to its top, with a button per 100-unit row.
     private sealed class Fixture : IDisposable
     {
-        public readonly TestHost host = new();
+        public readonly HeadlessHost host = new();
         public ScrollContent scroll = null!;
         public RectTransform content = null!;
         public readonly List<int> pressed = new();
 
         public Fixture(float contentHeight = 1000f)
         {
-            host.engine.Build(() =>
+            host.engine.world.Build(() =>
             {
                 var e = host.engine;
                 var canvas = Canvas(e, "Canvas");
@@ -25,7 +26,7 @@ public class UiScrollTests
                 view.pivot = new Vector2(0.5f, 0.5f);
                 view.gameObject.AddComponent<Image>();
                 scroll = view.gameObject.AddComponent<ScrollContent>();
-                content = e.CreateObject("Content", view.gameObject).AddComponent<RectTransform>();
+                content = e.world.CreateObject("Content", view.gameObject).AddComponent<RectTransform>();
                 content.anchorMin = new Vector2(0, 1);
                 content.anchorMax = new Vector2(1, 1);
                 content.pivot = new Vector2(0.5f, 1);
@@ -63,9 +64,9 @@ public class UiScrollTests
     [InlineData(-120f, -120f)]
     public void A_sideways_list_clamps_at_both_ends(float pixelsRight, float expected)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         RectTransform content = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
             var e = host.engine;
             var view = Rect(e, "Strip", Canvas(e, "Canvas"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
@@ -74,7 +75,7 @@ public class UiScrollTests
             scroll.vertical = false;
             scroll.horizontal = true;
             scroll.inertia = false;
-            content = e.CreateObject("Content", view.gameObject).AddComponent<RectTransform>();
+            content = e.world.CreateObject("Content", view.gameObject).AddComponent<RectTransform>();
             content.anchorMin = Vector2.Zero;
             content.anchorMax = new Vector2(0, 1);
             content.pivot = new Vector2(0, 0.5f);
@@ -151,7 +152,7 @@ public class UiScrollTests
             // Hover, press, drag down the list and back, release: every branch of the pointer.
             var held = i % 40 < 30;
             engine.input.FeedPointer(held, new Vector2(640, 300 + (i % 40) * 4));
-            engine.input.Snapshot(TestHost.frame);
+            engine.input.Snapshot(HeadlessHost.frame);
             engine.ui.ProcessPointer();
             engine.ui.Layout();
         }
@@ -162,5 +163,5 @@ public class UiScrollTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private static RectTransform Row(Fixture f, int row) => TestHostUi.FindActive<RectTransform>(f.host.engine, "Row" + row)!;
+    private static RectTransform Row(Fixture f, int row) => HeadlessHost.FindActive<RectTransform>(f.host.engine, "Row" + row)!;
 }

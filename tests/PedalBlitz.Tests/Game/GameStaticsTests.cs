@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Game;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
@@ -23,7 +26,7 @@ public class GameStaticsTests
         JAllCalls.nativeOutTime = 4f;
         JAllCalls.subscriptionCount = 1;
 
-        using var second = new TestHost();
+        using var second = new HeadlessHost();
         PedalBlitz.GameApp.Attach(second.engine);
 
         Assert.Same(second.engine, PedalBlitz.GameApp.engine);
@@ -48,4 +51,82 @@ public class GameStaticsTests
         Assert.Equal(0f, JAllCalls.nativeOutTime);
         Assert.Equal(0, JAllCalls.subscriptionCount);
     }
+
+    [Fact]
+    public void Attach_resets_every_static_field_of_the_game_found_by_reflection()
+    {
+        using var first = new HeadlessHost();
+        PedalBlitz.GameApp.Attach(first.engine);
+        var fields = MutableStatics();
+        var atStart = fields.Select(f => f.GetValue(null)).ToArray();
+
+        var changed = new object?[fields.Length];
+        for (var i = 0; i < fields.Length; i++)
+        {
+            changed[i] = Changed(fields[i], atStart[i]);
+            fields[i].SetValue(null, changed[i]);
+        }
+        using var second = new HeadlessHost();
+        PedalBlitz.GameApp.Attach(second.engine);
+
+        for (var i = 0; i < fields.Length; i++)
+        {
+            var now = fields[i].GetValue(null);
+            var name = fields[i].DeclaringType!.Name + "." + fields[i].Name;
+            Assert.False(ReferenceEquals(now, changed[i]) && now != null, name + " kept the value it was given");
+            Assert.True(SameValue(atStart[i], now), $"{name}: {now} after the reset, {atStart[i]} at start");
+        }
+    }
+
+    // Every assignable static field of the game, its auto-properties' backing fields included;
+    // the engine and the coin bank's store are bound to the attached engine instead.
+    private static FieldInfo[] MutableStatics() =>
+        typeof(PedalBlitz.GameApp).Assembly.GetTypes()
+            .Where(t => !t.ContainsGenericParameters)
+            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .Where(f => !f.IsLiteral && !f.IsInitOnly && !f.Name.StartsWith("<>", StringComparison.Ordinal)
+                && f.DeclaringType!.GetCustomAttribute<CompilerGeneratedAttribute>() == null)
+            .Where(f => !(f.DeclaringType == typeof(PedalBlitz.GameApp) && f.Name == nameof(PedalBlitz.GameApp.engine)))
+            .Where(f => !(f.DeclaringType == typeof(GameData) && f.FieldType == typeof(PedalBlitz.Engine.Storage.PreferenceStore)))
+            .ToArray();
+
+    private static object? Changed(FieldInfo field, object? value)
+    {
+        var type = field.FieldType;
+        if (value == null && type == typeof(string)) return "~";
+        if (value == null && typeof(Delegate).IsAssignableFrom(type)) return DoNothing(type);
+        if (value == null)
+        {
+            Assert.False(type.IsAbstract || type.IsInterface, $"{field.DeclaringType!.Name}.{field.Name}: no value to try for {type.Name}");
+            return RuntimeHelpers.GetUninitializedObject(type);
+        }
+        return value switch
+        {
+            bool b => !b,
+            int n => n + 1,
+            float x => x + 1f,
+            Vector3 v => v + Vector3.UnitX,
+            string text => text + "~",
+            string[] items => items.Append("~").ToArray(),
+            _ => type.IsValueType
+                ? throw new InvalidOperationException($"{field.DeclaringType!.Name}.{field.Name}: no other value to try for {type.Name}")
+                : null,
+        };
+    }
+
+    // A handler of any delegate type that does nothing (an event with a listener left on it).
+    private static Delegate DoNothing(Type type)
+    {
+        var invoke = type.GetMethod("Invoke")!;
+        var parameters = invoke.GetParameters().Select(p => System.Linq.Expressions.Expression.Parameter(p.ParameterType)).ToArray();
+        return System.Linq.Expressions.Expression.Lambda(type, System.Linq.Expressions.Expression.Default(invoke.ReturnType), parameters).Compile();
+    }
+
+    private static bool SameValue(object? expected, object? actual) => (expected, actual) switch
+    {
+        (null, null) => true,
+        (string[] a, string[] b) => a.SequenceEqual(b),
+        (null, _) or (_, null) => false,
+        _ => expected.GetType().IsValueType || expected is string ? expected.Equals(actual) : ReferenceEquals(expected, actual) || expected.GetType() == actual.GetType(),
+    };
 }

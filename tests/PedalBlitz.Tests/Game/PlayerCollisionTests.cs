@@ -23,7 +23,7 @@ public class PlayerCollisionTests
         {
             game.Touch("pickup", tag, dress: go =>
             {
-                var visual = game.engine.CreateObject("visual", go);
+                var visual = game.engine.world.CreateObject("visual", go);
                 visuals.Add(visual);
                 go.AddComponent<CollectableObject>().collectableObject = visual;
             });
@@ -90,13 +90,13 @@ public class PlayerCollisionTests
     {
         using var game = new GameFixture();
         GameObject bridge = null!;
-        game.engine.Build(() =>
+        game.engine.world.Build(() =>
         {
-            var button = game.engine.CreateObject("FloorButton");
+            var button = game.engine.world.CreateObject("FloorButton");
             button.transform.position = game.player.transform.position;
-            bridge = game.engine.CreateObject("Bridge", button);
+            bridge = game.engine.world.CreateObject("Bridge", button);
             button.AddComponent<ButtonActivator>().platform = bridge;
-            var plate = game.engine.CreateObject("buttonTrigger", button);
+            var plate = game.engine.world.CreateObject("buttonTrigger", button);
             plate.transform.localPosition = new System.Numerics.Vector3(0f, 0.8f, 0f);
             var box = plate.AddComponent<PedalBlitz.Engine.Physics.BoxCollider>();
             box.isTrigger = true;
@@ -116,12 +116,12 @@ public class PlayerCollisionTests
         using var game = new GameFixture();
         GameObject twice = null!, once = null!;
         ButtonActivator a = null!, b = null!;
-        game.engine.Build(() =>
+        game.engine.world.Build(() =>
         {
-            a = game.engine.CreateObject("A").AddComponent<ButtonActivator>();
-            b = game.engine.CreateObject("B").AddComponent<ButtonActivator>();
-            a.platform = twice = game.engine.CreateObject("Twice");
-            b.platform = once = game.engine.CreateObject("Once");
+            a = game.engine.world.CreateObject("A").AddComponent<ButtonActivator>();
+            b = game.engine.world.CreateObject("B").AddComponent<ButtonActivator>();
+            a.platform = twice = game.engine.world.CreateObject("Twice");
+            b.platform = once = game.engine.world.CreateObject("Once");
         });
         game.host.Tick();
 
@@ -205,7 +205,7 @@ public class PlayerCollisionTests
         GameObject mesh = null!;
         game.Touch("jumptrigger", dress: go =>
         {
-            mesh = game.engine.CreateObject("mesh", go);
+            mesh = game.engine.world.CreateObject("mesh", go);
             var pad = go.AddComponent<SetRandomPosition>();
             pad.collectSound = game.cheerClip;
             pad.audio = go.AddComponent<AudioSource>();

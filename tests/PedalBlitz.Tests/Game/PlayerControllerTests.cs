@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Game;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Game;
 
@@ -113,7 +114,7 @@ public class PlayerControllerTests
         game.StartRun();
         game.record.currentEnergy = energy;
         var rider = game.player.GetComponent<PedalBlitz.Engine.Audio.AudioSource>()!;
-        var confetti = game.engine.Find("Confetti")!;
+        var confetti = game.engine.world.Find("Confetti")!;
 
         game.player.FinishGame();
 
@@ -173,7 +174,7 @@ public class PlayerControllerTests
         var camera = game.cameraFollow.transform;
         camera.position = new Vector3(4f, 8f, -20f);
         game.host.Run(3f);
-        Assert.True(Vector3.Distance(new Vector3(0f, 3f, -6f), camera.position) < 0.05f);
+        Near.Equal(new Vector3(0f, 3f, -6f), camera.position, 0.05f);
 
         camera.position = new Vector3(0f, 3f, 6f);
         game.cameraFollow.cameType = TypeOfCam.rotate;

@@ -1,3 +1,4 @@
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Game;
 
 namespace PedalBlitz.Tests.Game;
@@ -17,7 +18,7 @@ public class RunScenarioTests
         while (!game.track.stopPlatform && seconds < 120f)
         {
             game.host.Tick();
-            seconds += TestHost.frame;
+            seconds += HeadlessHost.frame;
         }
 
         Assert.Contains("totalEnergy OnReach 3", game.host.logLines);

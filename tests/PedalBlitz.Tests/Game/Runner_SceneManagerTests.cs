@@ -1,4 +1,5 @@
 using System.Numerics;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Game;
@@ -77,7 +78,7 @@ public class Runner_SceneManagerTests
     [InlineData(10f, Flags.Stop, 2f, 0f)]
     [InlineData(10f, Flags.Stop, 4f, 0f)] // and stays at rest
     [InlineData(10f, Flags.Stop, 1f, 5f)]
-    [InlineData(3f, Flags.Slow, TestHost.frame, 7f)] // jumps to 7 on the next frame
+    [InlineData(3f, Flags.Slow, HeadlessHost.frame, 7f)] // jumps to 7 on the next frame
     [InlineData(7f, Flags.StopAndSlow, 1f, 2f)] // the stop flag wins and decelerates from 7
     [InlineData(0f, Flags.None, 1f, 5f)]
     [InlineData(0f, Flags.None, 3f, 10f)] // never past the cruising speed
@@ -116,7 +117,7 @@ public class Runner_SceneManagerTests
         game.host.Run(seconds);
 
         // Straightening stops within one frame's step of zero rather than crossing it.
-        Assert.InRange(game.bend.horizontalBend, expected - 0.2f * TestHost.frame - 1e-3f, expected + 0.2f * TestHost.frame + 1e-3f);
+        Assert.InRange(game.bend.horizontalBend, expected - 0.2f * HeadlessHost.frame - 1e-3f, expected + 0.2f * HeadlessHost.frame + 1e-3f);
     }
 
     [Fact]
@@ -141,7 +142,7 @@ public class Runner_SceneManagerTests
             root.AddComponent<Runner_Car>();
         });
         using var game = new GameFixture(configure: g => g.carTemplates.Add(car));
-        var first = game.engine.FindObjectOfType<Runner_Car>()!;
+        var first = game.engine.world.FindObjectOfType<Runner_Car>()!;
         var start = first.transform.position;
         Assert.InRange(start.X, -3.5f, 3.5f);
         Assert.Equal(1f, start.Y);
@@ -155,14 +156,14 @@ public class Runner_SceneManagerTests
 
         Assert.False(first.gameObject.exists);
         var cars = new List<Runner_Car>();
-        game.engine.FindObjectsOfType(cars);
+        game.engine.world.FindObjectsOfType(cars);
         Assert.Single(cars);
     }
 
     private static List<GameObject> Pieces(GameFixture game)
     {
         var chunks = new List<Runner_Chunk>();
-        game.engine.FindObjectsOfType(chunks);
+        game.engine.world.FindObjectsOfType(chunks);
         return chunks.ConvertAll(c => c.gameObject).OrderBy(g => g.transform.position.Z).ToList();
     }
 }

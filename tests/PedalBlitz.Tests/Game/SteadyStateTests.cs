@@ -1,3 +1,4 @@
+using PedalBlitz.Engine.Hosting;
 namespace PedalBlitz.Tests.Game;
 
 public class SteadyStateTests
@@ -17,7 +18,7 @@ public class SteadyStateTests
         for (var i = 0; i < 120; i++)
         {
             game.engine.input.FeedPointer(true, new System.Numerics.Vector2(640 + (i % 20), 360));
-            game.engine.Tick(TestHost.frame);
+            game.engine.Tick(HeadlessHost.frame);
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

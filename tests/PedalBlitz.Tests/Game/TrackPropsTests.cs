@@ -12,10 +12,10 @@ public class TrackPropsTests
     private static Template Coin(AudioClip? clip) => new("Coin", root =>
     {
         root.tag = "coin";
-        var visual = root.engine.CreateObject("visual", root);
+        var visual = root.engine.world.CreateObject("visual", root);
         var pickup = root.AddComponent<CollectableObject>();
         pickup.collectableObject = visual;
-        pickup.collectEffect = root.engine.CreateObject("effect", root);
+        pickup.collectEffect = root.engine.world.CreateObject("effect", root);
         pickup.collectEffect.SetActive(false);
         pickup.otherClip = clip;
         root.AddComponent<AudioSource>();
@@ -30,7 +30,7 @@ public class TrackPropsTests
             generators.Clear();
             for (var i = 0; i < 40; i++)
             {
-                var go = e.CreateObject("Row" + i);
+                var go = e.world.CreateObject("Row" + i);
                 go.transform.position = new Vector3(0f, 0.5f, 10f);
                 var row = go.AddComponent<PickupGenerator>();
                 row.setRandomPosition = true;
@@ -65,7 +65,7 @@ public class TrackPropsTests
         PickupGenerator row = null!;
         using var game = new GameFixture(extra: e =>
         {
-            var go = e.CreateObject("Row");
+            var go = e.world.CreateObject("Row");
             row = go.AddComponent<PickupGenerator>();
             row.objectPrefab = Coin(Synth.Tone("c", 500f, 0.1f));
             row.miniNumOfObjects = 5;
@@ -95,8 +95,8 @@ public class TrackPropsTests
     public void A_lone_pickup_plays_without_the_pitch_step_and_a_silent_one_plays_nothing()
     {
         using var game = new GameFixture();
-        var lone = game.engine.Instantiate(Coin(Synth.Tone("c", 500f, 0.1f)));
-        var silent = game.engine.Instantiate(Coin(null));
+        var lone = game.engine.world.Instantiate(Coin(Synth.Tone("c", 500f, 0.1f)));
+        var silent = game.engine.world.Instantiate(Coin(null));
         game.host.Tick();
 
         lone.GetComponent<CollectableObject>()!.CollectObject();
@@ -114,10 +114,10 @@ public class TrackPropsTests
         using var game = new GameFixture();
         GameObject mesh = null!;
         SetRandomPosition pad = null!;
-        game.engine.Build(() =>
+        game.engine.world.Build(() =>
         {
-            var go = game.engine.CreateObject("pad");
-            mesh = game.engine.CreateObject("mesh", go);
+            var go = game.engine.world.CreateObject("pad");
+            mesh = game.engine.world.CreateObject("mesh", go);
             pad = go.AddComponent<SetRandomPosition>();
             pad.meshObject = mesh;
             pad.min = -2f;
@@ -138,10 +138,10 @@ public class TrackPropsTests
         using var game = new GameFixture();
         game.StartRun();
         GameObject obstacle = null!;
-        game.engine.Build(() =>
+        game.engine.world.Build(() =>
         {
             // 30 units ahead: the bullet flies 1500 × 0.02 = 30 units a second.
-            obstacle = game.engine.CreateObject("obstacle");
+            obstacle = game.engine.world.CreateObject("obstacle");
             obstacle.transform.position = new Vector3(0f, 1f, 31.5f);
             obstacle.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 1f);
         });
@@ -155,7 +155,7 @@ public class TrackPropsTests
         game.host.Run(0.2f);
 
         Assert.False(obstacle.activeSelf);
-        var blast = game.engine.Find("Blast");
+        var blast = game.engine.world.Find("Blast");
         Assert.NotNull(blast);
         Assert.Equal(obstacle.transform.position, blast!.transform.position);
         Assert.True(bullet.audio!.isPlaying);
@@ -198,7 +198,7 @@ public class TrackPropsTests
             animators.Clear();
             for (var i = 0; i < 40; i++)
             {
-                var go = e.CreateObject("Prop" + i);
+                var go = e.world.CreateObject("Prop" + i);
                 var animator = go.AddComponent<Animator>();
                 animator.enabled = false;
                 go.AddComponent<JRandomAnimator>();

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using PedalBlitz.Engine.Hosting;
 using Tmds.DBus.Protocol;
 
 namespace PedalBlitz.Tests.Platform;
@@ -39,7 +40,7 @@ public sealed class SessionBus : IDisposable
     public string address { get; }
 
     /// <summary>Waits (in real time, bounded) until the service has taken that many notifications.</summary>
-    public bool WaitFor(int count, TestHost host)
+    public bool WaitFor(int count, HeadlessHost host)
     {
         for (var i = 0; i < 400 && received.Count < count; i++)
         {

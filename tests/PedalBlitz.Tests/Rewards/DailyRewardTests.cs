@@ -1,3 +1,4 @@
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Platform.Notifications;
 using PedalBlitz.Rewards;
@@ -101,9 +102,9 @@ public class DailyRewardTests
 
         game.host.SetNow(tenOClock.AddSeconds(1));
         game.host.Run(1.1f);
-        var pill = TestHostUi.FindActive<RichLabel>(game.engine, "NextRewardText")!;
+        var pill = HeadlessHost.FindActive<RichLabel>(game.engine, "NextRewardText")!;
         Assert.Equal("NEXT REWARD  23:59:59", pill.PlainString());
-        Assert.Equal("NEXT DAILY REWARD\n23:59:59", TestHostUi.FindActive<PedalBlitz.Engine.Rendering.WorldText>(game.engine, "BoardText")!.text);
+        Assert.Equal("NEXT DAILY REWARD\n23:59:59", HeadlessHost.FindActive<PedalBlitz.Engine.Rendering.WorldText>(game.engine, "BoardText")!.text);
 
         game.host.SetNow(tenOClock.AddHours(23).AddMinutes(59).AddSeconds(30));
         game.host.Run(1.1f);

@@ -1,4 +1,5 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Rewards;
 using PedalBlitz.Screens;
@@ -26,7 +27,7 @@ public class FreeCreditTests
 
     private static string? Toast() => JNotification.instance!.currentToast;
 
-    private static Button Row(StartScreenFixture game, string name) => TestHostUi.FindActive<Button>(game.engine, name)!;
+    private static Button Row(StartScreenFixture game, string name) => HeadlessHost.FindActive<Button>(game.engine, name)!;
 
     /// <summary>Lets the toast on screen (and any behind it) go.</summary>
     private static void ClearToasts(StartScreenFixture game)

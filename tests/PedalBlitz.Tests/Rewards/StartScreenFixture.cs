@@ -1,10 +1,12 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Device;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Rewards;
 using PedalBlitz.Scenes;
 using PedalBlitz.Scenes.Game;
 using PedalBlitz.Scenes.Startup;
+using PedalBlitz.Screens;
 using PedalBlitz.Services;
 using PedalBlitz.Tests.Ads;
 using PedalBlitz.Tests.Engine;
@@ -21,29 +23,31 @@ public sealed class StartScreenFixture : IDisposable
 {
     private static readonly Lazy<GameKits> kits = new(() => new GameKits());
 
-    public readonly TestHost host;
+    public readonly HeadlessHost host;
     public readonly List<string> opened = new();
     private readonly ConfigServer? config;
     private readonly Opener opener = new();
 
     public StartScreenFixture(DateTime? now = null, string? dataDirectory = null, string? configText = null, string busAddress = "", Action<EngineHost>? beforeStart = null)
     {
-        host = new TestHost(dataDirectory: dataDirectory);
+        host = new HeadlessHost(dataDirectory: dataDirectory);
         host.SetWindowSize(1280, 720);
-        GameApp.Attach(host.engine);
         if (configText != null) config = new ConfigServer(configText);
-        else JAds.Override($"http://127.0.0.1:{NetTestServer.UnusedPort()}/", null);
-        NotificationObjects.busAddress = busAddress;
+        GameApp.Attach(host.engine, new GameOptions
+        {
+            configUrl = config?.configUrl ?? $"http://127.0.0.1:{NetTestServer.UnusedPort()}/",
+            notificationBus = busAddress,
+        });
         opener.opened = opened;
         host.engine.device.opener = opener;
         if (now.HasValue) host.SetNow(now.Value);
         beforeStart?.Invoke(host.engine);
         StartupScenes.Register(host.engine);
         GameScenes.Register(host.engine, null, kits.Value);
-        host.Load(StartupScenes.splash);
-        ConfigServer.TickUntil(host, () => JAdController.instance is { isConfigured: true }, "the configuration");
+        host.Load(SceneNames.splash);
+        ConfigServer.WaitConfigured(host);
         host.Tick();
-        host.Load(GameScene.name);
+        host.Load(SceneNames.game);
         host.Tick();
     }
 
@@ -56,9 +60,9 @@ public sealed class StartScreenFixture : IDisposable
         set => opener.works = value;
     }
 
-    public DailyReward calendar => engine.FindObjectOfType<DailyReward>()!;
+    public DailyReward calendar => engine.world.FindObjectOfType<DailyReward>()!;
 
-    public bool Shown(string objectName) => engine.Find(objectName) is { activeInHierarchy: true };
+    public bool Shown(string objectName) => engine.world.Find(objectName) is { activeInHierarchy: true };
 
     /// <summary>Ticks until the calendar has grown fully open (or fails after a few seconds).</summary>
     public void WaitForCalendar()

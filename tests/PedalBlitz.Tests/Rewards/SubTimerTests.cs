@@ -1,3 +1,4 @@
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Storage;
 using PedalBlitz.Engine.Ui;
@@ -19,7 +20,7 @@ public class SubTimerTests
 
     private sealed class Fixture : IDisposable
     {
-        public readonly TestHost host = new();
+        public readonly HeadlessHost host = new();
         public readonly SubTimer timer;
         public readonly TimeUpCounter counter;
         public readonly Label label;
@@ -32,9 +33,9 @@ public class SubTimerTests
             SubTimer made = null!;
             Label shown = null!;
             TimeUpCounter heard = null!;
-            host.engine.Build(() =>
+            host.engine.world.Build(() =>
             {
-                var go = host.engine.CreateObject("Timer");
+                var go = host.engine.world.CreateObject("Timer");
                 shown = go.AddComponent<Label>();
                 made = go.AddComponent<SubTimer>();
                 made.prefString = "Next";
@@ -150,7 +151,7 @@ public class SubTimerTests
         Assert.Equal("2 Days", f.label.text);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++) f.host.engine.Tick(TestHost.frame);
+        for (var i = 0; i < 60; i++) f.host.engine.Tick(HeadlessHost.frame);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -1,12 +1,14 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Game;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Scenes;
 using PedalBlitz.Scenes.Game;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
 using PedalBlitz.Tests.Ads;
 using PedalBlitz.Tests.Engine;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Scenarios;
 
@@ -19,24 +21,22 @@ public class AdScenarioTests
 {
     private static readonly Lazy<GameKits> kits = new(() => new GameKits());
 
-    private static TestHost Launch()
+    private static HeadlessHost Launch()
     {
-        var host = new TestHost(seed: 4);
+        var host = new HeadlessHost(seed: 4);
         host.SetWindowSize(1280, 720);
-        GameApp.Attach(host.engine);
-        JAds.Override($"http://127.0.0.1:{NetTestServer.UnusedPort()}/", null);
         var sandbox = new SandboxSettings();
         sandbox.SetLatency(0.1f);
-        FrameworkObjects.sandboxSettings = sandbox;
+        GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/", sandbox = sandbox });
         GameScenes.Register(host.engine, GameSceneFixture.Only("Lanes"), kits.Value);
         StartupScenes.Register(host.engine);
-        host.Load(StartupScenes.intro);
-        ConfigServer.TickUntil(host, () => host.engine.activeScene.name == StartupScenes.signIn, "the sign-in page");
+        host.Load(SceneNames.intro);
+        RealWait.TickUntil(host, () => host.engine.world.activeScene.name == SceneNames.signIn, "the sign-in page");
         ConfigServer.WaitConfigured(host);
         Assert.True(host.PressButton("AcceptButton"));
         Assert.True(host.PressButton("GuestButton"));
         host.Run(3.2f);
-        Assert.Equal(GameScene.name, host.engine.activeScene.name);
+        Assert.Equal(SceneNames.game, host.engine.world.activeScene.name);
         // A first start opens the daily reward calendar over the start screen: claim day 1.
         host.Run(0.5f);
         Assert.True(host.PressButton("DaySlot1"));
@@ -45,16 +45,16 @@ public class AdScenarioTests
     }
 
     // A run that reaches the win page with 12 coins collected.
-    private static void Win(TestHost host)
+    private static void Win(HeadlessHost host)
     {
         Assert.True(host.PressButton("StartButton"));
         GameManager._instance!.levelCoins = 12;
-        host.engine.FindObjectOfType<PlayerController>()!.FinishGame();
+        host.engine.world.FindObjectOfType<PlayerController>()!.FinishGame();
         host.Run(2.7f);
         Assert.True(UiController._instance!.winPage!.activeInHierarchy);
     }
 
-    private static string? ShownAd(TestHost host) =>
+    private static string? ShownAd(HeadlessHost host) =>
         host.engine.foreground == null ? null : host.FindLabel("AdNetwork").text + " " + host.FindLabel("AdKind").text;
 
     [Fact]

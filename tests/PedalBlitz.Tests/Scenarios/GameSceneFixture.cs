@@ -3,6 +3,7 @@ using PedalBlitz.Autoplay;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Animation;
 using PedalBlitz.Engine.Audio;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
@@ -21,15 +22,15 @@ public sealed class GameSceneFixture : IDisposable
 {
     private static readonly Lazy<GameKits> sharedKits = new(() => new GameKits());
 
-    public readonly TestHost host;
+    public readonly HeadlessHost host;
 
     public GameSceneFixture(int seed = 1, GameSceneOptions? options = null, bool developerMode = false, string? dataDirectory = null)
     {
-        host = new TestHost(seed, developerMode, dataDirectory);
+        host = new HeadlessHost(seed, developerMode, dataDirectory);
         host.SetWindowSize(1280, 720);
         GameApp.Attach(host.engine);
         GameScenes.Register(host.engine, options, sharedKits.Value);
-        host.Load(GameScene.name);
+        host.Load(SceneNames.game);
         host.Tick();
     }
 
@@ -42,16 +43,16 @@ public sealed class GameSceneFixture : IDisposable
     public UiController ui => UiController._instance!;
     public GameManager record => GameManager._instance!;
     public Runner_SceneManager track => Runner_SceneManager.get!;
-    public PlayerController player => engine.FindObjectOfType<PlayerController>()!;
+    public PlayerController player => engine.world.FindObjectOfType<PlayerController>()!;
     public Animator animator => player.characterAnimator!;
-    public CameraFollow cameraFollow => engine.FindObjectOfType<CameraFollow>()!;
+    public CameraFollow cameraFollow => engine.world.FindObjectOfType<CameraFollow>()!;
     public AudioSource music => AudioManager._instance!.audioSource!;
     /// <summary>The line's one finish piece (the last piece only until the line starts reusing pieces).</summary>
     public GameObject finishPiece
     {
         get
         {
-            foreach (var root in engine.activeScene.rootObjects)
+            foreach (var root in engine.world.activeScene.rootObjects)
             {
                 if (root.name == "FinishChunk") return root;
             }
@@ -67,26 +68,20 @@ public sealed class GameSceneFixture : IDisposable
     }
 
     /// <summary>Ticks until the condition holds or the time runs out; returns whether it held.</summary>
-    public bool RunUntil(Func<bool> done, float seconds = 120f)
-    {
-        for (var t = 0f; t < seconds; t += TestHost.frame)
-        {
-            if (done()) return true;
-            host.Tick();
-        }
-        return done();
-    }
+    public bool RunUntil(Func<bool> done, float seconds = 120f) => host.TickUntil(done, seconds);
 
     /// <summary>Ticks with the built-in player at the pointer until the condition holds or the time runs out.</summary>
     public bool AutoplayUntil(AutoPlayer autoPlayer, Func<bool> done, float seconds = 180f)
     {
-        for (var t = 0f; t < seconds; t += TestHost.frame)
+        host.player = autoPlayer.Feed;
+        try
         {
-            if (done()) return true;
-            autoPlayer.Feed();
-            engine.Tick(TestHost.frame);
+            return host.TickUntil(done, seconds);
         }
-        return done();
+        finally
+        {
+            host.player = null;
+        }
     }
 
     /// <summary>
@@ -106,7 +101,7 @@ public sealed class GameSceneFixture : IDisposable
     {
         GameObject? best = null;
         var list = new List<Collider>();
-        engine.FindObjectsOfType(list, includeInactive: true);
+        engine.world.FindObjectsOfType(list, includeInactive: true);
         foreach (var c in list)
         {
             var z = c.transform.position.Z;

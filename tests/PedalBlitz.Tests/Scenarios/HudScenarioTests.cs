@@ -1,3 +1,4 @@
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Game;
 using PedalBlitz.Screens;
@@ -89,15 +90,15 @@ public class HudScenarioTests
     public void The_action_buttons_show_only_while_the_run_is_on()
     {
         using var game = new GameSceneFixture(seed: 3, GameSceneFixture.Only("Slalom"));
-        Assert.Null(TestHostUi.FindActive<Button>(game.engine, "ShootButton"));
+        Assert.Null(HeadlessHost.FindActive<Button>(game.engine, "ShootButton"));
         game.Start();
         game.host.Tick();
         Assert.False(game.ui.startTutorial!.activeSelf);
-        Assert.NotNull(TestHostUi.FindActive<Button>(game.engine, "ShootButton"));
+        Assert.NotNull(HeadlessHost.FindActive<Button>(game.engine, "ShootButton"));
         game.host.HoldPointer();
         Assert.True(game.RunUntil(() => game.player.isCrash, 20f));
         game.host.Tick();
-        Assert.Null(TestHostUi.FindActive<Button>(game.engine, "ShootButton"));
+        Assert.Null(HeadlessHost.FindActive<Button>(game.engine, "ShootButton"));
     }
 
     [Fact]
@@ -107,7 +108,7 @@ public class HudScenarioTests
         game.Start();
         game.host.Tick();
         Assert.True(game.host.PressButton("ShootButton"));
-        var bullet = game.engine.FindObjectOfType<Bullet>()!;
+        var bullet = game.engine.world.FindObjectOfType<Bullet>()!;
         Assert.True(bullet.shoot);
         Assert.True(bullet.bulletObject!.activeSelf);
     }

@@ -1,5 +1,6 @@
 using PedalBlitz.Game;
 using PedalBlitz.Scenes.Game;
+using PedalBlitz.Screens;
 
 namespace PedalBlitz.Tests.Scenarios;
 
@@ -16,7 +17,7 @@ public class RiderScenarioTests
 
         PlayerController.upgradeDressCount = dress;
         PlayerController.upgradeCycleCount = cycle;
-        game.host.Load(GameScene.name);
+        game.host.Load(SceneNames.game);
         game.host.Tick();
 
         Assert.Same(game.player.humanBodyMats[dress], game.player.humanBody!.material);

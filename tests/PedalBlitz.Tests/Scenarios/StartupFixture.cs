@@ -1,10 +1,12 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Device;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Services;
 using PedalBlitz.Tests.Ads;
 using PedalBlitz.Tests.Engine;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Scenarios;
 
@@ -16,32 +18,31 @@ public sealed class StartupFixture : IDisposable
 {
     public const string gameStandIn = "GameStandIn";
 
-    public readonly TestHost host;
+    public readonly HeadlessHost host;
     public readonly List<string> opened = new();
 
     public StartupFixture(string? dataDirectory = null, bool developerMode = false, Action<StartupFixture>? beforeStart = null)
     {
-        host = new TestHost(developerMode: developerMode, dataDirectory: dataDirectory);
-        GameApp.Attach(host.engine);
+        host = new HeadlessHost(developerMode: developerMode, dataDirectory: dataDirectory);
         // Nothing listens there: the configuration falls back to the built-in text at once.
-        JAds.Override($"http://127.0.0.1:{NetTestServer.UnusedPort()}/", null);
+        GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/" });
         host.engine.device.opener = new Recorder(opened);
         StartupScenes.Register(host.engine);
-        host.engine.RegisterScene("Game", e => e.CreateObject(gameStandIn));
+        host.engine.world.RegisterScene("Game", e => e.world.CreateObject(gameStandIn));
         beforeStart?.Invoke(this);
     }
 
     public PedalBlitz.Engine.EngineHost engine => host.engine;
 
-    public string scene => host.engine.activeScene.name;
+    public string scene => host.engine.world.activeScene.name;
 
-    public bool Shown(string objectName) => host.engine.Find(objectName) is { activeInHierarchy: true };
+    public bool Shown(string objectName) => host.engine.world.Find(objectName) is { activeInHierarchy: true };
 
     /// <summary>Kept objects of that name.</summary>
     public int KeptCount(string name)
     {
         var n = 0;
-        foreach (var root in engine.persistentObjects)
+        foreach (var root in engine.world.persistentObjects)
         {
             if (root.name == name) n++;
         }
@@ -49,7 +50,7 @@ public sealed class StartupFixture : IDisposable
     }
 
     /// <summary>Ticks until the ad controller has switched the service objects on.</summary>
-    public void WaitForServices() => ConfigServer.TickUntil(host, () => JNotification.instance != null, "the service objects");
+    public void WaitForServices() => RealWait.TickUntil(host, () => JNotification.instance != null, "the service objects");
 
     public void Dispose() => host.Dispose();
 

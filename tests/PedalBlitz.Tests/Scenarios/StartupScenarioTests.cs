@@ -11,9 +11,9 @@ public class StartupScenarioTests
     public void A_first_start_runs_intro_splash_consent_sign_in_and_the_guest_into_the_game()
     {
         using var start = new StartupFixture();
-        start.host.Load(StartupScenes.intro);
+        start.host.Load(SceneNames.intro);
         start.host.Run(2.1f);
-        Assert.Equal(StartupScenes.intro, start.scene);
+        Assert.Equal(SceneNames.intro, start.scene);
         start.host.Run(0.2f);
         Assert.Equal("Splash", start.scene);
 
@@ -38,7 +38,7 @@ public class StartupScenarioTests
         Assert.Equal("SignInPage", start.scene);
         start.host.Run(0.2f);
         Assert.Equal("Game", start.scene);
-        Assert.NotNull(start.engine.Find(StartupFixture.gameStandIn));
+        Assert.NotNull(start.engine.world.Find(StartupFixture.gameStandIn));
     }
 
     [Fact]
@@ -50,11 +50,11 @@ public class StartupScenarioTests
         {
             using (var first = new StartupFixture(folder))
             {
-                first.host.Load(StartupScenes.signIn);
+                first.host.Load(SceneNames.signIn);
                 Assert.True(first.host.PressButton("AcceptButton"));
             }
             using var second = new StartupFixture(folder);
-            second.host.Load(StartupScenes.splash);
+            second.host.Load(SceneNames.splash);
             second.host.Run(4.1f);
 
             Assert.Equal("SignInPage", second.scene);
@@ -75,7 +75,7 @@ public class StartupScenarioTests
     public void Only_exactly_true_counts_as_accepted(string stored)
     {
         using var start = new StartupFixture(beforeStart: f => f.engine.prefs.SetString("IsPrivacyAccept", stored));
-        start.host.Load(StartupScenes.signIn);
+        start.host.Load(SceneNames.signIn);
         start.host.Tick();
 
         Assert.True(start.Shown("PrivacyPage"));
@@ -88,10 +88,10 @@ public class StartupScenarioTests
     public void Without_google_services_the_page_goes_on_as_a_guest_at_once()
     {
         using var start = new StartupFixture(beforeStart: f => f.engine.prefs.SetString("IsPrivacyAccept", "true"));
-        start.engine.RegisterScene("NoGoogle", e =>
+        start.engine.world.RegisterScene("NoGoogle", e =>
         {
             SignInScene.Build(e);
-            e.Find("SignInPage")!.GetComponent<SignInPage>()!.isGoogleServicesAvailable = false;
+            e.world.Find("SignInPage")!.GetComponent<SignInPage>()!.isGoogleServicesAvailable = false;
         });
         start.host.Load("NoGoogle");
         Assert.True(start.Shown("LoadingObj"));
@@ -104,9 +104,9 @@ public class StartupScenarioTests
     public void The_framework_objects_outlive_every_load_and_a_second_splash_adds_none()
     {
         using var start = new StartupFixture(beforeStart: f => f.engine.prefs.SetString("IsPrivacyAccept", "true"));
-        start.host.Load(StartupScenes.splash);
+        start.host.Load(SceneNames.splash);
         start.WaitForServices();
-        var parent = start.engine.Find(FrameworkObjects.parentName)!;
+        var parent = start.engine.world.Find(FrameworkObjects.parentName)!;
         var facade = JAllCalls.instance;
         var notification = JNotification.instance;
         Assert.NotNull(facade);
@@ -116,17 +116,17 @@ public class StartupScenarioTests
         Assert.True(start.host.PressButton("GuestButton"));
         start.host.Run(3f);
         Assert.Equal("Game", start.scene);
-        start.engine.LoadSceneNow(StartupScenes.splash);
+        start.engine.world.LoadSceneNow(SceneNames.splash);
         start.host.Run(4.1f);
         Assert.Equal("SignInPage", start.scene);
 
         Assert.Equal(1, start.KeptCount(FrameworkObjects.parentName));
-        Assert.Same(parent, start.engine.Find(FrameworkObjects.parentName));
+        Assert.Same(parent, start.engine.world.Find(FrameworkObjects.parentName));
         Assert.True(parent.exists);
         Assert.Same(facade, JAllCalls.instance);
         Assert.Same(notification, JNotification.instance);
         var facades = new List<JAllCalls>();
-        start.engine.FindObjectsOfType(facades, includeInactive: true);
+        start.engine.world.FindObjectsOfType(facades, includeInactive: true);
         Assert.Single(facades);
     }
 
@@ -136,7 +136,7 @@ public class StartupScenarioTests
     public void The_consent_panel_opens_the_terms_and_the_privacy_policy_and_stays(string button, string address)
     {
         using var start = new StartupFixture();
-        start.host.Load(StartupScenes.signIn);
+        start.host.Load(SceneNames.signIn);
         Assert.True(start.host.PressButton(button));
 
         Assert.Equal(new[] { address }, start.opened);
@@ -151,7 +151,7 @@ public class StartupScenarioTests
     public void Closing_the_consent_panel_quits_and_stores_nothing(bool developerMode)
     {
         using var start = new StartupFixture(developerMode: developerMode);
-        start.host.Load(StartupScenes.signIn);
+        start.host.Load(SceneNames.signIn);
         Assert.True(start.host.PressButton("CloseButton"));
 
         Assert.True(start.engine.device.quitRequested);
@@ -164,7 +164,7 @@ public class StartupScenarioTests
     public void A_completed_google_sign_in_credits_once_with_a_toast_and_leaves_for_the_game_each_time()
     {
         using var start = new StartupFixture(beforeStart: f => f.engine.prefs.SetString("IsPrivacyAccept", "true"));
-        start.host.Load(StartupScenes.splash);
+        start.host.Load(SceneNames.splash);
         start.WaitForServices();
         start.host.Run(4.1f);
         Assert.True(start.host.PressButton("GoogleButton")); // no game services yet: nothing happens
@@ -178,7 +178,7 @@ public class StartupScenarioTests
         Assert.Equal("Game", start.scene);
 
         start.host.Run(2f); // the toast has gone
-        start.host.Load(StartupScenes.signIn);
+        start.host.Load(SceneNames.signIn);
         JAllCalls.CallBackSignInGoogle();
         Assert.Null(JNotification.instance.currentToast);
         Assert.True(start.Shown("LoadingObj"));

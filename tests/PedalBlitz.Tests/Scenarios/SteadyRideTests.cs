@@ -1,3 +1,4 @@
+using PedalBlitz.Engine.Hosting;
 namespace PedalBlitz.Tests.Scenarios;
 
 public class SteadyRideTests
@@ -17,7 +18,7 @@ public class SteadyRideTests
         for (var i = 0; i < 240; i++)
         {
             game.engine.input.FeedPointer(true, new System.Numerics.Vector2(640f, 330f));
-            game.engine.Tick(TestHost.frame);
+            game.engine.Tick(HeadlessHost.frame);
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

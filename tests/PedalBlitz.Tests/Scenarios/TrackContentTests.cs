@@ -19,7 +19,7 @@ public class TrackContentTests
 
     private static GameObject Build(GameSceneFixture game, Template piece)
     {
-        var go = game.engine.Instantiate(piece, new Vector3(0f, 0f, 1000f), Quaternion.Identity);
+        var go = game.engine.world.Instantiate(piece, new Vector3(0f, 0f, 1000f), Quaternion.Identity);
         game.host.Tick();
         return go;
     }
@@ -100,7 +100,7 @@ public class TrackContentTests
     {
         using var game = new GameSceneFixture();
         Assert.NotEmpty(game.track.cars);
-        foreach (var bird in game.engine.FindObjectOfType<Runner_SceneManager>()!.cars)
+        foreach (var bird in game.engine.world.FindObjectOfType<Runner_SceneManager>()!.cars)
         {
             var root = Build(game, bird);
             Assert.NotNull(root.GetComponent<Runner_Car>());

@@ -1,3 +1,4 @@
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Game;
 using PedalBlitz.Scenes.Effects;
 using PedalBlitz.Scenes.Game;
@@ -12,7 +13,7 @@ public class TrackScenarioTests
         using var game = new GameSceneFixture(seed: 3, GameSceneFixture.Only("Slalom"));
         game.Start();
         game.host.HoldPointer(); // straight down the middle, into the crates
-        Assert.True(TestHostUi.FindActive<PedalBlitz.Engine.Ui.Button>(game.engine, "JumpButton") != null);
+        Assert.True(HeadlessHost.FindActive<PedalBlitz.Engine.Ui.Button>(game.engine, "JumpButton") != null);
 
         Assert.True(game.RunUntil(() => game.player.isCrash, 20f));
         Assert.Contains("obstacle", game.host.logLines);
@@ -29,7 +30,7 @@ public class TrackScenarioTests
         Assert.Equal(-6f, game.riderPosition.Z - hitAt, 3);
         game.host.Run(0.5f);
         Assert.Equal(-6f, game.riderPosition.Z - hitAt, 3);
-        Assert.Null(TestHostUi.FindActive<PedalBlitz.Engine.Ui.Button>(game.engine, "JumpButton"));
+        Assert.Null(HeadlessHost.FindActive<PedalBlitz.Engine.Ui.Button>(game.engine, "JumpButton"));
 
         game.host.Tick(119 - 18 - 30);
         Assert.False(game.ui.retryPage!.activeSelf);
@@ -70,9 +71,9 @@ public class TrackScenarioTests
         Assert.True(game.RunUntil(() => game.track.stopPlatform, 120f));
         Assert.False(game.track.slowDown);
         // This frame already took one step of the deceleration from 7.
-        Assert.Equal(7f - GameScene.stopForce * TestHost.frame, game.track.speed, 3);
+        Assert.Equal(7f - GameScene.stopForce * HeadlessHost.frame, game.track.speed, 3);
         game.host.Run(0.25f);
-        Assert.Equal(7f - GameScene.stopForce * 16 * TestHost.frame, game.track.speed, 2);
+        Assert.Equal(7f - GameScene.stopForce * 16 * HeadlessHost.frame, game.track.speed, 2);
         game.host.Run(0.5f);
         Assert.Equal(0f, game.track.speed);
     }
@@ -89,9 +90,9 @@ public class TrackScenarioTests
         Assert.True(game.RunUntil(() => !wall.activeSelf, 20f));
         Assert.Contains("PlayTrue", game.host.logLines);
         Assert.True(wall.transform.position.Z > 2f, "the barrier goes while still ahead of the rider");
-        var bullet = game.engine.FindObjectOfType<Bullet>()!;
+        var bullet = game.engine.world.FindObjectOfType<Bullet>()!;
         Assert.Same(game.kits.sounds.explosion, bullet.audio!.clip);
-        Assert.NotNull(game.engine.Find("Blast"));
+        Assert.NotNull(game.engine.world.Find("Blast"));
 
         // Through where the barrier stood, and through the second one too.
         Assert.True(game.RunUntil(() => wall.transform.position.Z < -30f, 20f));

@@ -1,7 +1,9 @@
 using System.Numerics;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Scenes.Effects;
 using PedalBlitz.Scenes.Kits;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Scenes;
 
@@ -9,7 +11,7 @@ public class KitsEffectTests
 {
     private static readonly PropKit kit = new();
 
-    private static long AllocatedOver(TestHost host, int frames)
+    private static long AllocatedOver(HeadlessHost host, int frames)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Tick(frames);
@@ -19,8 +21,8 @@ public class KitsEffectTests
     [Fact]
     public void Confetti_is_hidden_until_shown_then_rains_down_without_allocating()
     {
-        using var host = new TestHost();
-        var confetti = host.engine.Instantiate(kit.confetti);
+        using var host = new HeadlessHost();
+        var confetti = host.engine.world.Instantiate(kit.confetti);
         Assert.False(confetti.activeSelf);
         confetti.SetActive(true);
         host.Tick(30);
@@ -42,8 +44,8 @@ public class KitsEffectTests
     [Fact]
     public void A_blast_plays_without_allocating_and_removes_itself_after_about_a_second()
     {
-        using var host = new TestHost();
-        var blast = host.engine.Instantiate(kit.blast, new Vector3(0f, 1f, 10f), Quaternion.Identity);
+        using var host = new HeadlessHost();
+        var blast = host.engine.world.Instantiate(kit.blast, new Vector3(0f, 1f, 10f), Quaternion.Identity);
         host.Tick(3);
         var puff = blast.transform.GetChild(1);
         var start = puff.localPosition;
@@ -57,8 +59,8 @@ public class KitsEffectTests
     [Fact]
     public void A_collect_sparkle_plays_once_each_time_it_is_shown_and_hides_itself()
     {
-        using var host = new TestHost();
-        var coin = host.engine.Instantiate(kit.coin);
+        using var host = new HeadlessHost();
+        var coin = host.engine.world.Instantiate(kit.coin);
         var sparkle = coin.transform.Find(PropKit.collectEffectName)!.gameObject;
         for (var round = 0; round < 2; round++)
         {
@@ -81,11 +83,11 @@ public class KitsEffectTests
     [Fact]
     public void A_camera_shake_offsets_its_object_and_settles_on_where_a_follower_put_it()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameObject camera = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            camera = host.engine.CreateObject("Camera");
+            camera = host.engine.world.CreateObject("Camera");
             camera.transform.localPosition = new Vector3(0f, 3f, -6f);
         });
         var shake = camera.AddComponent<CameraShake>();
@@ -98,7 +100,7 @@ public class KitsEffectTests
             moved |= Vector3.Distance(camera.transform.localPosition, new Vector3(0f, 3f, -6f)) > 0.05f;
         }
         Assert.True(moved);
-        Assert.True(Vector3.Distance(camera.transform.localPosition, new Vector3(0f, 3f, -6f)) < 0.5f);
+        Near.Equal(new Vector3(0f, 3f, -6f), camera.transform.localPosition, 0.5f);
         host.Run(0.3f);
         Assert.Equal(new Vector3(0f, 3f, -6f), camera.transform.localPosition);
         Assert.False(shake.isShaking);

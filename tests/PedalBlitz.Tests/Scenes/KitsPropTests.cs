@@ -1,4 +1,5 @@
 using System.Numerics;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
@@ -20,12 +21,12 @@ public class KitsPropTests
     [Fact]
     public void Every_template_builds_a_fresh_tree_of_visuals_sharing_meshes_and_materials_with_its_twin()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         Assert.NotEmpty(kit.templates);
         foreach (var template in kit.templates)
         {
-            var a = host.engine.Instantiate(template, new Vector3(-5f, 0f, 0f), Quaternion.Identity);
-            var b = host.engine.Instantiate(template, new Vector3(5f, 0f, 0f), Quaternion.Identity);
+            var a = host.engine.world.Instantiate(template, new Vector3(-5f, 0f, 0f), Quaternion.Identity);
+            var b = host.engine.world.Instantiate(template, new Vector3(5f, 0f, 0f), Quaternion.Identity);
             Assert.Equal(template.name, a.name);
             var treeA = Tree(a);
             var treeB = Tree(b);
@@ -54,7 +55,7 @@ public class KitsPropTests
     [InlineData("coinbag")]
     public void A_pickup_is_tagged_and_holds_its_visuals_and_a_hidden_collect_effect(string tag)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var template = tag switch
         {
             "battery" => kit.battery,
@@ -62,7 +63,7 @@ public class KitsPropTests
             "coin" => kit.coin,
             _ => kit.coinBag,
         };
-        var pickup = host.engine.Instantiate(template);
+        var pickup = host.engine.world.Instantiate(template);
         Assert.Equal(tag, pickup.tag);
         var visual = pickup.transform.Find(PropKit.visualName);
         var effect = pickup.transform.Find(PropKit.collectEffectName);
@@ -76,8 +77,8 @@ public class KitsPropTests
     [Fact]
     public void The_bridge_is_built_nearly_flat_and_at_z_scale_one_reaches_one_unit_forward_from_its_pivot()
     {
-        using var host = new TestHost();
-        var bridge = host.engine.Instantiate(kit.bridge);
+        using var host = new HeadlessHost();
+        var bridge = host.engine.world.Instantiate(kit.bridge);
         Assert.InRange(bridge.transform.localScale.Z, 0f, 0.05f);
         bridge.transform.localScale = new Vector3(1f, 1f, 30f);
         var deck = bridge.transform.Find("Deck")!.gameObject.GetComponent<MeshRenderer>()!;
@@ -91,9 +92,9 @@ public class KitsPropTests
     public void The_markers_are_named_0_to_11_and_their_boards_differ()
     {
         Assert.Equal(Enumerable.Range(0, 12).Select(i => i.ToString()), kit.markers.Select(t => t.name));
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var pictures = kit.markers
-            .Select(t => host.engine.Instantiate(t).transform.Find("Number")!.gameObject.GetComponent<MeshRenderer>()!.material!.picture!)
+            .Select(t => host.engine.world.Instantiate(t).transform.Find("Number")!.gameObject.GetComponent<MeshRenderer>()!.material!.picture!)
             .ToList();
         for (var i = 0; i < pictures.Count; i++)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Engine.Animation;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Scenes.Kits;
@@ -10,7 +11,7 @@ public class KitsRiderTests
 {
     private static readonly RiderKit kit = new();
 
-    private static RiderRig Build(TestHost host)
+    private static RiderRig Build(HeadlessHost host)
     {
         var rig = kit.Build(host.engine);
         host.Tick();
@@ -20,7 +21,7 @@ public class KitsRiderTests
     [Fact]
     public void The_rider_offers_five_distinct_looks_for_body_and_bicycle_and_starts_in_the_first_with_the_shield_hidden()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var rig = Build(host);
         foreach (var looks in new[] { rig.humanBodyMats, rig.cycleBodyMats })
         {
@@ -41,7 +42,7 @@ public class KitsRiderTests
     [Fact]
     public void The_rider_is_about_one_point_eight_tall_and_stands_on_the_ground()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var rig = Build(host);
         var low = float.MaxValue;
         var high = float.MinValue;
@@ -66,7 +67,7 @@ public class KitsRiderTests
     [InlineData("destination", "celebration")]
     public void An_animation_parameter_leads_from_idle_to_its_state(string parameter, string state)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var rig = Build(host);
         Assert.Equal("idle", rig.animator.currentStateName);
         if (parameter is "crash" or "finish") rig.animator.SetInteger(parameter, 1);
@@ -78,7 +79,7 @@ public class KitsRiderTests
     [Fact]
     public void Riding_turns_wheels_at_the_ground_speed_and_keeps_the_feet_on_the_turning_pedals()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var rig = Build(host);
         rig.animator.SetTrigger("start");
         rig.wheelSpin.speed = 0.345f * 2f;
@@ -105,7 +106,7 @@ public class KitsRiderTests
     [Fact]
     public void A_crash_tips_the_bicycle_onto_its_side_and_lays_the_rider_down()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var rig = Build(host);
         rig.animator.SetTrigger("start");
         host.Run(0.5f);

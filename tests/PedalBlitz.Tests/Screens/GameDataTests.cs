@@ -1,3 +1,4 @@
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Storage;
 using PedalBlitz.Screens;
 
@@ -24,7 +25,7 @@ public sealed class GameDataTests : IDisposable
         GameData.SetCoins(30);
         Assert.Equal(0, GameData.GetCoins());
 
-        using var host = new TestHost(dataDirectory: folder);
+        using var host = new HeadlessHost(dataDirectory: folder);
         GameData.Bind(host.engine.prefs);
         Assert.Equal(0, GameData.GetCoins());
         Assert.False(host.engine.prefs.HasKey("totalmoney"));
@@ -33,7 +34,7 @@ public sealed class GameDataTests : IDisposable
     [Fact]
     public void A_daily_reward_adds_to_the_bank_and_leaves_the_game_coins_alone()
     {
-        using (var host = new TestHost(dataDirectory: folder))
+        using (var host = new HeadlessHost(dataDirectory: folder))
         {
             GameData.Bind(host.engine.prefs);
             host.engine.prefs.SetInt("totalcoins", 7);
@@ -43,7 +44,7 @@ public sealed class GameDataTests : IDisposable
             Assert.Equal(7, host.engine.prefs.GetInt("totalcoins"));
         }
 
-        using var next = new TestHost(dataDirectory: folder);
+        using var next = new HeadlessHost(dataDirectory: folder);
         GameData.Bind(next.engine.prefs);
         Assert.Equal(90, GameData.GetCoins());
         Assert.Equal(90, next.engine.prefs.GetInt("totalmoney"));

@@ -1,4 +1,5 @@
 using PedalBlitz.Engine.Animation;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Scenes.Result;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
@@ -72,7 +73,7 @@ public class LuckyWheelTests
         result.host.Tick(2);
         result.host.ReleasePointer();
         result.engine.input.FeedPointer(false, result.Centre(button));
-        result.engine.Tick(TestHost.frame, () =>
+        result.engine.Tick(HeadlessHost.frame, () =>
         {
             // Later reports in the same frame, before the reload, pay nothing more.
             wheel.ClaimReward();
@@ -104,7 +105,7 @@ public class LuckyWheelTests
         result.host.Run(2f); // a whole turn: every caption made once
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++) result.engine.Tick(TestHost.frame);
+        for (var i = 0; i < 120; i++) result.engine.Tick(HeadlessHost.frame);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

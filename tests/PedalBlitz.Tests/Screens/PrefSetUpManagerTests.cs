@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Storage;
 using PedalBlitz.Screens;
 
@@ -17,7 +18,7 @@ public sealed class PrefSetUpManagerTests : IDisposable
     }
 
     private static void CreateManager(EngineHost engine) =>
-        engine.Build(() => engine.CreateObject("PrefSetUp").AddComponent<PrefSetUpManager>());
+        engine.world.Build(() => engine.world.CreateObject("PrefSetUp").AddComponent<PrefSetUpManager>());
 
     /// <summary>The rows of the store's file in the order they were first written.</summary>
     private List<(string key, string type, string value)> StoredRows()
@@ -41,10 +42,10 @@ public sealed class PrefSetUpManagerTests : IDisposable
     [Fact]
     public void A_fresh_store_gets_the_first_start_table_in_order_with_its_types_and_times()
     {
-        using var host = new TestHost(dataDirectory: folder);
+        using var host = new HeadlessHost(dataDirectory: folder);
         CreateManager(host.engine);
 
-        // TestHost pins now at 2026-12-23 12:00:00.
+        // HeadlessHost pins now at 2026-12-23 12:00:00.
         const string now = "2026-12-23 12:00:00";
         var expected = new List<(string, string, string)>
         {
@@ -81,7 +82,7 @@ public sealed class PrefSetUpManagerTests : IDisposable
     [Fact]
     public void A_later_creation_leaves_the_table_untouched_even_after_other_values_changed()
     {
-        using (var first = new TestHost(dataDirectory: folder))
+        using (var first = new HeadlessHost(dataDirectory: folder))
         {
             CreateManager(first.engine);
             var prefs = first.engine.prefs;
@@ -91,7 +92,7 @@ public sealed class PrefSetUpManagerTests : IDisposable
             prefs.SetString("RateTime", "2026-12-24 09:30:00");
         }
 
-        using var next = new TestHost(dataDirectory: folder);
+        using var next = new HeadlessHost(dataDirectory: folder);
         next.SetNow(new DateTime(2026, 12, 27, 8, 0, 0, DateTimeKind.Local));
         CreateManager(next.engine);
         // And once more in the same run, as a reloaded scene would.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
@@ -17,31 +18,31 @@ namespace PedalBlitz.Tests.Screens;
 /// </summary>
 public sealed class ResultFixture : IDisposable
 {
-    public const string sceneName = "Game";
+    public const string sceneName = SceneNames.game;
 
-    public readonly TestHost host;
+    public readonly HeadlessHost host;
     public readonly List<Picture> pictures;
     private readonly int levelCoins;
 
     public ResultFixture(int levelCoins = 12, bool developerMode = false, Action<EngineHost>? beforeLoad = null)
     {
-        host = new TestHost(developerMode: developerMode);
+        host = new HeadlessHost(developerMode: developerMode);
         GameApp.Attach(host.engine);
         this.levelCoins = levelCoins;
         var cycle = new List<Color> { Color.Hex("#E53935"), Color.Hex("#1E88E5"), Color.Hex("#43A047"), Color.Hex("#FB8C00"), Color.Hex("#8E24AA") };
         var rider = new List<Color> { Color.Hex("#FDD835"), Color.Hex("#00ACC1"), Color.Hex("#D81B60"), Color.Hex("#6D4C41"), Color.Hex("#3949AB") };
         pictures = UnlockPreviews.Paint(cycle, rider, 32);
         beforeLoad?.Invoke(host.engine);
-        host.engine.RegisterScene(sceneName, Build);
+        host.engine.world.RegisterScene(sceneName, Build);
         host.Load(sceneName);
         host.Tick();
     }
 
     public EngineHost engine => host.engine;
     public Hud hud { get; private set; } = null!;
-    public ResultPage page => engine.Find("ResultPage")!.GetComponent<ResultPage>()!;
-    public LuckyWheel wheel => engine.Find("LuckyWheel")!.GetComponent<LuckyWheel>()!;
-    public WheelDisc disc => engine.Find("LuckyWheel")!.GetComponent<WheelDisc>()!;
+    public ResultPage page => engine.world.Find("ResultPage")!.GetComponent<ResultPage>()!;
+    public LuckyWheel wheel => engine.world.Find("LuckyWheel")!.GetComponent<LuckyWheel>()!;
+    public WheelDisc disc => engine.world.Find("LuckyWheel")!.GetComponent<WheelDisc>()!;
     public float meter => page.rewardImage!.fillAmount;
     public bool panelShown => page.RewardPage!.activeInHierarchy;
     public bool giveUpShown => page.looseItBtn!.activeInHierarchy;
@@ -56,14 +57,14 @@ public sealed class ResultFixture : IDisposable
         ui.winPage = hud.winPage;
         ui.coinDisplayObject = hud.coinDisplayObject;
         ui.totalCoinsTxt = hud.totalCoinsTxt;
-        var record = e.CreateObject("GameManager").AddComponent<GameManager>();
+        var record = e.world.CreateObject("GameManager").AddComponent<GameManager>();
         record.uiController = ui;
         record.levelCoins = levelCoins;
 
-        var rider = e.CreateObject("Rider");
+        var rider = e.world.CreateObject("Rider");
         var player = rider.AddComponent<PlayerController>();
-        player.humanBody = e.CreateObject("HumanBody", rider).AddComponent<MeshRenderer>();
-        player.cycleBody = e.CreateObject("CycleBody", rider).AddComponent<MeshRenderer>();
+        player.humanBody = e.world.CreateObject("HumanBody", rider).AddComponent<MeshRenderer>();
+        player.cycleBody = e.world.CreateObject("CycleBody", rider).AddComponent<MeshRenderer>();
         for (var i = 0; i < 5; i++)
         {
             player.humanBodyMats.Add(new Material { name = "human" + i });
@@ -92,11 +93,11 @@ public sealed class ResultFixture : IDisposable
     /// <summary>Reloads the scene for the next run, as the wheel's payouts do.</summary>
     public void NextRun()
     {
-        engine.LoadScene(sceneName);
+        engine.world.LoadScene(sceneName);
         host.Tick(2); // the load, then the new scene's first frame
     }
 
-    public Vector2 Centre(string objectName) => engine.ui.ScreenRect(engine.Find(objectName)!.GetComponent<RectTransform>()!).center;
+    public Vector2 Centre(string objectName) => engine.ui.ScreenRect(engine.world.Find(objectName)!.GetComponent<RectTransform>()!).center;
 
     public void Dispose() => host.Dispose();
 }

@@ -105,7 +105,7 @@ public class ResultPageTests
         Assert.Equal(storedAfter, result.toClaim);
         Assert.Equal(0, PlayerController.upgradeCycleCount);
         Assert.Equal(0, PlayerController.upgradeDressCount);
-        Assert.Equal("Game", result.engine.activeScene.name);
+        Assert.Equal("Game", result.engine.world.activeScene.name);
         Assert.True(result.hud.winPage.activeInHierarchy); // the wheel is still there to pay the run
 
         result.NextRun();

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
@@ -49,7 +50,7 @@ public class JAdsTests
     [InlineData(null, "https://cdn.pedalblitz.example/pics/", "https://cdn.pedalblitz.example/pics/")]
     public void Override_replaces_the_endpoint_and_the_image_folder_until_the_process_state_restarts(string? config, string image, string folder)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameApp.Attach(host.engine);
         var builtInConfig = JAds.xmlUrlAndroid;
         var builtInImages = JAds.imagePathUrl;
@@ -69,7 +70,7 @@ public class JAdsTests
     [InlineData("config.php")]
     public void Override_refuses_what_is_not_a_web_address_and_changes_nothing(string address)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameApp.Attach(host.engine);
         var before = JAds.xmlUrlAndroid;
         Assert.Throws<ArgumentException>(() => JAds.Override(address, null));
@@ -82,7 +83,7 @@ public class JAdsTests
     {
         using (var start = new PedalBlitz.Tests.Scenarios.StartupFixture(developerMode: true))
         {
-            start.host.Load(StartupScenes.splash);
+            start.host.Load(SceneNames.splash);
             start.host.Run(4.1f);
             Assert.NotNull(SignInPage.instance);
             // The services come on once the configuration fetch has ended, on a real socket.
@@ -94,7 +95,7 @@ public class JAdsTests
             result.Win();
             Assert.NotNull(ResultPage._instance);
             Assert.NotNull(LuckyWheel._instance);
-            using var fresh = new TestHost();
+            using var fresh = new HeadlessHost();
             GameApp.Attach(fresh.engine);
         }
         Assert.Null(SignInPage.instance);

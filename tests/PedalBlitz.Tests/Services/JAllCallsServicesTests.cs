@@ -1,4 +1,5 @@
 using PedalBlitz.Engine.Device;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Services;
 using PedalBlitz.Tests.Screens;
 
@@ -26,7 +27,7 @@ public class JAllCallsServicesTests
     [Fact]
     public void The_age_is_22_until_one_is_stored()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameApp.Attach(host.engine);
         Assert.Equal(22, JAllCalls.GetAge());
         JAllCalls.SetAge(9);
@@ -43,7 +44,7 @@ public class JAllCallsServicesTests
     [InlineData("", false)]
     public void A_string_flag_counts_only_when_it_holds_exactly_true(string stored, bool set)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameApp.Attach(host.engine);
         JAllCalls.SetIsSignInGoogleCreditGet(stored);
         JAllCalls.SetIsSignInFacebookCreditGet(stored);
@@ -68,7 +69,7 @@ public class JAllCallsServicesTests
     [InlineData(true, null)] // an automatic prompt that failed opens nothing
     public void A_failed_review_prompt_opens_the_store_page_unless_it_was_automatic(bool automatic, string? expected)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameApp.Attach(host.engine);
         var opened = new List<string>();
         host.engine.device.opener = new Recorder(opened);
@@ -82,7 +83,7 @@ public class JAllCallsServicesTests
     [Fact]
     public void Each_loaded_review_counts_in_the_store()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameApp.Attach(host.engine);
         Assert.Equal(0, JAllCalls.RatePopUpShownedCount());
         JAllCalls.LoadedDefaultRating();

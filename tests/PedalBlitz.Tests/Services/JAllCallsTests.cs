@@ -10,7 +10,7 @@ public class JAllCallsTests
     {
         using var game = new GameFixture();
         Assert.NotNull(JAllCalls.instance);
-        Assert.Same(game.engine.Find("JAllCalls")!.GetComponent<JAllCalls>(), JAllCalls.instance);
+        Assert.Same(game.engine.world.Find("JAllCalls")!.GetComponent<JAllCalls>(), JAllCalls.instance);
     }
 
     [Theory]
@@ -43,7 +43,7 @@ public class JAllCallsTests
         using var game = new GameFixture();
         JAllCalls.isWatchVideo100Coins = true;
         JAllCalls.isWatchVideoForCoins = true; // the lucky wheel's: no wheel in this scene
-        game.engine.Destroy(game.engine.Find("HUD")!);
+        game.engine.world.Destroy(game.engine.world.Find("HUD")!);
 
         JAllCalls.CallBackVideo();
         Assert.True(JAllCalls.isWatchVideo100Coins);

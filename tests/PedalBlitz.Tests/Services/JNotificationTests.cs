@@ -1,22 +1,24 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Scenes.Startup;
+using PedalBlitz.Screens;
 using PedalBlitz.Services;
 using PedalBlitz.Tests.Ads;
 using PedalBlitz.Tests.Engine;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Services;
 
 public class JNotificationTests
 {
-    private static TestHost Splash()
+    private static HeadlessHost Splash()
     {
-        var host = new TestHost();
-        GameApp.Attach(host.engine);
+        var host = new HeadlessHost();
         // Nothing listens there: the configuration falls back to the built-in text at once.
-        JAds.Override($"http://127.0.0.1:{NetTestServer.UnusedPort()}/", null);
+        GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/" });
         StartupScenes.Register(host.engine);
-        host.Load(StartupScenes.splash);
-        ConfigServer.TickUntil(host, () => JNotification.instance != null, "the service objects");
+        host.Load(SceneNames.splash);
+        RealWait.TickUntil(host, () => JNotification.instance != null, "the service objects");
         return host;
     }
 
@@ -45,7 +47,7 @@ public class JNotificationTests
 
         host.Run(2f);
         Assert.Null(toast.currentToast);
-        Assert.False(host.engine.Find("Toast")!.activeInHierarchy);
+        Assert.False(host.engine.world.Find("Toast")!.activeInHierarchy);
     }
 
     [Fact]
@@ -54,9 +56,9 @@ public class JNotificationTests
         using var host = Splash();
         JAllCalls.ToastMessage("hello");
         host.Tick();
-        var canvas = host.engine.Find("ToastCanvas")!.GetComponent<PedalBlitz.Engine.Ui.Canvas>()!;
+        var canvas = host.engine.world.Find("ToastCanvas")!.GetComponent<PedalBlitz.Engine.Ui.Canvas>()!;
         Assert.True(canvas.sortOrder >= JNotification.toastSortOrder);
-        var pill = TestHostUi.FindActive<PedalBlitz.Engine.Ui.Image>(host.engine, "Toast")!;
+        var pill = HeadlessHost.FindActive<PedalBlitz.Engine.Ui.Image>(host.engine, "Toast")!;
         Assert.False(pill.raycastTarget);
         var rect = host.engine.ui.ScreenRect(pill.GetComponent<PedalBlitz.Engine.Ui.RectTransform>()!);
         Assert.True(rect.y > 720 * 0.7f); // near the bottom of the window
@@ -71,7 +73,7 @@ public class JNotificationTests
         JAllCalls.ToastMessage("hello");
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 90; i++) host.engine.Tick(TestHost.frame);
+        for (var i = 0; i < 90; i++) host.engine.Tick(HeadlessHost.frame);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

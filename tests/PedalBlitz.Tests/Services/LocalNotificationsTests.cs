@@ -1,3 +1,4 @@
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Platform.Notifications;
 using PedalBlitz.Services;
 using PedalBlitz.Tests.Platform;

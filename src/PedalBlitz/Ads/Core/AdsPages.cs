@@ -18,4 +18,22 @@ public sealed class AdsPages
     public string gameWin = "";
     public string paused = "";
     public string other = "";
+
+    /// <summary>The action word of a page.</summary>
+    public string For(eJAdsPage page) => page switch
+    {
+        eJAdsPage.menu => menu,
+        eJAdsPage.settings => settings,
+        eJAdsPage.levelSel => levelSel,
+        eJAdsPage.upgrade => upgrade,
+        eJAdsPage.store => store,
+        eJAdsPage.modeSel => modeSel,
+        eJAdsPage.levelCom => levelCom,
+        eJAdsPage.levelFail => levelFail,
+        eJAdsPage.paused => paused,
+        eJAdsPage.gameWin => gameWin,
+        eJAdsPage.loading => loading,
+        eJAdsPage.other => other,
+        _ => "",
+    };
 }

@@ -154,7 +154,7 @@ public sealed class JAdController : Component
     {
         var root = transform;
         while (root.parent != null) root = root.parent;
-        engine.DontDestroyOnLoad(root.gameObject);
+        engine.world.DontDestroyOnLoad(root.gameObject);
     }
 
     /// <summary>The device version test on the platform's operating-system description.</summary>
@@ -228,28 +228,14 @@ public sealed class JAdController : Component
             if (engine.device.developerMode) Log.Write(cantShowAdsLog);
             return;
         }
-        if (at == "loading")
+        if (at == nameof(eJAdsPage.loading))
         {
             ShowLoadingAds();
             return;
         }
-        var pages = adsHelper.adsPages;
-        var word = at switch
-        {
-            "Null" => "ad",
-            "menu" => pages.menu,
-            "settings" => pages.settings,
-            "levelSel" => pages.levelSel,
-            "upgrade" => pages.upgrade,
-            "store" => pages.store,
-            "modeSel" => pages.modeSel,
-            "levelCom" => pages.levelCom,
-            "levelFail" => pages.levelFail,
-            "paused" => pages.paused,
-            "gameWin" => pages.gameWin,
-            "other" => pages.other,
-            _ => null,
-        };
+        string? word = null;
+        if (at == "Null") word = "ad";
+        else if (PageWords.TryParse(at, out var page)) word = adsHelper.adsPages.For(page);
         if (word != null && actions!.TryGetValue(word, out var action)) action();
     }
 

@@ -12,55 +12,55 @@ public sealed class JAds : Component
 {
     private const string site = "https://www.pedalblitz.example/";
 
-    public static string termsOfUseUrl { get; private set; } = site + "terms-of-use";
-    public static string privacyPolicyUrl { get; private set; } = site + "privacy-policy";
+    public static string termsOfUseUrl { get; } = site + "terms-of-use";
+    public static string privacyPolicyUrl { get; } = site + "privacy-policy";
 
     /// <summary>The image folder of the promotion pictures, ending in '/'.</summary>
     public static string imagePathUrl { get; private set; } = defaultImagePathUrl;
-    public static string moreGameUrlAndroid { get; private set; } = site + "games/android";
-    public static string moreGameUrlIOS { get; private set; } = site + "games/ios";
+    public static string moreGameUrlAndroid { get; } = site + "games/android";
+    public static string moreGameUrlIOS { get; } = site + "games/ios";
 
-    public static string unityAndroidId { get; private set; } = "4817263";
-    public static string unityAndroidIdKids { get; private set; } = "4817264";
-    public static string unityIOSId { get; private set; } = "4817262";
+    public static string unityAndroidId { get; } = "4817263";
+    public static string unityAndroidIdKids { get; } = "4817264";
+    public static string unityIOSId { get; } = "4817262";
 
     /// <summary>The configuration endpoint the ad controller posts the game's identifier to.</summary>
     public static string xmlUrlAndroid { get; private set; } = defaultXmlUrlAndroid;
 
-    public static string googleAndroidAppId { get; private set; } = "ca-app-pub-7305918264410537~5820193746";
-    public static string googleAndroidInterestitialId { get; private set; } = "ca-app-pub-7305918264410537/1938475620";
-    public static string googleAndroidvideoId { get; private set; } = "ca-app-pub-7305918264410537/2049586731";
-    public static string googleAndroidRewardedVideoId { get; private set; } = "ca-app-pub-7305918264410537/3150697842";
-    public static string googleAndroidBannerId { get; private set; } = "ca-app-pub-7305918264410537/4261708953";
+    public static string googleAndroidAppId { get; } = "ca-app-pub-7305918264410537~5820193746";
+    public static string googleAndroidInterestitialId { get; } = "ca-app-pub-7305918264410537/1938475620";
+    public static string googleAndroidvideoId { get; } = "ca-app-pub-7305918264410537/2049586731";
+    public static string googleAndroidRewardedVideoId { get; } = "ca-app-pub-7305918264410537/3150697842";
+    public static string googleAndroidBannerId { get; } = "ca-app-pub-7305918264410537/4261708953";
 
-    public static string youTubeSubUrl { get; private set; } = site + "channel";
-    public static string facebookPage { get; private set; } = site + "community";
+    public static string youTubeSubUrl { get; } = site + "channel";
+    public static string facebookPage { get; } = site + "community";
 
-    public static string facebookInterestitialPlacementId { get; private set; } = "402718365920471_518273649102837";
-    public static string facebookRewardPlacementId { get; private set; } = "402718365920471_629384750213948";
+    public static string facebookInterestitialPlacementId { get; } = "402718365920471_518273649102837";
+    public static string facebookRewardPlacementId { get; } = "402718365920471_629384750213948";
 
     /// <summary>The game's identifier on the makers' configuration server.</summary>
-    public static string appId { get; private set; } = "pedalblitz";
+    public static string appId { get; } = "pedalblitz";
 
     /// <summary>An SDK key of a network this game does not use; a setting, never a literal in logic.</summary>
-    public static string applovinID { get; private set; } =
+    public static string applovinID { get; } =
         "pB7kQ2xN9vLr4TzW1mHc8YsJd3FgE6-uA0oRi5KtVbXnMqZlCwPy2eSjUhD7f-Ga4NvLx9TrB1kQm3WzHc8YsJ";
 
-    public static string googleLeaderBoardAndroidID { get; private set; } = "CgkIpb7x3LsQEAIQAQ";
+    public static string googleLeaderBoardAndroidID { get; } = "CgkIpb7x3LsQEAIQAQ";
 
-    public static string[] googleAchievementIDs { get; private set; } =
+    public static string[] googleAchievementIDs { get; } =
         ["CgkIpb7x3LsQEAIQAg", "CgkIpb7x3LsQEAIQAw", "CgkIpb7x3LsQEAIQBA", "CgkIpb7x3LsQEAIQBQ", "CgkIpb7x3LsQEAIQBg"];
 
-    public static string iOSLeaderBoardAndroidID { get; private set; } = "pedalblitz.leaderboard.distance";
+    public static string iOSLeaderBoardAndroidID { get; } = "pedalblitz.leaderboard.distance";
 
-    public static string[] iOSAchievementIDs { get; private set; } =
+    public static string[] iOSAchievementIDs { get; } =
         ["pedalblitz.achievement.first", "pedalblitz.achievement.fifth", "pedalblitz.achievement.tenth", "pedalblitz.achievement.unlock", "pedalblitz.achievement.wheel"];
 
-    public static string googleIOSAppId { get; private set; } = "ca-app-pub-7305918264410537~6931204857";
-    public static string googleIOSBannerId { get; private set; } = "ca-app-pub-7305918264410537/5372819064";
-    public static string googleIOSInterestitialId { get; private set; } = "ca-app-pub-7305918264410537/6483920175";
-    public static string googleIOSRewardedVideoId { get; private set; } = "ca-app-pub-7305918264410537/7594031286";
-    public static string googleIOSInterestitialVideoId { get; private set; } = "ca-app-pub-7305918264410537/8605142397";
+    public static string googleIOSAppId { get; } = "ca-app-pub-7305918264410537~6931204857";
+    public static string googleIOSBannerId { get; } = "ca-app-pub-7305918264410537/5372819064";
+    public static string googleIOSInterestitialId { get; } = "ca-app-pub-7305918264410537/6483920175";
+    public static string googleIOSRewardedVideoId { get; } = "ca-app-pub-7305918264410537/7594031286";
+    public static string googleIOSInterestitialVideoId { get; } = "ca-app-pub-7305918264410537/8605142397";
 
     private const string defaultImagePathUrl = site + "promo/images/";
     private const string defaultXmlUrlAndroid = site + "ads/config.php";
@@ -68,10 +68,10 @@ public sealed class JAds : Component
     /// <summary>
     /// Replaces the configuration endpoint and the image folder (the host's --config-url and
     /// --image-url); null keeps a value. The folder gets its closing '/' when it lacks one.
-    /// Call after the game's process state is started: a reset restores the built-in values.
+    /// The game's start applies them after its reset, which restores the built-in values.
     /// </summary>
     /// <exception cref="ArgumentException">An address that is not an absolute http or https address.</exception>
-    public static void Override(string? configUrl, string? imageUrl)
+    internal static void Override(string? configUrl, string? imageUrl)
     {
         if (configUrl != null) CheckAddress(configUrl, nameof(configUrl));
         if (imageUrl != null) CheckAddress(imageUrl, nameof(imageUrl));

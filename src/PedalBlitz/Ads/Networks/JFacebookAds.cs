@@ -1,6 +1,6 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Scenes;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.AudienceNetwork;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Ads.Networks;

@@ -1,6 +1,6 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Scenes;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.AdMob;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Ads.Networks;

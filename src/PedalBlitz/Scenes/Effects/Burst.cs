@@ -80,7 +80,7 @@ public sealed class Burst : Component
         clock += Time.deltaTime;
         if (clock >= duration)
         {
-            if (destroyWhenDone) engine.Destroy(gameObject);
+            if (destroyWhenDone) engine.world.Destroy(gameObject);
             else gameObject.SetActive(false);
             return;
         }

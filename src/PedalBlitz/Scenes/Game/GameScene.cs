@@ -21,7 +21,6 @@ namespace PedalBlitz.Scenes.Game;
 /// </summary>
 public static class GameScene
 {
-    public const string name = "Game";
 
     // Tuning. The drag is in units of 0.1 per reference pixel; with the rider following at once
     // (positionSpeed × frame time reaches 1 at 60 frames a second) a 300-pixel drag crosses the road.
@@ -40,7 +39,7 @@ public static class GameScene
         var hud = HudBuilder.Build(e);
         var ui = hud.canvas.gameObject.AddComponent<UiController>();
 
-        e.CreateObject("GameManager").AddComponent<GameManager>().uiController = ui;
+        e.world.CreateObject("GameManager").AddComponent<GameManager>().uiController = ui;
         BuildWorld(e);
         BuildTrack(e, kits, pieces, options);
         var player = BuildRider(e, kits);
@@ -56,15 +55,15 @@ public static class GameScene
 
     private static void BuildWorld(EngineHost e)
     {
-        var sun = e.CreateObject("Sun");
+        var sun = e.world.CreateObject("Sun");
         sun.transform.eulerAngles = new Vector3(50f, -35f, 0f);
         GroundKit.ApplyLight(sun.AddComponent<Light>());
-        e.CreateObject("World Bend").AddComponent<WorldBend>();
+        e.world.CreateObject("World Bend").AddComponent<WorldBend>();
     }
 
     private static void BuildTrack(EngineHost e, GameKits kits, TrackPieces pieces, GameSceneOptions options)
     {
-        var track = e.CreateObject("Track").AddComponent<Runner_SceneManager>();
+        var track = e.world.CreateObject("Track").AddComponent<Runner_SceneManager>();
         track.startChunk = pieces.start;
         track.finishChunk = pieces.finish;
         track.stopForce = stopForce;
@@ -82,7 +81,7 @@ public static class GameScene
 
     private static PlayerController BuildRider(EngineHost e, GameKits kits)
     {
-        var rider = e.CreateObject("Rider");
+        var rider = e.world.CreateObject("Rider");
         var rig = kits.rider.BuildInto(rider);
         var body = rider.AddComponent<BoxCollider>();
         body.center = new Vector3(0f, 0.9f, 0f);
@@ -119,7 +118,7 @@ public static class GameScene
 
     private static void BuildCamera(EngineHost e, PlayerController player)
     {
-        var go = e.CreateObject("Main Camera");
+        var go = e.world.CreateObject("Main Camera");
         go.transform.position = new Vector3(0f, 3.5f, -6f);
         go.transform.eulerAngles = new Vector3(20f, 0f, 0f);
         var camera = go.AddComponent<Camera>();
@@ -141,14 +140,14 @@ public static class GameScene
 
     private static void BuildBullet(EngineHost e, GameKits kits)
     {
-        var go = e.CreateObject("Bullet");
+        var go = e.world.CreateObject("Bullet");
         go.transform.position = bulletStart;
         var rb = go.AddComponent<Rigidbody>();
         rb.useGravity = false;
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(0.3f, 0.3f, 0.6f);
         box.enabled = false;
-        var visual = e.Instantiate(kits.props.bullet, go.transform);
+        var visual = e.world.Instantiate(kits.props.bullet, go.transform);
         visual.SetActive(false);
         var bullet = go.AddComponent<Bullet>();
         bullet.bulletObject = visual;
@@ -159,7 +158,7 @@ public static class GameScene
 
     private static void BuildMusic(EngineHost e, GameKits kits)
     {
-        var go = e.CreateObject("AudioManager");
+        var go = e.world.CreateObject("AudioManager");
         go.AddComponent<AudioSource>();
         var music = go.AddComponent<AudioManager>();
         music.menuSound = kits.sounds.menuMusic;

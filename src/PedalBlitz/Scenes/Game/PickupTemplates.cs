@@ -33,7 +33,7 @@ public sealed class PickupTemplates
         box.isTrigger = true;
         box.center = new Vector3(0f, 0.8f, 0f);
         box.size = new Vector3(0.9f, 1.4f, 0.8f);
-        var art = root.engine.Instantiate(visual, root.transform);
+        var art = root.engine.world.Instantiate(visual, root.transform);
         var collect = root.AddComponent<CollectableObject>();
         collect.collectableObject = art.transform.Find(PropKit.visualName)?.gameObject;
         collect.collectEffect = art.transform.Find(PropKit.collectEffectName)?.gameObject;

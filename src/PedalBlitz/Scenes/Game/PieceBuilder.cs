@@ -34,7 +34,7 @@ internal sealed class PieceBuilder
         engine = root.engine;
         root.AddComponent<Runner_Chunk>();
         root.AddComponent<DrawDistance>();
-        var road = engine.Instantiate(kits.ground.roadPiece, root.transform);
+        var road = engine.world.Instantiate(kits.ground.roadPiece, root.transform);
         road.transform.localPosition = new Vector3(0f, 0f, Runner_SceneManager.chunkSize / 2f);
     }
 
@@ -48,7 +48,7 @@ internal sealed class PieceBuilder
     /// <summary>Solid ground from one local z to another.</summary>
     public void Ground(float from, float to)
     {
-        var go = engine.CreateObject("Ground", root);
+        var go = engine.world.CreateObject("Ground", root);
         go.transform.localPosition = new Vector3(0f, 0f, (from + to) / 2f);
         var box = go.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, -0.5f, 0f);
@@ -60,7 +60,7 @@ internal sealed class PieceBuilder
     /// <summary>A row of pickups along z: from <paramref name="min"/> to <paramref name="maxExclusive"/> − 1 of them, <paramref name="spacing"/> apart.</summary>
     public PickupGenerator Row(Template pickup, float x, float z, int min, int maxExclusive, float spacing = 2.2f, bool randomX = false)
     {
-        var go = engine.CreateObject("Row " + pickup.name, root);
+        var go = engine.world.CreateObject("Row " + pickup.name, root);
         go.transform.localPosition = new Vector3(x, 0f, z);
         var row = go.AddComponent<PickupGenerator>();
         row.objectPrefab = pickup;
@@ -140,7 +140,7 @@ internal sealed class PieceBuilder
 
     private GameObject Solid(string name, float x, float z, Vector3 size)
     {
-        var go = engine.CreateObject(name, root);
+        var go = engine.world.CreateObject(name, root);
         go.transform.localPosition = new Vector3(x, 0f, z);
         var box = go.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, size.Y / 2f, 0f);
@@ -150,7 +150,7 @@ internal sealed class PieceBuilder
 
     private void Dress(GameObject parent, Template visual, float x)
     {
-        var art = engine.Instantiate(visual, parent.transform);
+        var art = engine.world.Instantiate(visual, parent.transform);
         art.transform.localPosition = new Vector3(x, 0f, 0f);
     }
 
@@ -185,13 +185,13 @@ internal sealed class PieceBuilder
 
         var gap = Place(kits.props.crashGap, 0f, gapFrom + gapLength / 2f);
         gap.transform.localScale = new Vector3(1f, 1f, gapLength / 4f);
-        var crash = engine.CreateObject("CrashTrigger", root);
+        var crash = engine.world.CreateObject("CrashTrigger", root);
         crash.transform.localPosition = new Vector3(0f, 0f, gapFrom + gapLength / 2f);
         var zone = crash.AddComponent<BoxCollider>();
         zone.isTrigger = true;
         zone.center = new Vector3(0f, -1.6f, 0f);
         zone.size = new Vector3(2f * groundHalfWidth, 2.4f, gapLength - 0.4f);
-        var floor = engine.CreateObject("PitFloor", root);
+        var floor = engine.world.CreateObject("PitFloor", root);
         floor.transform.localPosition = new Vector3(0f, 0f, gapFrom + gapLength / 2f);
         var bottom = floor.AddComponent<BoxCollider>();
         bottom.center = new Vector3(0f, -3.25f, 0f);
@@ -266,7 +266,7 @@ internal sealed class PieceBuilder
     /// <summary>A kit template placed at a local x and z of the piece.</summary>
     public GameObject Place(Template template, float x, float z)
     {
-        var go = engine.Instantiate(template, root.transform);
+        var go = engine.world.Instantiate(template, root.transform);
         go.transform.localPosition = new Vector3(x, 0f, z);
         return go;
     }

@@ -100,11 +100,11 @@ public sealed class TrackPieces
         }
 
         // The celebration: confetti, flags and an arch where a rider over 100 comes to rest.
-        var party = root.engine.CreateObject("FinishObjects", root);
+        var party = root.engine.world.CreateObject("FinishObjects", root);
         party.transform.localPosition = new Vector3(0f, 0f, MarkerZ(10) + 4f);
-        var decorations = root.engine.Instantiate(kits.props.finishDecorations, party.transform);
+        var decorations = root.engine.world.Instantiate(kits.props.finishDecorations, party.transform);
         decorations.SetActive(true);
-        root.engine.Instantiate(kits.props.finishArch, party.transform).transform.localPosition = new Vector3(0f, 0f, 3f);
+        root.engine.world.Instantiate(kits.props.finishArch, party.transform).transform.localPosition = new Vector3(0f, 0f, 3f);
         party.SetActive(false);
         root.AddComponent<FinishSet>().finishObjects = party;
         b.Verges(8);

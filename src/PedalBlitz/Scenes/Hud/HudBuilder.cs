@@ -3,6 +3,7 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Tweening;
 using PedalBlitz.Engine.Ui;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Hud;
 

@@ -19,9 +19,9 @@ public sealed class GroundKit
 
     public GroundKit()
     {
-        road = Parts.Painted("Road", RoadPicture());
-        kerb = Parts.Painted("Kerb", KerbPicture());
-        verge = Parts.Painted("Verge", GrassPicture());
+        road = KitNodes.Painted("Road", RoadPicture());
+        kerb = KitNodes.Painted("Kerb", KerbPicture());
+        verge = KitNodes.Painted("Verge", GrassPicture());
         var half = pieceLength / 2f;
         roadMesh = new KitMesh().Strip(0f, 0f, roadHalfWidth * 2f, -half, half, 2f, 8f).Build("Road");
         kerbMesh = new KitMesh()
@@ -70,9 +70,9 @@ public sealed class GroundKit
 
     private void BuildPiece(GameObject root)
     {
-        Parts.Visual(root, "Asphalt", roadMesh, road, Vector3.Zero);
-        Parts.Visual(root, "Kerbs", kerbMesh, kerb, Vector3.Zero);
-        Parts.Visual(root, "Verges", vergeMesh, verge, Vector3.Zero);
+        KitNodes.Visual(root, "Asphalt", roadMesh, road, Vector3.Zero);
+        KitNodes.Visual(root, "Kerbs", kerbMesh, kerb, Vector3.Zero);
+        KitNodes.Visual(root, "Verges", vergeMesh, verge, Vector3.Zero);
     }
 
     private static Picture RoadPicture()

@@ -41,7 +41,7 @@ public sealed partial class PropKit
 
     private void BuildBullet(GameObject root)
     {
-        Parts.Visual(root, "Core", capsule, bulletGlow, Vector3.Zero);
+        KitNodes.Visual(root, "Core", capsule, bulletGlow, Vector3.Zero);
         Ball(root, "Halo", bulletHalo, Vector3.Zero, new Vector3(0.36f, 0.36f, 0.7f));
     }
 
@@ -73,7 +73,7 @@ public sealed partial class PropKit
         burst.destroyWhenDone = false;
         burst.fadeSteps = sparkleSteps;
         burst.core = Ball(root, "Glint", sparkleSteps[0], Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f)).transform;
-        for (var i = 0; i < 10; i++) Parts.Visual(root, "Star", card, sparkleSteps[0], Vector3.Zero, null, new Vector3(0.16f, 0.16f, 1f));
+        for (var i = 0; i < 10; i++) KitNodes.Visual(root, "Star", card, sparkleSteps[0], Vector3.Zero, null, new Vector3(0.16f, 0.16f, 1f));
         root.SetActive(false);
     }
 }

@@ -19,13 +19,13 @@ public sealed partial class PropKit
     {
         var squares = new PictureCanvas(64, 16, Palette.white);
         squares.Checker(8f, Palette.hazardBlack);
-        checker = Parts.Painted("Checker", squares.ToPicture("Checker"), 0.1f);
+        checker = KitNodes.Painted("Checker", squares.ToPicture("Checker"), 0.1f);
 
         var banner = new PictureCanvas(256, 48, Palette.white);
         banner.Checker(8f, Palette.hazardBlack);
         banner.Rect(40, 6, 176, 36, Palette.uiAccent);
         foreach (var cx in new[] { 80f, 128f, 176f }) banner.Polygon(Palette.yellow, Star(cx, 24f, 14f, 6f));
-        finishBanner = Parts.Painted("Finish Banner", banner.ToPicture("Finish Banner"), 0.3f);
+        finishBanner = KitNodes.Painted("Finish Banner", banner.ToPicture("Finish Banner"), 0.3f);
 
         Color[] cloth = { Palette.pink, Palette.cyan, Palette.yellow, Palette.green, Palette.purple };
         flagCloths = new Material[cloth.Length];
@@ -68,8 +68,8 @@ public sealed partial class PropKit
     {
         Cylinder(root, "Pole", Mat("Flag Pole", Palette.white), new Vector3(0f, 1.2f, 0f), 0.07f, 2.4f);
         Ball(root, "Knob", Mat("Flag Knob", Palette.gold, 0.4f), new Vector3(0f, 2.43f, 0f), new Vector3(0.12f, 0.12f, 0.12f));
-        var cloth = Parts.Node(root, "Cloth", new Vector3(0f, 2.05f, 0f));
-        Parts.Visual(cloth, "Pennant", pennant, flagCloths[look % flagCloths.Length], Vector3.Zero);
+        var cloth = KitNodes.Node(root, "Cloth", new Vector3(0f, 2.05f, 0f));
+        KitNodes.Visual(cloth, "Pennant", pennant, flagCloths[look % flagCloths.Length], Vector3.Zero);
         var animator = root.AddComponent<Animator>();
         animator.controller = flutter;
     }
@@ -84,19 +84,19 @@ public sealed partial class PropKit
     {
         var rain = root.AddComponent<ConfettiRain>();
         rain.seed = seed;
-        for (var i = 0; i < confettiPieces; i++) Parts.Visual(root, "Piece", confettiCard, confettiCards[i % confettiCards.Length], new Vector3(0f, -10f, 0f));
+        for (var i = 0; i < confettiPieces; i++) KitNodes.Visual(root, "Piece", confettiCard, confettiCards[i % confettiCards.Length], new Vector3(0f, -10f, 0f));
     }
 
     private void BuildFinishDecorations(GameObject root)
     {
-        var left = Parts.Node(root, "ConfettiLeft", new Vector3(-2.5f, 0f, 2f));
+        var left = KitNodes.Node(root, "ConfettiLeft", new Vector3(-2.5f, 0f, 2f));
         ConfettiOn(left, 11);
-        var right = Parts.Node(root, "ConfettiRight", new Vector3(2.5f, 0f, 2f));
+        var right = KitNodes.Node(root, "ConfettiRight", new Vector3(2.5f, 0f, 2f));
         ConfettiOn(right, 23);
         for (var i = 0; i < 4; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;
-            var post = Parts.Node(root, "Flag", new Vector3(side * 4.9f, 0f, -3f + (i / 2) * 6f), new Vector3(0f, side < 0 ? 0f : 180f, 0f));
+            var post = KitNodes.Node(root, "Flag", new Vector3(side * 4.9f, 0f, -3f + (i / 2) * 6f), new Vector3(0f, side < 0 ? 0f : 180f, 0f));
             FlagOn(post, i);
         }
         root.SetActive(false);

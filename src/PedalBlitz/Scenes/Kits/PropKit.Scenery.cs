@@ -72,7 +72,7 @@ public sealed partial class PropKit
 
         var windows = new PictureCanvas(64, 32, Palette.white);
         windows.Rect(5, 4, 54, 24, Palette.window).Rect(30, 4, 4, 24, Palette.white);
-        glass = Parts.Painted("Car Glass", windows.ToPicture("Car Glass"), 0.2f);
+        glass = KitNodes.Painted("Car Glass", windows.ToPicture("Car Glass"), 0.2f);
         carPaints = new Material[Palette.cars.Length];
         for (var i = 0; i < carPaints.Length; i++) carPaints[i] = Mat("Car Paint " + i, Palette.cars[i], 0.12f);
 
@@ -82,14 +82,14 @@ public sealed partial class PropKit
             var wall = new PictureCanvas(64, 64, Palette.walls[i]);
             foreach (var x in new[] { 10f, 38f }) wall.Rect(x - 2, 16, 20, 20, Palette.white).Rect(x, 18, 16, 16, Palette.window).Rect(x + 7, 18, 2, 16, Palette.white);
             wall.Rect(0, 58, 64, 6, Color.Lerp(Palette.walls[i], Palette.ink, 0.25f));
-            wallLooks[i] = Parts.Painted("Wall " + i, wall.ToPicture("Wall " + i));
+            wallLooks[i] = KitNodes.Painted("Wall " + i, wall.ToPicture("Wall " + i));
         }
         var tower = new PictureCanvas(64, 128, Palette.walls[3]);
         for (var y = 8; y < 120; y += 16)
         {
             for (var x = 6; x < 64; x += 15) tower.Rect(x, y, 10, 10, Palette.window);
         }
-        towerWalls = Parts.Painted("Tower Walls", tower.ToPicture("Tower Walls"));
+        towerWalls = KitNodes.Painted("Tower Walls", tower.ToPicture("Tower Walls"));
 
         sway = new AnimatorController { name = "Sway" };
         sway.AddState("sway", new DelegateClip(3f, true, static (a, t) =>
@@ -114,7 +114,7 @@ public sealed partial class PropKit
     // The moving part of a scenery prop, and its idle animation, switched off until enabled.
     private GameObject Idle(GameObject root, AnimatorController controller)
     {
-        var moving = Parts.Node(root, swayName, Vector3.Zero);
+        var moving = KitNodes.Node(root, swayName, Vector3.Zero);
         var animator = root.AddComponent<Animator>();
         animator.controller = controller;
         animator.enabled = false;
@@ -124,25 +124,25 @@ public sealed partial class PropKit
     private void BuildRoundTree(GameObject root)
     {
         var s = Idle(root, sway);
-        Parts.Visual(s, "Trunk", trunk, Mat("Trunk", Palette.trunk), Vector3.Zero);
-        Parts.Visual(s, "Canopy", roundCanopy, Mat("Leaves", Palette.leaf, 0.1f), Vector3.Zero);
+        KitNodes.Visual(s, "Trunk", trunk, Mat("Trunk", Palette.trunk), Vector3.Zero);
+        KitNodes.Visual(s, "Canopy", roundCanopy, Mat("Leaves", Palette.leaf, 0.1f), Vector3.Zero);
     }
 
     private void BuildPineTree(GameObject root)
     {
         var s = Idle(root, sway);
-        Parts.Visual(s, "Trunk", trunk, Mat("Trunk", Palette.trunk), Vector3.Zero, null, new Vector3(0.8f, 0.7f, 0.8f));
-        Parts.Visual(s, "Canopy", pineCanopy, Mat("Pine Needles", Palette.leafDark, 0.1f), Vector3.Zero);
+        KitNodes.Visual(s, "Trunk", trunk, Mat("Trunk", Palette.trunk), Vector3.Zero, null, new Vector3(0.8f, 0.7f, 0.8f));
+        KitNodes.Visual(s, "Canopy", pineCanopy, Mat("Pine Needles", Palette.leafDark, 0.1f), Vector3.Zero);
     }
 
     private void BuildBush(GameObject root) =>
-        Parts.Visual(Idle(root, bounce), "Leaves", bushMesh, Mat("Bush Leaves", Palette.leafLight, 0.1f), Vector3.Zero);
+        KitNodes.Visual(Idle(root, bounce), "Leaves", bushMesh, Mat("Bush Leaves", Palette.leafLight, 0.1f), Vector3.Zero);
 
     private void BuildStreetLamp(GameObject root)
     {
         var s = Idle(root, sway);
-        Parts.Visual(s, "Post", lampMesh, Mat("Lamp Post", Palette.lampPost), Vector3.Zero);
-        Parts.Visual(s, "Bulb", lampBulb, Mat("Lamp Light", Palette.lampLight, 0.9f), Vector3.Zero);
+        KitNodes.Visual(s, "Post", lampMesh, Mat("Lamp Post", Palette.lampPost), Vector3.Zero);
+        KitNodes.Visual(s, "Bulb", lampBulb, Mat("Lamp Light", Palette.lampLight, 0.9f), Vector3.Zero);
     }
 
     private void BuildHouse(GameObject root, int look)
@@ -166,24 +166,24 @@ public sealed partial class PropKit
     }
 
     private void BuildFence(GameObject root) =>
-        Parts.Visual(Idle(root, sway), "Pickets", fenceMesh, Mat("Fence", Palette.fence), Vector3.Zero);
+        KitNodes.Visual(Idle(root, sway), "Pickets", fenceMesh, Mat("Fence", Palette.fence), Vector3.Zero);
 
     private void BuildCloud(GameObject root)
     {
         var look = new Material(Palette.cloud) { name = "Cloud", unlit = true };
         if (!materials.TryAdd("Cloud", look)) look = materials["Cloud"];
-        Parts.Visual(Idle(root, bounce), "Puffs", cloudMesh, look, Vector3.Zero);
+        KitNodes.Visual(Idle(root, bounce), "Puffs", cloudMesh, look, Vector3.Zero);
     }
 
     private void BuildCar(GameObject root, int look)
     {
         var van = look % 2 == 1;
         Box(root, "Body", carPaints[look], new Vector3(0f, 0.47f, 0f), new Vector3(1.2f, 0.46f, 2.4f));
-        Parts.Visual(root, "Cabin", van ? vanCabin : cabin, glass, Vector3.Zero);
+        KitNodes.Visual(root, "Cabin", van ? vanCabin : cabin, glass, Vector3.Zero);
         Box(root, "Roof", carPaints[look], new Vector3(0f, van ? 1.22f : 1.17f, van ? 0.22f : 0.12f), new Vector3(van ? 1.0f : 0.88f, 0.05f, van ? 1.72f : 1.0f));
-        Parts.Visual(root, "Wheels", carWheels, Mat("Car Tyre", Palette.tyre), Vector3.Zero);
-        Parts.Visual(root, "Headlights", carLights, Mat("Headlight", Palette.lampLight, 0.9f), Vector3.Zero);
-        Parts.Visual(root, "TailLights", carTail, Mat("Tail Light", Palette.kerbRed, 0.8f), Vector3.Zero);
+        KitNodes.Visual(root, "Wheels", carWheels, Mat("Car Tyre", Palette.tyre), Vector3.Zero);
+        KitNodes.Visual(root, "Headlights", carLights, Mat("Headlight", Palette.lampLight, 0.9f), Vector3.Zero);
+        KitNodes.Visual(root, "TailLights", carTail, Mat("Tail Light", Palette.kerbRed, 0.8f), Vector3.Zero);
         Box(root, "Bumper", Mat("Bumper", Palette.steel), new Vector3(0f, 0.3f, -1.22f), new Vector3(1.22f, 0.12f, 0.08f));
     }
 }

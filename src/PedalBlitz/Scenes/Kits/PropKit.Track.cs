@@ -18,20 +18,20 @@ public sealed partial class PropKit
         jump.Rect(0, 0, 64, 4, Palette.white).Rect(0, 60, 64, 4, Palette.white);
         jump.Polygon(Palette.white, new(32, 8), new(54, 30), new(41, 30), new(41, 50), new(23, 50), new(23, 30), new(10, 30));
         jump.Line(18, 58, 32, 52, 4, Palette.yellow).Line(32, 52, 46, 58, 4, Palette.yellow);
-        jumpFace = Parts.Painted("Jump Pad", jump.ToPicture("Jump Pad"), 0.3f);
+        jumpFace = KitNodes.Painted("Jump Pad", jump.ToPicture("Jump Pad"), 0.3f);
 
         var shoot = new PictureCanvas(64, 64, Palette.shootRed);
         shoot.Disc(32, 32, 26, Palette.white).Disc(32, 32, 20, Palette.shootRed).Disc(32, 32, 13, Palette.white).Disc(32, 32, 7, Palette.shootRed);
         shoot.Rect(31, 2, 2, 60, Palette.white).Rect(2, 31, 60, 2, Palette.white);
-        shootFace = Parts.Painted("Shooting Pad", shoot.ToPicture("Shooting Pad"), 0.3f);
+        shootFace = KitNodes.Painted("Shooting Pad", shoot.ToPicture("Shooting Pad"), 0.3f);
 
         var plate = new PictureCanvas(64, 64, Palette.buttonRed);
         plate.Ring(32, 32, 24, 19, Palette.white).Disc(32, 32, 8, Palette.white);
-        buttonFace = Parts.Painted("Button Plate", plate.ToPicture("Button Plate"), 0.35f);
+        buttonFace = KitNodes.Painted("Button Plate", plate.ToPicture("Button Plate"), 0.35f);
 
         var planks = new PictureCanvas(64, 64, Palette.plank);
         for (var y = 0; y < 64; y += 16) planks.Rect(0, y, 64, 2, Palette.plankDark).Rect(20 + (y / 16 % 2) * 20, y, 2, 16, Palette.plankDark);
-        plankDeck = Parts.Painted("Planks", planks.ToPicture("Planks"));
+        plankDeck = KitNodes.Painted("Planks", planks.ToPicture("Planks"));
         // Spans z 0..1 at scale 1; the planks are laid for the full 30-unit reach.
         deck = new KitMesh().Add(cube, KitMesh.Place(new Vector3(0f, -0.06f, 0.5f), Vector3.Zero, new Vector3(3.2f, 0.16f, 1f)), new Vector2(1f, 15f)).Build("Bridge Deck");
         rails = new KitMesh()
@@ -43,34 +43,34 @@ public sealed partial class PropKit
 
         var brake = new PictureCanvas(128, 32, Palette.hazardYellow);
         brake.Stripes(8f, Palette.hazardBlack, slant: 1f, vertical: true);
-        brakeFace = Parts.Painted("Brake Strip", brake.ToPicture("Brake Strip"), 0.15f);
+        brakeFace = KitNodes.Painted("Brake Strip", brake.ToPicture("Brake Strip"), 0.15f);
 
         var sign = new PictureCanvas(128, 48, Palette.white);
         sign.Rect(4, 4, 120, 40, Palette.signBlue);
         CurvedArrow(sign, 40, 34, -1);
         CurvedArrow(sign, 88, 34, 1);
-        arrowSign = Parts.Painted("Turn Sign", sign.ToPicture("Turn Sign"), 0.3f);
+        arrowSign = KitNodes.Painted("Turn Sign", sign.ToPicture("Turn Sign"), 0.3f);
 
         var board = new PictureCanvas(64, 16, Palette.white);
         board.Stripes(10f, Palette.kerbRed, slant: 1f, vertical: true);
-        barrierBoard = Parts.Painted("Barrier Board", board.ToPicture("Barrier Board"), 0.1f);
+        barrierBoard = KitNodes.Painted("Barrier Board", board.ToPicture("Barrier Board"), 0.1f);
 
         var wood = new PictureCanvas(64, 64, Palette.crate);
         wood.Rect(0, 0, 64, 7, Palette.plankDark).Rect(0, 57, 64, 7, Palette.plankDark).Rect(0, 0, 7, 64, Palette.plankDark).Rect(57, 0, 7, 64, Palette.plankDark);
         wood.Line(8, 8, 56, 56, 7, Palette.plankDark).Line(56, 8, 8, 56, 7, Palette.plankDark);
-        crateWood = Parts.Painted("Crate", wood.ToPicture("Crate"));
+        crateWood = KitNodes.Painted("Crate", wood.ToPicture("Crate"));
 
         var hurdle = new PictureCanvas(128, 16, Palette.white);
         hurdle.Stripes(16f, Palette.kerbRed, vertical: true);
-        hurdleBoard = Parts.Painted("Hurdle", hurdle.ToPicture("Hurdle"), 0.1f);
+        hurdleBoard = KitNodes.Painted("Hurdle", hurdle.ToPicture("Hurdle"), 0.1f);
 
         var stripes = new PictureCanvas(128, 16, Palette.hazardYellow);
         stripes.Stripes(8f, Palette.hazardBlack, slant: -1f, vertical: true);
-        hazard = Parts.Painted("Hazard Stripes", stripes.ToPicture("Hazard Stripes"), 0.15f);
+        hazard = KitNodes.Painted("Hazard Stripes", stripes.ToPicture("Hazard Stripes"), 0.15f);
 
         var hole = new PictureCanvas(16, 64, Color.Hex("#101018"));
         for (var y = 0; y < 64; y++) hole.Rect(0, y, 16, 1, Color.Lerp(Color.Hex("#3A3346"), Color.Hex("#08080C"), y / 63f));
-        pit = Parts.Painted("Pit", hole.ToPicture("Pit"));
+        pit = KitNodes.Painted("Pit", hole.ToPicture("Pit"));
 
         markerBands = new Material[markerCount];
         markerBoards = new Material[markerCount];
@@ -81,16 +81,16 @@ public sealed partial class PropKit
             var band = new PictureCanvas(256, 48, tint);
             band.Rect(0, 0, 256, 3, Palette.white).Rect(0, 45, 256, 3, Palette.white);
             DigitPainter.PaintCentred(band, text, 128, 24, 34, Palette.white);
-            markerBands[i] = Parts.Painted("Marker Band " + text, band.ToPicture("Marker Band " + text), 0.2f);
-            markerBoards[i] = Parts.Painted("Marker Board " + text, DigitPainter.NumberPicture(i, Palette.uiText, Palette.white, tint), 0.25f);
+            markerBands[i] = KitNodes.Painted("Marker Band " + text, band.ToPicture("Marker Band " + text), 0.2f);
+            markerBoards[i] = KitNodes.Painted("Marker Board " + text, DigitPainter.NumberPicture(i, Palette.uiText, Palette.white, tint), 0.25f);
         }
     }
 
     private GameObject Pad(GameObject root, Material face, Color rim)
     {
-        var mesh = Parts.Node(root, padMeshName, Vector3.Zero);
+        var mesh = KitNodes.Node(root, padMeshName, Vector3.Zero);
         Box(mesh, "Base", Mat("Pad Rim " + rim, rim), new Vector3(0f, 0.04f, 0f), new Vector3(2.2f, 0.08f, 2.2f));
-        Parts.Visual(mesh, "Face", flat, face, new Vector3(0f, 0.082f, 0f), null, new Vector3(2f, 1f, 2f));
+        KitNodes.Visual(mesh, "Face", flat, face, new Vector3(0f, 0.082f, 0f), null, new Vector3(2f, 1f, 2f));
         return mesh;
     }
 
@@ -102,15 +102,15 @@ public sealed partial class PropKit
     {
         Cylinder(root, "Base", Mat("Button Base", Palette.steelDark), new Vector3(0f, 0.05f, 0f), 1.5f, 0.1f);
         Cylinder(root, "Collar", Mat("Button Collar", Palette.hazardYellow, 0.2f), new Vector3(0f, 0.11f, 0f), 1.25f, 0.04f);
-        var plate = Parts.Node(root, "buttonTrigger", new Vector3(0f, 0.15f, 0f));
-        Parts.Visual(plate, "Plate", cylinder, buttonFace, Vector3.Zero, null, new Vector3(1.05f, 0.08f, 1.05f));
+        var plate = KitNodes.Node(root, "buttonTrigger", new Vector3(0f, 0.15f, 0f));
+        KitNodes.Visual(plate, "Plate", cylinder, buttonFace, Vector3.Zero, null, new Vector3(1.05f, 0.08f, 1.05f));
     }
 
     private void BuildBridge(GameObject root)
     {
         root.transform.localScale = new Vector3(1f, 1f, 0.02f);
-        Parts.Visual(root, "Deck", deck, plankDeck, Vector3.Zero);
-        Parts.Visual(root, "Rails", rails, Mat("Bridge Rail", Palette.hazardYellow, 0.15f), Vector3.Zero);
+        KitNodes.Visual(root, "Deck", deck, plankDeck, Vector3.Zero);
+        KitNodes.Visual(root, "Rails", rails, Mat("Bridge Rail", Palette.hazardYellow, 0.15f), Vector3.Zero);
     }
 
     private void BuildBrakeStrip(GameObject root)
@@ -131,8 +131,8 @@ public sealed partial class PropKit
         }
         Box(root, "Beam", blue, new Vector3(0f, 3.35f, 0f), new Vector3(9.1f, 0.22f, 0.22f));
         Box(root, "Board", blue, new Vector3(0f, 3.0f, 0f), new Vector3(3.4f, 1.3f, 0.12f));
-        Parts.Visual(root, "Arrows", card, arrowSign, new Vector3(0f, 3.0f, -0.065f), null, new Vector3(3.3f, 1.2f, 1f));
-        Parts.Visual(root, "ArrowsBack", card, arrowSign, new Vector3(0f, 3.0f, 0.065f), new Vector3(0f, 180f, 0f), new Vector3(3.3f, 1.2f, 1f));
+        KitNodes.Visual(root, "Arrows", card, arrowSign, new Vector3(0f, 3.0f, -0.065f), null, new Vector3(3.3f, 1.2f, 1f));
+        KitNodes.Visual(root, "ArrowsBack", card, arrowSign, new Vector3(0f, 3.0f, 0.065f), new Vector3(0f, 180f, 0f), new Vector3(3.3f, 1.2f, 1f));
     }
 
     private void BuildBarrier(GameObject root)
@@ -166,7 +166,7 @@ public sealed partial class PropKit
         {
             var x = i * 0.8f;
             Box(root, "ConeFoot", foot, new Vector3(x, 0.03f, 0f), new Vector3(0.6f, 0.06f, 0.6f));
-            Parts.Visual(root, "Cone", cone, orange, new Vector3(x, 0.5f, 0f), null, new Vector3(0.5f, 0.9f, 0.5f));
+            KitNodes.Visual(root, "Cone", cone, orange, new Vector3(x, 0.5f, 0f), null, new Vector3(0.5f, 0.9f, 0.5f));
             Cylinder(root, "ConeBand", band, new Vector3(x, 0.55f, 0f), 0.26f, 0.12f);
         }
     }
@@ -185,21 +185,21 @@ public sealed partial class PropKit
 
     private void BuildCrashGap(GameObject root)
     {
-        Parts.Visual(root, "Pit", flat, pit, new Vector3(0f, 0.006f, 0f), null, new Vector3(8.6f, 1f, 4f));
+        KitNodes.Visual(root, "Pit", flat, pit, new Vector3(0f, 0.006f, 0f), null, new Vector3(8.6f, 1f, 4f));
         Box(root, "NearEdge", hazard, new Vector3(0f, 0.02f, -2.25f), new Vector3(8.6f, 0.04f, 0.5f));
         Box(root, "FarEdge", hazard, new Vector3(0f, 0.02f, 2.25f), new Vector3(8.6f, 0.04f, 0.5f));
-        Parts.Node(root, "CrashTrigger", new Vector3(0f, 0.5f, 0f));
+        KitNodes.Node(root, "CrashTrigger", new Vector3(0f, 0.5f, 0f));
     }
 
     private void BuildMarker(GameObject root, int number)
     {
-        Parts.Visual(root, "Band", flat, markerBands[number], new Vector3(0f, 0.012f, 0f), null, new Vector3(8f, 1f, 1.5f));
+        KitNodes.Visual(root, "Band", flat, markerBands[number], new Vector3(0f, 0.012f, 0f), null, new Vector3(8f, 1f, 1.5f));
         var post = Mat("Marker Post", Palette.white);
         foreach (var x in new[] { -4.7f, 4.7f })
         {
             Cylinder(root, "Post", post, new Vector3(x, 0.9f, 0f), 0.12f, 1.8f);
             Box(root, "Board", Mat("Marker Back", Palette.white), new Vector3(x, 2.1f, 0.02f), new Vector3(1.3f, 1.3f, 0.08f));
-            Parts.Visual(root, "Number", card, markerBoards[number], new Vector3(x, 2.1f, -0.025f), null, new Vector3(1.26f, 1.26f, 1f));
+            KitNodes.Visual(root, "Number", card, markerBoards[number], new Vector3(x, 2.1f, -0.025f), null, new Vector3(1.26f, 1.26f, 1f));
         }
     }
 

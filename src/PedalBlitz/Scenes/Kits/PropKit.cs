@@ -169,29 +169,29 @@ public sealed partial class PropKit
     private Material Mat(string name, Color color, float emissive = 0f)
     {
         if (materials.TryGetValue(name, out var found)) return found;
-        var made = Parts.Flat(name, color, emissive);
+        var made = KitNodes.Flat(name, color, emissive);
         materials[name] = made;
         return made;
     }
 
     private MeshRenderer Box(GameObject parent, string name, Material material, Vector3 position, Vector3 size, Vector3? euler = null) =>
-        Parts.Visual(parent, name, cube, material, position, euler, size);
+        KitNodes.Visual(parent, name, cube, material, position, euler, size);
 
     private MeshRenderer Cylinder(GameObject parent, string name, Material material, Vector3 position, float diameter, float height, Vector3? euler = null) =>
-        Parts.Visual(parent, name, cylinder, material, position, euler, new Vector3(diameter, height, diameter));
+        KitNodes.Visual(parent, name, cylinder, material, position, euler, new Vector3(diameter, height, diameter));
 
     private MeshRenderer Ball(GameObject parent, string name, Material material, Vector3 position, Vector3 size) =>
-        Parts.Visual(parent, name, ball, material, position, null, size);
+        KitNodes.Visual(parent, name, ball, material, position, null, size);
 
     // The spinning, bobbing holder of a pickup's visuals, and its hidden sparkle.
     private GameObject PickupShell(GameObject root, string tag, float height, float spin)
     {
         root.tag = tag;
-        var visual = Parts.Node(root, visualName, new Vector3(0f, height, 0f));
+        var visual = KitNodes.Node(root, visualName, new Vector3(0f, height, 0f));
         visual.AddComponent<Bobber>();
-        var turn = Parts.Node(visual, "Spin", Vector3.Zero);
+        var turn = KitNodes.Node(visual, "Spin", Vector3.Zero);
         if (spin != 0f) turn.AddComponent<Spinner>().degreesPerSecond = spin;
-        var effect = Parts.Node(root, collectEffectName, new Vector3(0f, height, 0f));
+        var effect = KitNodes.Node(root, collectEffectName, new Vector3(0f, height, 0f));
         BuildSparkle(effect);
         return turn;
     }

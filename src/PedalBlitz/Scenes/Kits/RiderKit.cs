@@ -68,15 +68,15 @@ public sealed class RiderKit
         handMesh = Mesh.Sphere(0.048f, 8, 6, "Hand");
         shieldMesh = Mesh.Sphere(1f, 12, 8, "Shield");
 
-        tyreMat = Parts.Flat("Tyre", Palette.tyre);
-        rimMat = Parts.Flat("Rim", Palette.rim);
-        darkMat = Parts.Flat("Dark", Palette.saddle);
-        steelMat = Parts.Flat("Steel", Palette.steel);
-        skinMat = Parts.Flat("Skin", Palette.skin);
-        shortsMat = Parts.Flat("Shorts", Palette.shorts);
-        shoeMat = Parts.Flat("Shoe", Palette.shoe);
-        helmetMat = Parts.Painted("Helmet", HelmetPicture());
-        visorMat = Parts.Flat("Glasses", Palette.visor, 0.2f);
+        tyreMat = KitNodes.Flat("Tyre", Palette.tyre);
+        rimMat = KitNodes.Flat("Rim", Palette.rim);
+        darkMat = KitNodes.Flat("Dark", Palette.saddle);
+        steelMat = KitNodes.Flat("Steel", Palette.steel);
+        skinMat = KitNodes.Flat("Skin", Palette.skin);
+        shortsMat = KitNodes.Flat("Shorts", Palette.shorts);
+        shoeMat = KitNodes.Flat("Shoe", Palette.shoe);
+        helmetMat = KitNodes.Painted("Helmet", HelmetPicture());
+        visorMat = KitNodes.Flat("Glasses", Palette.visor, 0.2f);
         shieldMat = new Material(Palette.shield.WithAlpha(0.3f), ShieldPicture()) { name = "Shield", emissive = 0.65f };
 
         humanBodyMats = RiderLooks.Jerseys();
@@ -97,13 +97,13 @@ public sealed class RiderKit
     public RiderRig Build(EngineHost engine, Transform? parent = null, string name = "Rider")
     {
         RiderRig rig = null!;
-        engine.Build(() => rig = BuildInto(engine.CreateObject(name, parent)));
+        engine.world.Build(() => rig = BuildInto(engine.world.CreateObject(name, parent)));
         return rig;
     }
 
     /// <summary>
     /// Builds the rider's visuals under an existing root and puts the rig, the wheel spin and the
-    /// animator on it. Call inside a build (a scene builder, a template or engine.Build).
+    /// animator on it. Call inside a build (a scene builder, a template or engine.world.Build).
     /// </summary>
     public RiderRig BuildInto(GameObject root)
     {
@@ -112,39 +112,39 @@ public sealed class RiderKit
         var spin = root.AddComponent<WheelSpin>();
         var animator = root.AddComponent<Animator>();
 
-        var bike = Parts.Node(root, "Bike", Vector3.Zero);
-        rig.cycleBody = Parts.Visual(bike, "Frame", frame, cycleBodyMats[0], Vector3.Zero);
-        var front = Parts.Node(bike, "FrontWheel", new Vector3(0f, 0.345f, 0.52f));
-        var rear = Parts.Node(bike, "RearWheel", new Vector3(0f, 0.345f, -0.52f));
+        var bike = KitNodes.Node(root, "Bike", Vector3.Zero);
+        rig.cycleBody = KitNodes.Visual(bike, "Frame", frame, cycleBodyMats[0], Vector3.Zero);
+        var front = KitNodes.Node(bike, "FrontWheel", new Vector3(0f, 0.345f, 0.52f));
+        var rear = KitNodes.Node(bike, "RearWheel", new Vector3(0f, 0.345f, -0.52f));
         foreach (var wheel in new[] { front, rear })
         {
-            Parts.Visual(wheel, "Tyre", tyre, tyreMat, Vector3.Zero);
-            Parts.Visual(wheel, "Spokes", wheelHub, rimMat, Vector3.Zero);
+            KitNodes.Visual(wheel, "Tyre", tyre, tyreMat, Vector3.Zero);
+            KitNodes.Visual(wheel, "Spokes", wheelHub, rimMat, Vector3.Zero);
         }
-        var bars = Parts.Visual(bike, "Handlebar", handlebar, darkMat, Vector3.Zero).gameObject;
-        var gripLeft = Parts.Node(bars, "GripLeft", new Vector3(-0.25f, 1f, 0.36f));
-        var gripRight = Parts.Node(bars, "GripRight", new Vector3(0.25f, 1f, 0.36f));
-        Parts.Visual(bike, "Saddle", saddle, darkMat, Vector3.Zero);
-        var crank = Parts.Visual(bike, "Cranks", crankSet, steelMat, new Vector3(0f, 0.3f, -0.05f)).gameObject;
-        var pedalLeft = Parts.Visual(crank, "PedalLeft", pedal, darkMat, new Vector3(-0.12f, 0.17f, 0f)).gameObject;
-        var pedalRight = Parts.Visual(crank, "PedalRight", pedal, darkMat, new Vector3(0.12f, -0.17f, 0f)).gameObject;
+        var bars = KitNodes.Visual(bike, "Handlebar", handlebar, darkMat, Vector3.Zero).gameObject;
+        var gripLeft = KitNodes.Node(bars, "GripLeft", new Vector3(-0.25f, 1f, 0.36f));
+        var gripRight = KitNodes.Node(bars, "GripRight", new Vector3(0.25f, 1f, 0.36f));
+        KitNodes.Visual(bike, "Saddle", saddle, darkMat, Vector3.Zero);
+        var crank = KitNodes.Visual(bike, "Cranks", crankSet, steelMat, new Vector3(0f, 0.3f, -0.05f)).gameObject;
+        var pedalLeft = KitNodes.Visual(crank, "PedalLeft", pedal, darkMat, new Vector3(-0.12f, 0.17f, 0f)).gameObject;
+        var pedalRight = KitNodes.Visual(crank, "PedalRight", pedal, darkMat, new Vector3(0.12f, -0.17f, 0f)).gameObject;
 
-        var rider = Parts.Node(root, "Body", Vector3.Zero);
-        var pelvis = Parts.Node(rider, "Pelvis", RiderPoses.pelvisRest);
-        Parts.Visual(pelvis, "Shorts", pelvisMesh, shortsMat, new Vector3(0f, 0.03f, 0f));
-        var torso = Parts.Node(pelvis, "Torso", new Vector3(0f, 0.06f, 0f));
-        rig.humanBody = Parts.Visual(torso, "Jersey", jerseyMesh, humanBodyMats[0], Vector3.Zero);
-        var head = Parts.Node(torso, "Head", new Vector3(0f, 0.53f, 0.02f));
-        Parts.Visual(head, "Neck", neckMesh, skinMat, Vector3.Zero);
-        Parts.Visual(head, "Face", faceMesh, skinMat, new Vector3(0f, 0.18f, 0.02f));
-        Parts.Visual(head, "Helmet", helmetMesh, helmetMat, Vector3.Zero);
-        Parts.Visual(head, "Glasses", visorMesh, visorMat, new Vector3(0f, 0.19f, 0.125f));
+        var rider = KitNodes.Node(root, "Body", Vector3.Zero);
+        var pelvis = KitNodes.Node(rider, "Pelvis", RiderPoses.pelvisRest);
+        KitNodes.Visual(pelvis, "Shorts", pelvisMesh, shortsMat, new Vector3(0f, 0.03f, 0f));
+        var torso = KitNodes.Node(pelvis, "Torso", new Vector3(0f, 0.06f, 0f));
+        rig.humanBody = KitNodes.Visual(torso, "Jersey", jerseyMesh, humanBodyMats[0], Vector3.Zero);
+        var head = KitNodes.Node(torso, "Head", new Vector3(0f, 0.53f, 0.02f));
+        KitNodes.Visual(head, "Neck", neckMesh, skinMat, Vector3.Zero);
+        KitNodes.Visual(head, "Face", faceMesh, skinMat, new Vector3(0f, 0.18f, 0.02f));
+        KitNodes.Visual(head, "Helmet", helmetMesh, helmetMat, Vector3.Zero);
+        KitNodes.Visual(head, "Glasses", visorMesh, visorMat, new Vector3(0f, 0.19f, 0.125f));
         var (upperLeft, foreLeft) = Arm(torso, "Left", -0.215f);
         var (upperRight, foreRight) = Arm(torso, "Right", 0.215f);
         var (thighLeft, shinLeft) = Leg(pelvis, "Left", -0.115f);
         var (thighRight, shinRight) = Leg(pelvis, "Right", 0.115f);
 
-        var shield = Parts.Visual(root, "Shield", shieldMesh, shieldMat, new Vector3(0f, 0.95f, 0.05f), null, new Vector3(0.95f, 1.15f, 1.3f)).gameObject;
+        var shield = KitNodes.Visual(root, "Shield", shieldMesh, shieldMat, new Vector3(0f, 0.95f, 0.05f), null, new Vector3(0.95f, 1.15f, 1.3f)).gameObject;
         shield.AddComponent<Spinner>().degreesPerSecond = 45f;
         shield.SetActive(false);
 
@@ -177,17 +177,17 @@ public sealed class RiderKit
 
     private (Transform upper, Transform lower) Arm(GameObject torso, string side, float x)
     {
-        var upper = Parts.Visual(torso, "UpperArm" + side, upperArmMesh, skinMat, new Vector3(x, 0.46f, 0f)).gameObject;
-        var lower = Parts.Visual(upper, "Forearm" + side, foreArmMesh, skinMat, new Vector3(0f, -RiderPoses.upperArm, 0f)).gameObject;
-        Parts.Visual(lower, "Hand" + side, handMesh, shortsMat, new Vector3(0f, -RiderPoses.foreArm, 0f));
+        var upper = KitNodes.Visual(torso, "UpperArm" + side, upperArmMesh, skinMat, new Vector3(x, 0.46f, 0f)).gameObject;
+        var lower = KitNodes.Visual(upper, "Forearm" + side, foreArmMesh, skinMat, new Vector3(0f, -RiderPoses.upperArm, 0f)).gameObject;
+        KitNodes.Visual(lower, "Hand" + side, handMesh, shortsMat, new Vector3(0f, -RiderPoses.foreArm, 0f));
         return (upper.transform, lower.transform);
     }
 
     private (Transform upper, Transform lower) Leg(GameObject pelvis, string side, float x)
     {
-        var upper = Parts.Visual(pelvis, "Thigh" + side, thighMesh, shortsMat, new Vector3(x, -0.02f, 0.03f)).gameObject;
-        var lower = Parts.Visual(upper, "Shin" + side, shinMesh, skinMat, new Vector3(0f, -RiderPoses.thigh, 0f)).gameObject;
-        Parts.Visual(lower, "Shoe" + side, shoeMesh, shoeMat, new Vector3(0f, -RiderPoses.shin - 0.01f, 0.04f));
+        var upper = KitNodes.Visual(pelvis, "Thigh" + side, thighMesh, shortsMat, new Vector3(x, -0.02f, 0.03f)).gameObject;
+        var lower = KitNodes.Visual(upper, "Shin" + side, shinMesh, skinMat, new Vector3(0f, -RiderPoses.thigh, 0f)).gameObject;
+        KitNodes.Visual(lower, "Shoe" + side, shoeMesh, shoeMat, new Vector3(0f, -RiderPoses.shin - 0.01f, 0.04f));
         return (upper.transform, lower.transform);
     }
 

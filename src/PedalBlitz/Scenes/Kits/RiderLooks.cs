@@ -34,7 +34,7 @@ internal static class RiderLooks
     {
         var canvas = new PictureCanvas(size, size, baseColor);
         paint(canvas);
-        return Parts.Painted(name, canvas.ToPicture(name));
+        return KitNodes.Painted(name, canvas.ToPicture(name));
     }
 
     // V shapes pointing up, one band every step.

@@ -8,6 +8,7 @@ using PedalBlitz.Engine.Ui;
 using PedalBlitz.Scenes.Hud;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Result;
 
@@ -38,10 +39,10 @@ public static class ResultScreenBuilder
     private static readonly Vector2 bottom = new(0.5f, 0f);
     private static readonly Vector4 well = new(0.05f, 0.06f, 0.1f, 1f);
 
-    public static void Build(EngineHost e, Hud.Hud hud, IReadOnlyList<Picture> unlockPictures) => e.Build(() =>
+    public static void Build(EngineHost e, Hud.Hud hud, IReadOnlyList<Picture> unlockPictures) => e.world.Build(() =>
     {
         var card = hud.winCard.transform;
-        for (var i = card.childCount - 1; i >= 0; i--) e.Destroy(card.GetChild(i).gameObject);
+        for (var i = card.childCount - 1; i >= 0; i--) e.world.Destroy(card.GetChild(i).gameObject);
         card.gameObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(1000f, 640f);
         // The coin total shows in the card's corner, where the payout lands.
         hud.coinDisplayObject.transform.SetParent(card);
@@ -63,7 +64,7 @@ public static class ResultScreenBuilder
 
     private static ResultPage BuildMeter(EngineHost e, Transform card, IReadOnlyList<Picture> unlockPictures)
     {
-        var go = e.CreateObject("ResultPage", card);
+        var go = e.world.CreateObject("ResultPage", card);
         go.AddComponent<RectTransform>().Stretch();
         var page = go.AddComponent<ResultPage>();
         page.allImages.AddRange(unlockPictures);
@@ -97,7 +98,7 @@ public static class ResultScreenBuilder
     {
         const float diameter = 330f;
         var rim = UiKit.Panel(e, "WheelRim", card, middle, new Vector2(230f, 4f), new Vector2(diameter + 22f, diameter + 22f), UiKit.gold, (diameter + 22f) / 2f, false);
-        var go = e.CreateObject("LuckyWheel", rim.transform);
+        var go = e.world.CreateObject("LuckyWheel", rim.transform);
         go.AddComponent<RectTransform>().Place(middle, Vector2.Zero, new Vector2(diameter, diameter));
         var disc = go.AddComponent<WheelDisc>();
         disc.colors = (Vector4[])sectorColors.Clone();

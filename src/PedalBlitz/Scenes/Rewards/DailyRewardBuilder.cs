@@ -6,8 +6,8 @@ using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Tweening;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Rewards;
-using PedalBlitz.Scenes.Hud;
 using PedalBlitz.Screens;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Rewards;
 
@@ -32,7 +32,7 @@ public static class DailyRewardBuilder
     /// <summary>Builds the calendar as the last child of the HUD, shown while the start screen is.</summary>
     public static DailyReward Build(EngineHost e, Transform hud, GameObject menu)
     {
-        var go = e.CreateObject("DailyReward", hud);
+        var go = e.world.CreateObject("DailyReward", hud);
         go.AddComponent<RectTransform>().Stretch();
         var follow = hud.gameObject.AddComponent<ShownWithPage>();
         follow.target = go;
@@ -63,7 +63,7 @@ public static class DailyRewardBuilder
         var pill = UiKit.Panel(e, "NextRewardPill", parent, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(340f, 56f), UiKit.card, 28f, false);
         var gift = UiKit.Panel(e, "NextRewardGift", pill.transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(38f, 38f), UiKit.gold, 10f, false);
         UiKit.PlacedLabel(e, "NextRewardGiftMark", gift.transform, middle, Vector2.Zero, new Vector2(38f, 38f), "\u2605", 26f, new Vector4(0.75f, 0.4f, 0.05f, 1f));
-        var labelObject = e.CreateObject("NextRewardText", pill.transform);
+        var labelObject = e.world.CreateObject("NextRewardText", pill.transform);
         labelObject.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(262f, 44f));
         var label = labelObject.AddComponent<RichLabel>();
         label.fontSize = 28f;
@@ -104,7 +104,7 @@ public static class DailyRewardBuilder
     {
         const float width = 190f, gap = 22f;
         var x = (day - 2.5f) * (width + gap);
-        var go = e.CreateObject("DaySlot" + day.ToString(CultureInfo.InvariantCulture), card);
+        var go = e.world.CreateObject("DaySlot" + day.ToString(CultureInfo.InvariantCulture), card);
         go.AddComponent<RectTransform>().Place(middle, new Vector2(x, -14f), new Vector2(width, 230f)).pivot = new Vector2(0.5f, 0.5f);
         var face = go.AddComponent<Image>();
         face.cornerRadius = 26f;

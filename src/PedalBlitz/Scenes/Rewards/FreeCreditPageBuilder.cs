@@ -4,8 +4,8 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Rewards;
-using PedalBlitz.Scenes.Hud;
 using PedalBlitz.Services;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Rewards;
 
@@ -25,7 +25,7 @@ public static class FreeCreditPageBuilder
 
     public static JFreeCredit Build(EngineHost e, GameObject parent, JAdsHandler handler)
     {
-        var canvasObject = e.CreateObject("FreeCreditCanvas", parent);
+        var canvasObject = e.world.CreateObject("FreeCreditCanvas", parent);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.sortOrder = overlaySortOrder;
         canvas.enabled = false;

@@ -5,12 +5,12 @@ namespace PedalBlitz.Scenes.Rewards;
 /// <summary>The day slots' faces: a warm gold for the one to claim, a cool slate for the others.</summary>
 public static class RewardFaces
 {
-    private static Picture? claimable;
-    private static Picture? nonClaimable;
+    private static readonly Picture claimable = Gradient("claimable", (255, 214, 74), (255, 140, 30));
+    private static readonly Picture nonClaimable = Gradient("nonClaimable", (62, 76, 122), (38, 46, 82));
 
-    public static Picture Claimable => claimable ??= Gradient("claimable", (255, 214, 74), (255, 140, 30));
+    public static Picture Claimable => claimable;
 
-    public static Picture NonClaimable => nonClaimable ??= Gradient("nonClaimable", (62, 76, 122), (38, 46, 82));
+    public static Picture NonClaimable => nonClaimable;
 
     // Top colour to bottom colour, with a soft light band near the top.
     private static Picture Gradient(string name, (int r, int g, int b) top, (int r, int g, int b) bottom)

@@ -2,7 +2,7 @@ using PedalBlitz.Ads.Core;
 using PedalBlitz.Ads.Networks;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Scenes.Rewards;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
@@ -21,15 +21,15 @@ public static class FrameworkObjects
     public const string parentName = "AdsParents";
     public const string adaptersObjectName = "AdsNetworks";
 
-    /// <summary>How the sandbox networks behave; the host sets it after the game's state is started and before the splash.</summary>
-    public static SandboxSettings? sandboxSettings;
+    /// <summary>How the sandbox networks behave; set from the options of the game's start.</summary>
+    internal static SandboxSettings? sandboxSettings;
 
     internal static void ResetStatics() => sandboxSettings = null;
 
     /// <summary>The kept parent when there is one; otherwise a new one, built in the scene being loaded.</summary>
     public static GameObject Ensure(EngineHost e)
     {
-        var kept = e.persistentObjects;
+        var kept = e.world.persistentObjects;
         for (var i = 0; i < kept.Count; i++)
         {
             if (kept[i].name == parentName && kept[i].exists) return kept[i];
@@ -39,18 +39,18 @@ public static class FrameworkObjects
 
     private static GameObject Build(EngineHost e)
     {
-        var parent = e.CreateObject(parentName);
-        e.CreateObject("JAllCalls", parent).AddComponent<JAllCalls>();
+        var parent = e.world.CreateObject(parentName);
+        e.world.CreateObject("JAllCalls", parent).AddComponent<JAllCalls>();
         // Created before the controller, so that it is the instance when the fetch starts.
-        e.CreateObject("AdsDataHelper", parent).AddComponent<AdsDataHelper>();
-        var controller = e.CreateObject("JAdController", parent).AddComponent<JAdController>();
+        e.world.CreateObject("AdsDataHelper", parent).AddComponent<AdsDataHelper>();
+        var controller = e.world.CreateObject("JAdController", parent).AddComponent<JAdController>();
         controller.defaultServerData = AdsDataHelper.LoadBuiltInText();
-        var handler = e.CreateObject("JAdsHandler", parent).AddComponent<JAdsHandler>();
+        var handler = e.world.CreateObject("JAdsHandler", parent).AddComponent<JAdsHandler>();
         controller.adsHandler = handler;
-        e.CreateObject("JRewardVideoHandler", parent).AddComponent<JRewardVideoHandler>();
+        e.world.CreateObject("JRewardVideoHandler", parent).AddComponent<JRewardVideoHandler>();
 
         handler.adsParent = BuildAdapters(e, parent);
-        var services = e.CreateObject(SplashLoader.servicesObjectName, parent);
+        var services = e.world.CreateObject(SplashLoader.servicesObjectName, parent);
         handler.notifcation = NotificationObjects.Build(e, parent, services);
         FreeCreditPageBuilder.Build(e, parent, handler);
         parent.AddComponent<DeveloperKeys>();
@@ -60,7 +60,7 @@ public static class FrameworkObjects
     private static GameObject BuildAdapters(EngineHost e, GameObject parent)
     {
         var sandbox = SandboxAds.Create(e, sandboxSettings);
-        var go = e.CreateObject(adaptersObjectName, parent);
+        var go = e.world.CreateObject(adaptersObjectName, parent);
         go.SetActive(false);
         go.AddComponent<JGoogleAds>().sdk = sandbox.adMob;
         go.AddComponent<JFacebookAds>().sdk = sandbox.audienceNetwork;

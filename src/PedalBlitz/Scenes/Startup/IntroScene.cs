@@ -4,6 +4,7 @@ using PedalBlitz.Engine.Animation;
 using PedalBlitz.Engine.Tweening;
 using PedalBlitz.Scenes.Hud;
 using PedalBlitz.Screens;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Startup;
 
@@ -28,7 +29,7 @@ public static class IntroScene
             StartupLook.tagline, 32f, UiKit.white);
         tagline.color = tagline.color with { W = 0f };
 
-        var intro = e.CreateObject("Intro", root);
+        var intro = e.world.CreateObject("Intro", root);
         intro.AddComponent<IntroLoading>();
         var logo = intro.AddComponent<IntroLogo>();
         logo.wheel = wheel;

@@ -3,8 +3,8 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Platform.Notifications;
-using PedalBlitz.Scenes.Hud;
 using PedalBlitz.Services;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Startup;
 
@@ -18,7 +18,7 @@ public static class NotificationObjects
     public const int cardSortOrder = JNotification.toastSortOrder + 10;
 
     /// <summary>The session bus the manager posts to: null for the one the environment names, empty for none.</summary>
-    public static string? busAddress;
+    internal static string? busAddress;
 
     internal static void ResetStatics() => busAddress = null;
 
@@ -32,7 +32,7 @@ public static class NotificationObjects
 
     private static DesktopNotifications BuildManager(EngineHost e, GameObject parent)
     {
-        var go = e.CreateObject("LocalNotifications", parent);
+        var go = e.world.CreateObject("LocalNotifications", parent);
         var manager = go.AddComponent<DesktopNotifications>();
         Action<string> report = line => e.Post(() => e.log.Write(line));
         manager.notifier = busAddress == null ? FreedesktopNotifier.FromEnvironment(report)
@@ -40,7 +40,7 @@ public static class NotificationObjects
         var card = go.AddComponent<NotificationCard>();
         manager.card = card;
 
-        var canvasObject = e.CreateObject("NotificationCanvas", go);
+        var canvasObject = e.world.CreateObject("NotificationCanvas", go);
         canvasObject.AddComponent<Canvas>().sortOrder = cardSortOrder;
         var face = UiKit.Panel(e, "NotificationCard", canvasObject.transform, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(440f, 128f),
             new Vector4(0.97f, 0.97f, 0.99f, 0.98f), 20f);
@@ -71,18 +71,18 @@ public static class NotificationObjects
 
     private static JNotification BuildToast(EngineHost e, GameObject services)
     {
-        var go = e.CreateObject("JNotification", services);
+        var go = e.world.CreateObject("JNotification", services);
         go.SetActive(false);
         var notification = go.AddComponent<JNotification>();
-        var canvasObject = e.CreateObject("ToastCanvas", go);
+        var canvasObject = e.world.CreateObject("ToastCanvas", go);
         canvasObject.AddComponent<Canvas>().sortOrder = JNotification.toastSortOrder;
-        var toast = e.CreateObject("Toast", canvasObject);
+        var toast = e.world.CreateObject("Toast", canvasObject);
         toast.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(300f, 62f));
         var pill = toast.AddComponent<Image>();
         pill.color = new Vector4(0.12f, 0.12f, 0.13f, 0.9f);
         pill.cornerRadius = 31f;
         pill.raycastTarget = false;
-        var textObject = e.CreateObject("ToastText", toast);
+        var textObject = e.world.CreateObject("ToastText", toast);
         textObject.AddComponent<RectTransform>().Stretch(12f);
         var text = textObject.AddComponent<Label>();
         text.fontSize = 28f;

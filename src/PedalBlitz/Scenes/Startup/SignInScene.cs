@@ -4,6 +4,7 @@ using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Scenes.Hud;
 using PedalBlitz.Screens;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Startup;
 
@@ -29,7 +30,7 @@ public static class SignInScene
         var root = canvas.transform;
         StartupLook.Title(e, root, new Vector2(0f, 262f), 84f);
 
-        var pageObject = e.CreateObject("SignInPage", root);
+        var pageObject = e.world.CreateObject("SignInPage", root);
         pageObject.AddComponent<RectTransform>().Stretch();
         var page = pageObject.AddComponent<SignInPage>();
         page.isGoogleServicesAvailable = true;

@@ -2,6 +2,7 @@ using System.Numerics;
 using PedalBlitz.Engine;
 using PedalBlitz.Scenes.Hud;
 using PedalBlitz.Screens;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Startup;
 
@@ -18,8 +19,8 @@ public static class SplashScene
         StartupLook.Bar(e, root, new Vector2(0f, -270f), SplashLoader.waitSeconds, "GETTING THE BIKE READY...");
 
         // Writes the first-start table on a fresh installation (the calendar's first day among it).
-        e.CreateObject("PrefSetUpManager").AddComponent<PrefSetUpManager>();
-        var splash = e.CreateObject("SplashLoader");
+        e.world.CreateObject("PrefSetUpManager").AddComponent<PrefSetUpManager>();
+        var splash = e.world.CreateObject("SplashLoader");
         splash.AddComponent<SplashLoader>().adsParents = FrameworkObjects.Ensure(e);
     }
 }

@@ -1,4 +1,5 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Hosting;
 
 namespace PedalBlitz.Tests.Ads.Core;
 
@@ -11,10 +12,10 @@ internal static class AdsConfigText
     public const string unset = "(unset)";
 
     /// <summary>A helper on a fresh object of the host's scene, created the way a scene creates it.</summary>
-    public static AdsDataHelper NewHelper(TestHost host)
+    public static AdsDataHelper NewHelper(HeadlessHost host)
     {
         AdsDataHelper helper = null!;
-        host.engine.Build(() => helper = host.engine.CreateObject("AdsDataHelper").AddComponent<AdsDataHelper>());
+        host.engine.world.Build(() => helper = host.engine.world.CreateObject("AdsDataHelper").AddComponent<AdsDataHelper>());
         return helper;
     }
 

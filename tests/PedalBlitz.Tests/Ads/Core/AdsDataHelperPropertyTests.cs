@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Hosting;
 using static PedalBlitz.Tests.Ads.Core.AdsConfigText;
 
 namespace PedalBlitz.Tests.Ads.Core;
@@ -12,7 +13,7 @@ public class AdsDataHelperPropertyTests
     [Fact]
     public void Any_text_parses_without_throwing_to_the_members_a_plain_split_of_it_gives()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var version = host.engine.device.versionName;
         var random = new Random(20261223);
         var valid = new[] { AdsDataHelper.LoadBuiltInText(), AllOn(version), AllOn("1.0;" + version) };
@@ -34,7 +35,7 @@ public class AdsDataHelperPropertyTests
             Assert.Equal(matches > 0, helper.hasSameVersion);
             Assert.Equal(matches, host.logLines.Count(l => l == AdsDataHelper.sameVersionLog));
             Assert.Same(text, helper.strFull);
-            host.engine.Destroy(helper.gameObject);
+            host.engine.world.Destroy(helper.gameObject);
         }
     }
 

@@ -1,4 +1,5 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Hosting;
 using static PedalBlitz.Tests.Ads.Core.AdsConfigText;
 
 namespace PedalBlitz.Tests.Ads.Core;
@@ -80,7 +81,7 @@ public class AdsDataHelperTests
     [MemberData(nameof(Cases))]
     public void A_configuration_text_gives_these_members(string config, string member, string expected)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var helper = NewHelper(host);
 
         helper.Initialize(config);
@@ -93,7 +94,7 @@ public class AdsDataHelperTests
     [Fact]
     public void The_helper_registers_itself_when_created_and_the_process_reset_clears_it()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var helper = NewHelper(host);
         Assert.Same(helper, AdsDataHelper.instance);
 
@@ -112,7 +113,7 @@ public class AdsDataHelperTests
     [InlineData("v:{v}", 0)] // version items are not cut at ':'
     public void A_version_list_naming_this_build_switches_its_advertising_off(string versions, int matches)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var helper = NewHelper(host);
         var own = host.engine.device.versionName;
 
@@ -132,7 +133,7 @@ public class AdsDataHelperTests
     [Fact]
     public void The_built_in_configuration_gives_the_games_pages_intervals_and_switches()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         var helper = NewHelper(host);
         var text = AdsDataHelper.LoadBuiltInText();
 

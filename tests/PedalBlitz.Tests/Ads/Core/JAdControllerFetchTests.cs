@@ -1,4 +1,5 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Hosting;
 
 namespace PedalBlitz.Tests.Ads.Core;
 
@@ -40,7 +41,7 @@ public class JAdControllerFetchTests
     public void A_configuration_naming_this_version_switches_page_ads_and_the_banner_off()
     {
         string version;
-        using (var probe = new TestHost()) version = probe.engine.device.versionName;
+        using (var probe = new HeadlessHost()) version = probe.engine.device.versionName;
         using var ads = new AdsFixture(AdsFixture.Config(levelCom: "Admob", banner: true, versions: "0.0.1;" + version));
         ads.LetLoad();
         Assert.True(JAdController.IsAdsdisable);

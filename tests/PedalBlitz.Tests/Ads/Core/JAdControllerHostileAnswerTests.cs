@@ -1,5 +1,6 @@
 using PedalBlitz.Ads.Core;
-using PedalBlitz.Platform;
+using PedalBlitz.Engine.Hosting;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
 using PedalBlitz.Tests.Engine;
@@ -32,13 +33,11 @@ public class JAdControllerHostileAnswerTests
                     break;
             }
         });
-        using var host = new TestHost();
-        GameApp.Attach(host.engine);
+        using var host = new HeadlessHost();
+        GameApp.Attach(host.engine, new GameOptions { configUrl = server.Url("/ads/config.php"), sandbox = new SandboxSettings() });
         host.engine.web.timeout = TimeSpan.FromSeconds(1);
-        JAds.Override(server.Url("/ads/config.php"), null);
-        FrameworkObjects.sandboxSettings = new SandboxSettings();
         host.engine.prefs.SetInt(SignInPage.acceptedKey, 1);
-        host.engine.RegisterScene("Boot", e => FrameworkObjects.Ensure(e));
+        host.engine.world.RegisterScene("Boot", e => FrameworkObjects.Ensure(e));
         host.Load("Boot");
 
         ConfigServer.WaitConfigured(host);

@@ -1,7 +1,9 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Ads.Networks;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.Sandbox;
+using PedalBlitz.Screens;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Ads.Core;
@@ -71,7 +73,7 @@ public class JAdControllerTests
         ads.LetLoad();
         Assert.True(JGoogleAds.instance!.interstitial!.IsLoaded());
 
-        ads.engine.Destroy(JUnityAds.instance!);
+        ads.engine.world.Destroy(JUnityAds.instance!);
         ads.controller.ShowDirectAds();
         Assert.Null(ads.shownAd);
         Assert.True(JGoogleAds.instance.interstitial.IsLoaded());
@@ -93,7 +95,7 @@ public class JAdControllerTests
         ads.sandbox.SetFill(1f, SandboxSettings.unityAds);
         ads.host.Run(1f);
         Assert.True(JUnityAds.instance!.isReadyAds());
-        ads.engine.Destroy(JGoogleAds.instance!);
+        ads.engine.world.Destroy(JGoogleAds.instance!);
         JAllCalls.ShowRewardedVideo();
         Assert.Null(ads.shownAd);
         Assert.Null(toast.currentToast);
@@ -140,10 +142,10 @@ public class JAdControllerTests
     [InlineData("", true)]
     public void The_device_version_test_passes_android_above_five_and_any_description_without_a_version(string description, bool passes)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameApp.Attach(host.engine);
         JAdController controller = null!;
-        host.engine.Build(() => controller = host.engine.CreateObject("c").AddComponent<JAdController>());
+        host.engine.world.Build(() => controller = host.engine.world.CreateObject("c").AddComponent<JAdController>());
         Assert.Equal(passes, controller.ShouldEnableAds(description));
     }
 
@@ -214,7 +216,7 @@ public class JAdControllerTests
     public void Accepting_the_terms_on_the_sign_in_page_starts_the_networks()
     {
         using var start = new Scenarios.StartupFixture();
-        start.host.Load(PedalBlitz.Scenes.Startup.StartupScenes.splash);
+        start.host.Load(PedalBlitz.Screens.SceneNames.splash);
         start.WaitForServices();
         start.host.Run(4.1f);
         Assert.Equal("SignInPage", start.scene);

@@ -1,4 +1,5 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Ads.Core;
@@ -18,10 +19,10 @@ public class JRewardVideoHandlerTests
     [InlineData("", false)]
     public void An_event_text_reports_a_reward_by_the_first_of_the_ordered_tests_that_matches(string ev, bool reward)
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameApp.Attach(host.engine);
         JRewardVideoHandler handler = null!;
-        host.engine.Build(() => handler = host.engine.CreateObject("h").AddComponent<JRewardVideoHandler>());
+        host.engine.world.Build(() => handler = host.engine.world.CreateObject("h").AddComponent<JRewardVideoHandler>());
         handler.onAppLovinEventReceived(ev);
         Assert.Equal(reward ? 1 : 0, JAllCalls.rewardsRouted);
         Assert.False(handler.ShowInterstitailAdAppLovin());

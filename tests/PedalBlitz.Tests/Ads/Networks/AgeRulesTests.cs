@@ -1,6 +1,8 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Ads.Networks;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.AdMob;
+using PedalBlitz.Platform.AudienceNetwork;
+using PedalBlitz.Platform.UnityAds;
 
 namespace PedalBlitz.Tests.Ads.Networks;
 

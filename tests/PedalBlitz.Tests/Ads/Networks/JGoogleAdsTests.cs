@@ -1,5 +1,5 @@
 using PedalBlitz.Ads.Networks;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.Sandbox;
 
 namespace PedalBlitz.Tests.Ads.Networks;
 

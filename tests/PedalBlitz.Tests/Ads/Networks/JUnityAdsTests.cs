@@ -1,7 +1,8 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Ads.Networks;
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
-using PedalBlitz.Platform;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Ads.Networks;
@@ -43,13 +44,13 @@ public class JUnityAdsTests
     [Fact]
     public void Started_before_ads_are_enabled_it_never_starts_the_sdk()
     {
-        using var host = new TestHost();
+        using var host = new HeadlessHost();
         GameApp.Attach(host.engine);
         var sandbox = SandboxAds.Create(host.engine);
         JUnityAds unity = null!;
-        host.engine.Build(() =>
+        host.engine.world.Build(() =>
         {
-            unity = host.engine.CreateObject("u").AddComponent<JUnityAds>();
+            unity = host.engine.world.CreateObject("u").AddComponent<JUnityAds>();
             unity.sdk = sandbox.unityAds;
         });
         unity.Initialize();

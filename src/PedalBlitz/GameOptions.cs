@@ -1,0 +1,22 @@
+using PedalBlitz.Platform.Sandbox;
+
+namespace PedalBlitz;
+
+/// <summary>How one start of the game is set up; <see cref="GameApp.Attach"/> applies it after the reset.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Configuration endpoint instead of the makers' server; null keeps the built-in one.</summary>
+    public string? configUrl { get; init; }
+
+    /// <summary>Folder of promotion pictures instead of the makers' server; null keeps the built-in one.</summary>
+    public string? imageUrl { get; init; }
+
+    /// <summary>How the sandbox ad networks behave; null for their defaults.</summary>
+    public SandboxSettings? sandbox { get; init; }
+
+    /// <summary>The session bus reminders are also posted to: null for the one the environment names, empty for none.</summary>
+    public string? notificationBus { get; init; }
+
+    /// <summary>Turns the engine's developer mode on (it stands for running inside the engine's editor).</summary>
+    public bool developerMode { get; init; }
+}

@@ -1,8 +1,0 @@
-namespace PedalBlitz.Platform;
-
-/// <summary>Banner positions of the AdMob SDK that the game asks for.</summary>
-public enum AdMobBannerPosition
-{
-    /// <summary>Across the top of the screen.</summary>
-    Top,
-}

@@ -1,0 +1,21 @@
+using PedalBlitz.Platform.Sandbox;
+namespace PedalBlitz.Platform.AudienceNetwork;
+
+/// <summary>The desktop stand-in of the Audience Network SDK: its ads show as test screens in front of the game.</summary>
+public sealed class SandboxAudienceNetwork : IAudienceNetworkSdk
+{
+    internal SandboxAudienceNetwork(SandboxAdNetwork network) { this.network = network; }
+
+    internal SandboxAdNetwork network { get; }
+
+    public bool initialized => network.initialized;
+
+    /// <summary>Whether the server validates the rewards of watched videos (did-succeed) or not (did-fail).</summary>
+    public bool serverValidates { get; set; } = true;
+
+    public void Initialize() => network.initialized = true;
+
+    public IAudienceNetworkInterstitial CreateInterstitial(string placementId) => new SandboxAudienceNetworkInterstitial(network, placementId);
+
+    public IAudienceNetworkRewardedVideo CreateRewardedVideo(string placementId) => new SandboxAudienceNetworkRewardedVideo(network, this, placementId);
+}

@@ -1,6 +1,0 @@
-namespace PedalBlitz.Platform;
-
-/// <summary>An Audience Network interstitial ad for one placement.</summary>
-public interface IAudienceNetworkInterstitial : IAudienceNetworkAd
-{
-}

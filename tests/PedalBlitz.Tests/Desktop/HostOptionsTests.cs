@@ -1,0 +1,115 @@
+using PedalBlitz.Desktop;
+using PedalBlitz.Platform.Sandbox;
+
+namespace PedalBlitz.Tests.Desktop;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void No_flags_keep_every_default()
+    {
+        var o = HostOptions.Parse([]);
+
+        Assert.Null(o.dataDirectory);
+        Assert.Equal(0, o.frames);
+        Assert.Null(o.screenshotPath);
+        Assert.Null(o.seed);
+        Assert.False(o.fixedStep || o.fullscreen || o.developerMode || o.autoplay || o.untilWin || o.help);
+        Assert.Null(o.configUrl);
+        Assert.Null(o.imageUrl);
+        Assert.Equal(SandboxSettings.defaultFill, o.adSettings.Fill(SandboxSettings.adMob, SandboxAdKind.Interstitial));
+    }
+
+    public static TheoryData<string[], string, object?> Flags() => new()
+    {
+        { ["--data-dir", "/tmp/pb"], "dataDirectory", "/tmp/pb" },
+        { ["--data-dir=/tmp/pb"], "dataDirectory", "/tmp/pb" },
+        { ["--frames", "90"], "frames", 90 },
+        { ["--screenshot", "shot.png"], "screenshotPath", "shot.png" },
+        { ["--seed", "-7"], "seed", -7 },
+        { ["--fixed-step"], "fixedStep", true },
+        { ["--fullscreen"], "fullscreen", true },
+        { ["--autoplay"], "autoplay", true },
+        { ["--until-win"], "untilWin", true },
+        { ["--config-url", "http://127.0.0.1:5000/ads/config.php"], "configUrl", "http://127.0.0.1:5000/ads/config.php" },
+        { ["--image-url=https://cdn.example/pics/"], "imageUrl", "https://cdn.example/pics/" },
+        { ["--ad-fill", "admob=0.5"], "admob interstitial fill", 0.5f },
+        { ["--ad-fill", "0", "--ad-fill", "unity.rewarded=1"], "admob banner and unity rewarded fill", (0f, 1f) },
+        { ["--ad-latency", "0.1-3"], "audience interstitial latency", (0.1f, 3f) },
+        { ["--dev"], "developerMode", true },
+        { ["--help"], "help", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Flags))]
+    public void Each_flag_sets_its_option(string[] args, string option, object? expected)
+    {
+        Assert.Equal(expected, Read(HostOptions.Parse(args), option));
+    }
+
+    private static object? Read(HostOptions o, string option) => option switch
+    {
+        "dataDirectory" => o.dataDirectory,
+        "frames" => o.frames,
+        "screenshotPath" => o.screenshotPath,
+        "seed" => o.seed,
+        "fixedStep" => o.fixedStep,
+        "fullscreen" => o.fullscreen,
+        "autoplay" => o.autoplay,
+        "untilWin" => o.untilWin,
+        "configUrl" => o.configUrl,
+        "imageUrl" => o.imageUrl,
+        "admob interstitial fill" => o.adSettings.Fill(SandboxSettings.adMob, SandboxAdKind.Interstitial),
+        "admob banner and unity rewarded fill" =>
+            (o.adSettings.Fill(SandboxSettings.adMob, SandboxAdKind.Banner), o.adSettings.Fill(SandboxSettings.unityAds, SandboxAdKind.RewardedVideo)),
+        "audience interstitial latency" => o.adSettings.Latency(SandboxSettings.audienceNetwork, SandboxAdKind.Interstitial),
+        "developerMode" => o.developerMode,
+        "help" => o.help,
+        _ => throw new ArgumentException(option),
+    };
+
+    [Theory]
+    [InlineData("unknown option: --bogus", "--bogus")]
+    [InlineData("--frames needs a value (N)", "--frames")]
+    [InlineData("--frames needs a number above 0, not '0'", "--frames", "0")]
+    [InlineData("--seed needs a whole number, not 'seven'", "--seed", "seven")]
+    [InlineData("--dev takes no value", "--dev=yes")]
+    [InlineData("--config-url needs an http or https address, not 'ftp://x/'", "--config-url", "ftp://x/")]
+    [InlineData("--image-url needs an http or https address, not 'pics'", "--image-url", "pics")]
+    [InlineData("--ad-fill", "--ad-fill", "lots")]
+    [InlineData("--ad-latency", "--ad-latency", "-1")]
+    public void A_wrong_command_line_is_refused_with_a_message_that_names_the_fault(string message, params string[] args)
+    {
+        var e = Assert.Throws<FormatException>(() => HostOptions.Parse(args));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--ad-fill", "admob=2")]
+    public void The_game_exits_with_code_2_on_a_wrong_command_line(params string[] args)
+    {
+        var error = Console.Error;
+        try
+        {
+            Console.SetError(TextWriter.Null);
+            Assert.Equal(2, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetError(error);
+        }
+    }
+
+    [Fact]
+    public void The_usage_lists_every_flag()
+    {
+        var usage = HostOptions.Usage();
+        foreach (var flag in new[] { "--data-dir DIR", "--frames N", "--screenshot PATH", "--seed N", "--fixed-step", "--fullscreen",
+            "--autoplay", "--until-win", "--config-url URL", "--image-url URL", "--ad-fill RATES", "--ad-latency SECONDS", "--dev", "--help" })
+        {
+            Assert.Contains(flag, usage);
+        }
+    }
+}
