@@ -7,8 +7,9 @@ namespace PedalBlitz.Platform.Notifications;
 /// The desktop's local-notifications manager. Pending notifications live in the preference
 /// database (written at every change, so a restart or a kill loses none) and are delivered when
 /// due while the game runs: as the in-window card and, when the desktop has a notification
-/// service, there too. One whose time passed while the game was closed comes once at the next
-/// start; one more than a day overdue has expired and is dropped unseen.
+/// service, there too, once the game has registered its channels. One whose time passed while
+/// the game was closed comes once at the next start; one more than a day overdue has expired and
+/// is dropped unseen.
 /// </summary>
 public sealed class DesktopNotifications : Component, ILocalNotificationsManager
 {
@@ -95,6 +96,9 @@ public sealed class DesktopNotifications : Component, ILocalNotificationsManager
     public void DeliverDue()
     {
         Load();
+        // As on a phone, nothing is posted before the game has registered its channels (it does
+        // once the configuration allows notifications); until then reminders wait.
+        if (channelList.Count == 0) return;
         var now = engine.clock.now;
         due.Clear();
         for (var i = pendingList.Count - 1; i >= 0; i--)

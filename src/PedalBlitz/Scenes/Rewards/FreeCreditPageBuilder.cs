@@ -34,7 +34,7 @@ public static class FreeCreditPageBuilder
         page.SetActive(false);
         var credit = page.AddComponent<JFreeCredit>();
         UiKit.Shade(e, "FreeCreditShade", page.transform, UiKit.shade);
-        var card = UiKit.Panel(e, "FreeCreditCard", page.transform, middle, Vector2.Zero, new Vector2(720f, 640f), UiKit.card, 36f);
+        var card = UiKit.Panel(e, "FreeCreditCard", page.transform, middle, Vector2.Zero, new Vector2(720f, 640f), UiKit.card with { W = 1f }, 36f);
         card.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
         var title = UiKit.PlacedLabel(e, "FreeCreditTitle", card.transform, top, new Vector2(0f, -18f), new Vector2(600f, 70f), "FREE COINS", 56f, UiKit.gold);
         title.outlineColor = UiKit.ink;
@@ -82,7 +82,7 @@ public static class FreeCreditPageBuilder
             var coin = UiKit.Panel(e, "RowCoin", button.transform, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(34f, 34f), UiKit.gold, 17f, false);
             UiKit.PlacedLabel(e, "RowCoinMark", coin.transform, middle, Vector2.Zero, new Vector2(34f, 34f), "$", 22f, new Vector4(0.75f, 0.5f, 0.05f, 1f));
             UiKit.PlacedLabel(e, "RowAmount", button.transform, new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(140f, 50f),
-                "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture), 30f, UiKit.gold, TextAlignment.Right);
+                "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture), 30f, UiKit.white, TextAlignment.Right).outlineColor = UiKit.ink;
         }
         y -= 78f;
         return button;
