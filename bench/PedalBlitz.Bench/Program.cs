@@ -1,13 +1,55 @@
 namespace PedalBlitz.Bench;
 
-/// <summary>Prints figures; compare them as ratios within one run, since machines are noisy.</summary>
+/// <summary>
+/// Prints the three figures: the host against bare raylib on the same frames, start-up against a
+/// bare window, and the headless cost of a riding frame. Ratios come from one run, pairs
+/// alternated, since the machine is shared and noisy. "render", "startup", "headless" and
+/// "engine" (a synthetic engine frame) run one figure alone; "replay FILE [PNG]" and
+/// "bare-window" are the bare programs the comparisons start.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10_000;
-        EngineFrameBench.Run(frames);
-        RunBench.Run(Math.Max(frames, 3600));
-        return 0;
+        var mode = args.Length > 0 ? args[0] : "all";
+        switch (mode)
+        {
+            case "replay": return BareReplayer.Run(args[1], args.Length > 2 ? args[2] : null);
+            case "bare-window": return BareWindow.Run();
+            case "engine":
+                EngineFrameBench.Run(10_000);
+                return 0;
+            case "headless":
+                Console.WriteLine(RunBench.Run(20_000));
+                return 0;
+        }
+        var folder = Path.Combine(Path.GetTempPath(), "pedalblitz-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // "render" or "startup" alone, for a quicker look at one figure.
+            if (mode is "render" or "startup")
+            {
+                RepoPaths.BuildDesktop();
+                Console.WriteLine(mode == "render" ? RenderBench.Run(folder) : StartupBench.Run(folder));
+                return 0;
+            }
+            var headless = RunBench.Run(20_000);
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                Console.WriteLine("render and startup need a display: run under xvfb-run");
+                Console.WriteLine(headless);
+                return 1;
+            }
+            RepoPaths.BuildDesktop();
+            Console.WriteLine(RenderBench.Run(folder));
+            Console.WriteLine(StartupBench.Run(folder));
+            Console.WriteLine(headless);
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using PedalBlitz.Autoplay;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Rendering;
@@ -10,12 +11,13 @@ using PedalBlitz.Screens;
 namespace PedalBlitz.Bench;
 
 /// <summary>
-/// Whole runs of the real "Game" scene, played by the built-in player and ticked headless:
-/// microseconds and bytes allocated per frame while riding, and the triangles a host would draw.
+/// Whole runs of the real "Game" scene, played by the built-in player and ticked headless with
+/// the render list a host would collect: microseconds and bytes allocated per riding frame, and
+/// how many times faster than real time (a frame lasts 1/60 s) that is.
 /// </summary>
 public static class RunBench
 {
-    public static void Run(int frames)
+    public static string Run(int frames)
     {
         using var host = new HeadlessHost(seed: 11);
         var engine = host.engine;
@@ -32,7 +34,7 @@ public static class RunBench
         // Warm up: one whole run and into the next, so every path has been taken once.
         for (var i = 0; i < 3600 && player.runsStarted < 2; i++) host.Tick();
 
-        long riding = 0, ridingBytes = 0, triangles = 0, maxTriangles = 0;
+        long riding = 0, ridingBytes = 0;
         double ridingMicros = 0;
         var watch = new Stopwatch();
         for (var i = 0; i < frames; i++)
@@ -47,13 +49,12 @@ public static class RunBench
             riding++;
             ridingBytes += bytes;
             ridingMicros += watch.Elapsed.TotalMilliseconds * 1000.0;
-            triangles += renderList.triangleCount;
-            maxTriangles = Math.Max(maxTriangles, renderList.triangleCount);
         }
-        Console.WriteLine($"game run: {frames} frames, {riding} riding, {player.runsStarted} runs started, {player.finishes} finished, {player.crashes} crashed");
-        if (riding == 0) return;
-        Console.WriteLine($"game run while riding: {ridingMicros / riding:F1} us/frame, {(double)ridingBytes / riding:F2} bytes/frame, " +
-            $"{triangles / riding} triangles/frame on average, {maxTriangles} at most");
+        Console.Error.WriteLine($"  headless: {frames} frames, {riding} riding, {player.runsStarted} runs started, {player.finishes} finished, {player.crashes} crashed");
+        if (riding == 0) return "headless: no riding frames";
+        var micros = ridingMicros / riding;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"headless: us per riding frame {micros:0.0}, bytes per riding frame {(double)ridingBytes / riding:0.##}, real time {1e6 / 60.0 / micros:0}x");
     }
 
     private static bool Riding()

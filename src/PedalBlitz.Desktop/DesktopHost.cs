@@ -4,6 +4,8 @@ using PedalBlitz.Autoplay;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Rendering;
+using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Game;
 using Raylib_cs;
 
 namespace PedalBlitz.Desktop;
@@ -33,32 +35,30 @@ internal sealed class DesktopHost : IDisposable
     private readonly AudioPlayer audio;
     private readonly Action draw;
     private readonly AutoPlayer? autoPlayer;
+    private readonly DrawRecorder? recorder;
     private bool focused = true;
     private bool everFocused;
     private bool captureThisFrame;
     private bool captured;
     private int width, height;
+    private Scene? uploadedScene;
 
-    public DesktopHost(EngineHost engine, HostOptions options)
+    /// <summary>Takes over the open window (see <see cref="DesktopWindow"/>) and the audio made for this engine.</summary>
+    public DesktopHost(EngineHost engine, HostOptions options, AudioPlayer audio, string? graphicsNote)
     {
         this.engine = engine;
         this.options = options;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        // A counted run with a fixed step goes as fast as it can.
-        var paced = !(options.fixedStep && options.frames > 0);
-        if (paced) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(1280, 720, "Pedal Blitz");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window did not open");
-        if (paced) Raylib.SetTargetFPS(60);
-        // Escape belongs to the game (back, pause), not to closing the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.fullscreen) Raylib.ToggleFullscreen();
-
+        this.audio = audio;
+        if (graphicsNote != null) engine.log.Write(graphicsNote);
         scene = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders"), textures);
         ui = new UiRenderer(textures, Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
-        audio = new AudioPlayer(engine.log);
+        if (options.recordDrawsPath != null)
+        {
+            recorder = new DrawRecorder(options.recordDrawsPath, Riding);
+            scene.recorder = recorder;
+            ui.recorder = recorder;
+            textures.recorder = recorder;
+        }
         draw = Draw;
         if (options.autoplay) autoPlayer = new AutoPlayer(engine) { quitOnWin = options.untilWin };
     }
@@ -81,6 +81,7 @@ internal sealed class DesktopHost : IDisposable
             engine.Tick(dt, draw);
             Raylib.EndDrawing();
             audio.Update(engine.audio, engine.foreground != null);
+            if (engine.world.activeScene != uploadedScene) Upload();
 
             times?.Add((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             frame++;
@@ -97,6 +98,15 @@ internal sealed class DesktopHost : IDisposable
         }
         if (times != null) Console.WriteLine(times.Summary());
         return 0;
+    }
+
+    // A scene's meshes and pictures go to the GPU when it loads, not on the frame that first shows
+    // them; meshes that no object holds any more leave it.
+    private void Upload()
+    {
+        uploadedScene = engine.world.activeScene;
+        scene.Upload(engine, textures);
+        ui.Upload(engine);
     }
 
     private void FeedInput()
@@ -126,9 +136,11 @@ internal sealed class DesktopHost : IDisposable
     private void Draw()
     {
         renderList.Collect(engine);
+        recorder?.BeginFrame(width, height);
         scene.Draw(renderList, width, height);
         ui.DrawWorldTexts(engine, renderList, width, height);
         ui.Draw(engine);
+        recorder?.EndFrame();
         if (captureThisFrame) Capture();
     }
 
@@ -148,8 +160,12 @@ internal sealed class DesktopHost : IDisposable
         engine.log.Write(ok ? $"screenshot: {path}" : $"screenshot: could not write {path}");
     }
 
+    // On the track and moving: the frames the draw figures are about.
+    private static bool Riding() => Runner_SceneManager.get is { } track && track.exists && !track.stopPlatform && track.speed > 0f;
+
     public void Dispose()
     {
+        recorder?.Dispose();
         audio.Dispose();
         ui.Dispose();
         scene.Dispose();

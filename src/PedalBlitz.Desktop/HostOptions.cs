@@ -26,6 +26,8 @@ internal sealed class HostOptions
         new("--image-url", "URL", "folder of promotion pictures instead of the makers' server", (o, v) => o.imageUrl = HttpAddress("--image-url", v)),
         new("--ad-fill", "RATES", "sandbox ad fill 0..1, for all or per network/kind: 0, admob=0.5, unity.rewarded=0", (o, v) => o.AddAdSetting("--ad-fill", v)),
         new("--ad-latency", "SECONDS", "sandbox ad load time in seconds, or a range: 2, 0.1-3, admob=1", (o, v) => o.AddAdSetting("--ad-latency", v)),
+        new("--msaa", "0|4", "multisampling off or 4x (default: off on a software renderer, else 4x)", (o, v) => o.msaa = Msaa(v)),
+        new("--record-draws", "FILE", "write every frame's meshes, materials, transforms and UI to FILE", (o, v) => o.recordDrawsPath = v),
         new("--dev", null, "developer mode", (o, _) => o.developerMode = true),
         new("--notifications", null, "print the pending reminders and exit", (o, _) => o.listNotifications = true),
         new("--remind-in", "SECONDS", "schedule a test reminder that many seconds from now", (o, v) => o.remindIn = PositiveInt("--remind-in", v)),
@@ -45,6 +47,11 @@ internal sealed class HostOptions
     public bool untilWin { get; private set; }
     public string? configUrl { get; private set; }
     public string? imageUrl { get; private set; }
+
+    /// <summary>Samples per pixel asked for (0 or 4), or null to choose by the renderer.</summary>
+    public int? msaa { get; private set; }
+
+    public string? recordDrawsPath { get; private set; }
 
     /// <summary>The sandbox networks' fill and latency, as given.</summary>
     public SandboxSettings adSettings { get; private set; } = new();
@@ -125,6 +132,9 @@ internal sealed class HostOptions
 
     private static int Int(string name, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"{name} needs a whole number, not '{value}'");
+
+    private static int Msaa(string value) =>
+        value is "0" or "4" ? value[0] - '0' : throw new FormatException($"--msaa needs 0 or 4, not '{value}'");
 
     private static int PositiveInt(string name, string value)
     {

@@ -45,6 +45,17 @@ internal sealed class MeshCache : IDisposable
         return p;
     }
 
+    /// <summary>Unloads every mesh that is not in <paramref name="keep"/>.</summary>
+    public void Retain(HashSet<GameMesh> keep)
+    {
+        foreach (var (source, entry) in meshes)
+        {
+            if (keep.Contains(source)) continue;
+            Raylib.UnloadMesh(entry.mesh);
+            meshes.Remove(source);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var (mesh, _) in meshes.Values) Raylib.UnloadMesh(mesh);

@@ -43,7 +43,21 @@ public static class Program
 
         var dataDirectory = Path.GetFullPath(options.dataDirectory ?? HostOptions.DefaultDataDirectory());
         Directory.CreateDirectory(dataDirectory);
-        using var engine = new EngineHost(new EngineOptions
+        // Opening the window takes a while; the engine (its log and preferences), the intro and the
+        // sound device are made meanwhile on another thread. The two share nothing until the join.
+        var starting = Task.Run(() => Start(options, dataDirectory));
+        var graphicsNote = DesktopWindow.Open(options);
+        var (engine, audio) = starting.GetAwaiter().GetResult();
+        using (engine)
+        {
+            using var host = new DesktopHost(engine, options, audio, graphicsNote);
+            return host.Run();
+        }
+    }
+
+    private static (EngineHost engine, AudioPlayer audio) Start(HostOptions options, string dataDirectory)
+    {
+        var engine = new EngineHost(new EngineOptions
         {
             seed = options.seed ?? Environment.TickCount,
             dataDirectory = dataDirectory,
@@ -59,8 +73,7 @@ public static class Program
         GameScenes.Register(engine);
         StartupScenes.Register(engine);
         engine.world.LoadSceneNow(SceneNames.intro);
-        using var host = new DesktopHost(engine, options);
-        return host.Run();
+        return (engine, new AudioPlayer(engine.log));
     }
 
     // Needs no window: reads the preference file of the data folder and prints what is pending.

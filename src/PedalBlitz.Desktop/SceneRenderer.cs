@@ -1,8 +1,12 @@
 using System.Numerics;
+using PedalBlitz.Engine;
 using PedalBlitz.Engine.Rendering;
 using Raylib_cs;
 using Color = PedalBlitz.Engine.Rendering.Color;
+using GameMaterial = PedalBlitz.Engine.Rendering.Material;
+using GameMesh = PedalBlitz.Engine.Rendering.Mesh;
 using Material = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
 using RlColor = Raylib_cs.Color;
 
 namespace PedalBlitz.Desktop;
@@ -26,31 +30,48 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures;
-    private readonly Shader shader;
+    private readonly LitShader single, instanced;
     private Material material;
     private readonly Texture2D white;
-    private readonly int bendLoc, lightDirLoc, lightColorLoc, ambientLoc, fogColorLoc, fogRangeLoc, emissiveLoc, unlitLoc, doubleSidedLoc;
+    private Matrix4x4[] transforms = new Matrix4x4[64];
 
     public SceneRenderer(string shaderDirectory, TextureCache textures)
     {
         this.textures = textures;
-        shader = Raylib.LoadShader(Path.Combine(shaderDirectory, "lit.vs"), Path.Combine(shaderDirectory, "lit.fs"));
-        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"the lit shader in {shaderDirectory} did not load");
-        bendLoc = Raylib.GetShaderLocation(shader, "bend");
-        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDirection");
-        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
-        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
-        fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
-        emissiveLoc = Raylib.GetShaderLocation(shader, "emissive");
-        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
-        doubleSidedLoc = Raylib.GetShaderLocation(shader, "doubleSided");
+        single = new LitShader(shaderDirectory, instanced: false);
+        instanced = new LitShader(shaderDirectory, instanced: true);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
+    /// <summary>Writes down what is drawn, when set (see <see cref="DrawRecorder"/>).</summary>
+    public DrawRecorder? recorder { get; set; }
+
+    /// <summary>3D draw calls of the last frame.</summary>
     public int drawCalls { get; private set; }
+
+    private readonly List<MeshRenderer> allRenderers = new();
+    private readonly HashSet<GameMesh> held = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Uploads the mesh and picture of every renderer, shown or not, and lets go of meshes none of them holds.</summary>
+    public void Upload(EngineHost engine, TextureCache pictures)
+    {
+        allRenderers.Clear();
+        held.Clear();
+        engine.world.FindObjectsOfType(allRenderers, includeInactive: true);
+        foreach (var r in allRenderers)
+        {
+            if (r.mesh != null)
+            {
+                meshes.Get(r.mesh);
+                held.Add(r.mesh);
+            }
+            if (r.material?.picture != null) pictures.Get(r.material.picture);
+        }
+        meshes.Retain(held);
+        allRenderers.Clear();
+        held.Clear();
+    }
 
     public void Draw(RenderList list, int width, int height)
     {
@@ -59,24 +80,28 @@ internal sealed class SceneRenderer : IDisposable
         if (camera == null)
         {
             Raylib.ClearBackground(RlColor.Black);
+            recorder?.Clear(RlColor.Black);
             return;
         }
         Raylib.ClearBackground(ToRl(camera.skyHorizonColor));
+        recorder?.Clear(ToRl(camera.skyHorizonColor));
         DrawSky(camera, list.worldBend, width, height);
-        SetFrameUniforms(camera, list.light, list.worldBend);
 
         var aspect = height > 0 ? (float)width / height : 1f;
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
         // raylib keeps matrices in column-vector form: ours transposed.
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.fieldOfView * Engine.Mathf.Deg2Rad, aspect, camera.near, camera.far));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.viewMatrix * flipZ));
+        var projection = Raymath.MatrixPerspective(camera.fieldOfView * Engine.Mathf.Deg2Rad, aspect, camera.near, camera.far);
+        var modelView = Matrix4x4.Transpose(camera.viewMatrix * flipZ);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+        SetFrameUniforms(camera, list.light, list.worldBend, projection, modelView);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(cullFront);
 
-        var opaque = list.opaqueRenderers;
-        for (var i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
+        var batches = list.opaqueBatches;
+        for (var i = 0; i < batches.Count; i++) DrawBatch(batches[i]);
         var blended = list.transparentRenderers;
-        for (var i = 0; i < blended.Count; i++) DrawRenderer(blended[i]);
+        for (var i = 0; i < blended.Count; i++) DrawOne(blended[i].mesh!, blended[i].material!, blended[i].transform.localToWorldMatrix);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(cullBack);
@@ -84,7 +109,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // A vertical gradient from the top of the screen down to where the level horizon lies.
-    private static void DrawSky(Camera camera, WorldBend? bend, int width, int height)
+    private void DrawSky(Camera camera, WorldBend? bend, int width, int height)
     {
         var forward = camera.transform.forward;
         var level = new Vector3(forward.X, 0f, forward.Z);
@@ -95,10 +120,12 @@ internal sealed class SceneRenderer : IDisposable
             horizonY = camera.WorldToScreenPoint(far, width, height).Y;
         }
         var h = (int)Math.Clamp(horizonY, 0f, height);
-        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(camera.skyTopColor), ToRl(camera.skyHorizonColor));
+        if (h <= 0) return;
+        Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(camera.skyTopColor), ToRl(camera.skyHorizonColor));
+        recorder?.Sky(h, ToRl(camera.skyTopColor), ToRl(camera.skyHorizonColor));
     }
 
-    private unsafe void SetFrameUniforms(Camera camera, Light? light, WorldBend? bend)
+    private void SetFrameUniforms(Camera camera, Light? light, WorldBend? bend, Matrix4x4 projection, Matrix4x4 modelView)
     {
         var bendValue = bend != null ? new Vector3(bend.horizontalBend, bend.verticalBend, bend.curvature) : Vector3.Zero;
         var direction = light?.direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
@@ -106,29 +133,53 @@ internal sealed class SceneRenderer : IDisposable
         var ambient = light != null ? Rgb(light.ambientColor) : new Vector3(0.5f);
         var fogColor = Rgb(camera.fogColor);
         var fogRange = new Vector2(camera.fogStart, camera.fogEnd);
-        Raylib.SetShaderValue(shader, bendLoc, &bendValue, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightDirLoc, &direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColorLoc, &lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLoc, &ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogColorLoc, &fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogRangeLoc, &fogRange, ShaderUniformDataType.Vec2);
+        single.SetFrame(bendValue, direction, lightColor, ambient, fogColor, fogRange);
+        instanced.SetFrame(bendValue, direction, lightColor, ambient, fogColor, fogRange);
+        recorder?.Camera(projection, modelView, bendValue, direction, lightColor, ambient, fogColor, fogRange);
     }
 
-    private unsafe void DrawRenderer(MeshRenderer renderer)
+    // One call for the whole batch: a single renderer plainly, more as instances of the mesh.
+    private void DrawBatch(MeshBatch batch)
     {
-        var source = renderer.material!;
-        var mesh = meshes.Get(renderer.mesh!);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(source.color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = source.picture != null ? textures.Get(source.picture) : white;
-        var emissive = source.emissive;
-        var unlit = source.unlit ? 1f : 0f;
-        var doubleSided = source.doubleSided ? 1f : 0f;
-        Raylib.SetShaderValue(shader, emissiveLoc, &emissive, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, unlitLoc, &unlit, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, doubleSidedLoc, &doubleSided, ShaderUniformDataType.Float);
-        if (source.doubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(renderer.transform.localToWorldMatrix));
-        if (source.doubleSided) Rlgl.EnableBackfaceCulling();
+        var members = batch.renderers;
+        if (members.Count == 1)
+        {
+            DrawOne(batch.mesh, batch.material, members[0].transform.localToWorldMatrix);
+            return;
+        }
+        if (transforms.Length < members.Count) transforms = new Matrix4x4[Math.Max(members.Count, transforms.Length * 2)];
+        for (var i = 0; i < members.Count; i++) transforms[i] = Matrix4x4.Transpose(members[i].transform.localToWorldMatrix);
+        var mesh = Prepare(batch.mesh, batch.material, instanced);
+        Raylib.DrawMeshInstanced(mesh, material, transforms, members.Count);
+        recorder?.Draw(batch.mesh, batch.material, TextureId(batch.material), transforms.AsSpan(0, members.Count));
+        Finish(batch.material);
+    }
+
+    private void DrawOne(GameMesh source, GameMaterial surface, Matrix4x4 localToWorld)
+    {
+        var mesh = Prepare(source, surface, single);
+        var transposed = Matrix4x4.Transpose(localToWorld);
+        Raylib.DrawMesh(mesh, material, transposed);
+        recorder?.Draw(source, surface, TextureId(surface), new ReadOnlySpan<Matrix4x4>(in transposed));
+        Finish(surface);
+    }
+
+    private unsafe Mesh Prepare(GameMesh source, GameMaterial surface, LitShader program)
+    {
+        var mesh = meshes.Get(source);
+        material.Shader = program.shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(surface.color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = surface.picture != null ? textures.Get(surface.picture) : white;
+        program.SetSurface(surface.emissive, surface.unlit, surface.doubleSided);
+        if (surface.doubleSided) Rlgl.DisableBackfaceCulling();
+        return mesh;
+    }
+
+    private uint TextureId(GameMaterial surface) => surface.picture != null ? textures.Get(surface.picture).Id : 0;
+
+    private void Finish(GameMaterial surface)
+    {
+        if (surface.doubleSided) Rlgl.EnableBackfaceCulling();
         drawCalls++;
     }
 
@@ -143,6 +194,7 @@ internal sealed class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(material);
-        Raylib.UnloadShader(shader);
+        single.Dispose();
+        instanced.Dispose();
     }
 }

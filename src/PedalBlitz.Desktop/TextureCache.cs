@@ -8,6 +8,9 @@ internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<Picture, (Texture2D texture, int version)> textures = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Writes down every upload, when set.</summary>
+    public DrawRecorder? recorder { get; set; }
+
     public unsafe Texture2D Get(Picture picture)
     {
         if (textures.TryGetValue(picture, out var entry))
@@ -15,6 +18,7 @@ internal sealed class TextureCache : IDisposable
             if (entry.version == picture.version) return entry.texture;
             fixed (byte* pixels = picture.rgba) Raylib.UpdateTexture(entry.texture, pixels);
             textures[picture] = (entry.texture, picture.version);
+            recorder?.Picture(entry.texture.Id, picture);
             return entry.texture;
         }
         Texture2D texture;
@@ -32,6 +36,7 @@ internal sealed class TextureCache : IDisposable
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         textures[picture] = (texture, picture.version);
+        recorder?.Picture(texture.Id, picture);
         return texture;
     }
 

@@ -1,21 +1,23 @@
 namespace PedalBlitz.Desktop;
 
 /// <summary>
-/// The game's font, regular and bold, each loaded at a few sizes; text is drawn from the
-/// smallest size at least as large as asked (bilinear filtering scales it down).
+/// The game's font, regular and bold, at a few sizes; text is drawn from the smallest size at
+/// least as large as asked (bilinear filtering scales it down). Each size is loaded the first
+/// time it is asked for, so the first frame waits only for the sizes it shows.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
     private static readonly int[] sizes = [16, 32, 64, 128];
-    private readonly UiFontFace[] regular;
-    private readonly UiFontFace[] bold;
+    private readonly string regularPath, boldPath;
+    private readonly int[] codepoints = Codepoints();
+    private readonly UiFontFace?[] regular = new UiFontFace?[sizes.Length];
+    private readonly UiFontFace?[] bold = new UiFontFace?[sizes.Length];
 
     /// <summary>Needs the window's graphics context: make it after the window opens.</summary>
     public UiFonts(string fontDirectory)
     {
-        var codepoints = Codepoints();
-        regular = Load(Path.Combine(fontDirectory, "DejaVuSans.ttf"), codepoints);
-        bold = Load(Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf"), codepoints);
+        regularPath = Existing(Path.Combine(fontDirectory, "DejaVuSans.ttf"));
+        boldPath = Existing(Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf"));
     }
 
     /// <summary>Where the build puts the shipped fonts.</summary>
@@ -23,21 +25,14 @@ internal sealed class UiFonts : IDisposable
 
     public UiFontFace Pick(bool isBold, float pixelSize)
     {
+        var i = 0;
+        while (i < sizes.Length - 1 && sizes[i] < pixelSize) i++;
         var faces = isBold ? bold : regular;
-        for (var i = 0; i < faces.Length; i++)
-        {
-            if (faces[i].baseSize >= pixelSize) return faces[i];
-        }
-        return faces[^1];
+        return faces[i] ??= new UiFontFace(isBold ? boldPath : regularPath, sizes[i], codepoints);
     }
 
-    private static UiFontFace[] Load(string path, int[] codepoints)
-    {
-        if (!File.Exists(path)) throw new FileNotFoundException("the game's font is missing", path);
-        var faces = new UiFontFace[sizes.Length];
-        for (var i = 0; i < sizes.Length; i++) faces[i] = new UiFontFace(path, sizes[i], codepoints);
-        return faces;
-    }
+    private static string Existing(string path) =>
+        File.Exists(path) ? path : throw new FileNotFoundException("the game's font is missing", path);
 
     // Printable ASCII and Latin-1, and the few symbols the game's texts use.
     private static int[] Codepoints()
@@ -52,7 +47,7 @@ internal sealed class UiFonts : IDisposable
 
     public void Dispose()
     {
-        foreach (var face in regular) face.Dispose();
-        foreach (var face in bold) face.Dispose();
+        foreach (var face in regular) face?.Dispose();
+        foreach (var face in bold) face?.Dispose();
     }
 }

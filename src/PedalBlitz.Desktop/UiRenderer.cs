@@ -38,6 +38,32 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>The world's text labels, drawn over the 3D and under the UI.</summary>
     public void DrawWorldTexts(EngineHost engine, RenderList list, int width, int height) => worldTexts.Draw(engine, list, width, height);
 
+    private readonly List<Image> images = new();
+    private DrawRecorder? recording;
+
+    /// <summary>Writes down what the UI draws, when set.</summary>
+    public DrawRecorder? recorder
+    {
+        get => recording;
+        set
+        {
+            recording = value;
+            shapes.recorder = value;
+        }
+    }
+
+    /// <summary>Uploads the picture of every image of the loaded scene and the kept objects, shown or not.</summary>
+    public void Upload(EngineHost engine)
+    {
+        images.Clear();
+        engine.world.FindObjectsOfType(images, includeInactive: true);
+        foreach (var image in images)
+        {
+            if (image.picture != null) textures.Get(image.picture);
+        }
+        images.Clear();
+    }
+
     public void Draw(EngineHost engine)
     {
         var ui = engine.ui;
@@ -53,18 +79,19 @@ internal sealed class UiRenderer : IDisposable
                 if (item.clip.width < 1f || item.clip.height < 1f) continue;
                 if (!scissor || item.clip != current)
                 {
-                    if (scissor) Raylib.EndScissorMode();
+                    if (scissor) EndScissor();
                     var c = item.clip;
                     var x = (int)MathF.Floor(c.x);
                     var y = (int)MathF.Floor(c.y);
                     Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(c.xMax) - x, (int)MathF.Ceiling(c.yMax) - y);
+                    recording?.Scissor(x, y, (int)MathF.Ceiling(c.xMax) - x, (int)MathF.Ceiling(c.yMax) - y);
                     scissor = true;
                     current = c;
                 }
             }
             else if (scissor)
             {
-                Raylib.EndScissorMode();
+                EndScissor();
                 scissor = false;
             }
             switch (item.graphic)
@@ -74,14 +101,20 @@ internal sealed class UiRenderer : IDisposable
                 case RichLabel rich: DrawRichLabel(rich, item); break;
                 case ShineEffect shine:
                     // The band sets its own scissor: the next clipped item sets the viewport's again.
-                    if (scissor) Raylib.EndScissorMode();
+                    if (scissor) EndScissor();
                     scissor = false;
                     shineDrawer.Draw(shine, item);
                     break;
             }
         }
-        if (scissor) Raylib.EndScissorMode();
+        if (scissor) EndScissor();
         if (++frames % pruneInterval == 0) Prune();
+    }
+
+    private void EndScissor()
+    {
+        Raylib.EndScissorMode();
+        recording?.EndScissor();
     }
 
     private void DrawImage(Image image, in UiDrawItem item)
@@ -116,11 +149,14 @@ internal sealed class UiRenderer : IDisposable
             else if (radius >= 0.5f)
             {
                 var r = new Rectangle(rect.x, rect.y, rect.width, rect.height);
-                Raylib.DrawRectangleRounded(r, Math.Clamp(2f * radius / MathF.Min(rect.width, rect.height), 0f, 1f), 0, color);
+                var roundness = Math.Clamp(2f * radius / MathF.Min(rect.width, rect.height), 0f, 1f);
+                Raylib.DrawRectangleRounded(r, roundness, 0, color);
+                recording?.Rounded(r, roundness, color);
             }
             else
             {
                 Raylib.DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), color);
+                recording?.Rect(new Rectangle(rect.x, rect.y, rect.width, rect.height), color);
             }
             return;
         }
@@ -134,6 +170,7 @@ internal sealed class UiRenderer : IDisposable
         }
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         Raylib.DrawTexturePro(texture, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), Vector2.Zero, 0f, color);
+        recording?.Texture(texture.Id, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), color);
     }
 
     private unsafe void DrawLabel(Label label, in UiDrawItem item)
@@ -181,17 +218,17 @@ internal sealed class UiRenderer : IDisposable
                 };
                 var at = new Vector2(MathF.Round(x), MathF.Round(top + step * i));
                 var text = codepoints + line.start;
-                if (hasShadow) Raylib.DrawTextCodepoints(face.font, text, line.length, at + shadowOffset, size, 0f, shadow);
+                if (hasShadow) Text(face, label.bold, text, line.length, at + shadowOffset, size, shadow);
                 if (hasOutline)
                 {
                     for (var k = 0; k < 8; k++)
                     {
                         var a = k * (MathF.PI / 4f);
                         var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlineWidth;
-                        Raylib.DrawTextCodepoints(face.font, text, line.length, at + offset, size, 0f, outline);
+                        Text(face, label.bold, text, line.length, at + offset, size, outline);
                     }
                 }
-                Raylib.DrawTextCodepoints(face.font, text, line.length, at, size, 0f, color);
+                Text(face, label.bold, text, line.length, at, size, color);
             }
         }
     }
@@ -243,6 +280,12 @@ internal sealed class UiRenderer : IDisposable
                 x += face.Advance(c) * size;
             }
         }
+    }
+
+    private unsafe void Text(UiFontFace face, bool bold, int* text, int length, Vector2 at, float size, Color color)
+    {
+        Raylib.DrawTextCodepoints(face.font, text, length, at, size, 0f, color);
+        recording?.Text(bold, face.baseSize, text, length, at, size, color);
     }
 
     // Lays a label's text out again only when its text, wrapping, face or width (in font sizes) changed.

@@ -14,6 +14,9 @@ internal sealed class UiShapes
     private float[] angles = new float[96];
     private Vector2[] fan = new Vector2[96];
 
+    /// <summary>Writes down every fan drawn, when set.</summary>
+    public DrawRecorder? recorder { get; set; }
+
     /// <summary>
     /// Draws the part of a rounded rect swept clockwise (or anticlockwise) from the top by
     /// <paramref name="sweepDegrees"/>; <paramref name="uv"/> is the texture area (0..1) the rect shows.
@@ -32,6 +35,7 @@ internal sealed class UiShapes
         Rlgl.SetTexture(textureId);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        recorder?.BeginFan(textureId, color, 4 * (count - 1));
         for (var i = 0; i + 1 < count; i++)
         {
             var a = fan[i];
@@ -47,10 +51,12 @@ internal sealed class UiShapes
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(Vector2 p, UiRect rect, Rectangle uv)
+    private void Vertex(Vector2 p, UiRect rect, Rectangle uv)
     {
-        Rlgl.TexCoord2f(uv.X + (p.X - rect.x) / rect.width * uv.Width, uv.Y + (p.Y - rect.y) / rect.height * uv.Height);
+        var t = new Vector2(uv.X + (p.X - rect.x) / rect.width * uv.Width, uv.Y + (p.Y - rect.y) / rect.height * uv.Height);
+        Rlgl.TexCoord2f(t.X, t.Y);
         Rlgl.Vertex2f(p.X, p.Y);
+        recorder?.FanVertex(p, t);
     }
 
     // The outline clockwise on screen from the middle of the top edge back to it, with each

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace PedalBlitz.Engine.Rendering;
 
-/// <summary>Collects vertices and triangles while a mesh is built (at load time, never per frame).</summary>
-internal sealed class MeshBuilder
+/// <summary>
+/// Collects vertices and triangles while a mesh is built (at load time, never per frame): faces,
+/// or whole meshes each moved by its own matrix.
+/// </summary>
+public sealed class MeshBuilder
 {
     private readonly List<float> positions = new();
     private readonly List<float> normals = new();
@@ -23,6 +26,29 @@ internal sealed class MeshBuilder
     public void Triangle(int a, int b, int c)
     {
         indices.Add((ushort)a); indices.Add((ushort)b); indices.Add((ushort)c);
+    }
+
+    /// <summary>Adds a copy of <paramref name="mesh"/> moved by <paramref name="transform"/>; a mirroring transform keeps faces outward.</summary>
+    public MeshBuilder Add(Mesh mesh, Matrix4x4 transform, Vector2? uvScale = null)
+    {
+        var start = vertexCount;
+        Matrix4x4.Invert(transform, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var scale = uvScale ?? Vector2.One;
+        for (var v = 0; v < mesh.vertexCount; v++)
+        {
+            var p = Vector3.Transform(mesh.GetPosition(v), transform);
+            var n = Vector3.TransformNormal(mesh.GetNormal(v), normalMatrix);
+            n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+            Vertex(p, n, new Vector2(mesh.uvs[v * 2] * scale.X, mesh.uvs[v * 2 + 1] * scale.Y));
+        }
+        var flip = transform.GetDeterminant() < 0f;
+        var source = mesh.indices;
+        for (var i = 0; i < source.Length; i += 3)
+        {
+            Triangle(start + source[i], start + source[flip ? i + 2 : i + 1], start + source[flip ? i + 1 : i + 2]);
+        }
+        return this;
     }
 
     /// <summary>

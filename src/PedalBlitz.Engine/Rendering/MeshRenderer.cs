@@ -9,6 +9,9 @@ public sealed class MeshRenderer : Component
 
     public Material? material { get; set; }
 
+    // The batch a render list last put this renderer in.
+    internal MeshBatch? batch;
+
     /// <summary>What a host draws this frame.</summary>
     public bool visible => isActiveAndEnabled && mesh != null && material != null;
 }

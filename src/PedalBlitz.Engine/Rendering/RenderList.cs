@@ -4,16 +4,17 @@ namespace PedalBlitz.Engine.Rendering;
 
 /// <summary>
 /// What a host draws this frame: the active camera, light and world bend, and the visible
-/// renderers, opaque first. Reused from frame to frame without allocating.
+/// renderers, opaque first. The opaque ones also come grouped by mesh and material, so a host
+/// can draw each group in one call. Reused from frame to frame without allocating.
 /// </summary>
 public sealed class RenderList
 {
-    private readonly List<MeshRenderer> found = new();
     private readonly List<MeshRenderer> opaque = new();
     private readonly List<MeshRenderer> transparent = new();
-    private readonly List<Camera> cameras = new();
-    private readonly List<Light> lights = new();
-    private readonly List<WorldBend> bends = new();
+    private readonly List<MeshBatch> batches = new();
+    private readonly Dictionary<(Mesh, Material), MeshBatch> batchOf = new();
+    private Scene? batchScene;
+    private int frame;
 
     public Camera? camera { get; private set; }
 
@@ -24,42 +25,84 @@ public sealed class RenderList
     /// <summary>Visible renderers with an opaque material.</summary>
     public IReadOnlyList<MeshRenderer> opaqueRenderers => opaque;
 
-    /// <summary>Visible renderers whose colour blends, to be drawn after the opaque ones.</summary>
+    /// <summary>The opaque renderers grouped by mesh and material, in the order each group was first met.</summary>
+    public IReadOnlyList<MeshBatch> opaqueBatches => batches;
+
+    /// <summary>Visible renderers whose colour blends, to be drawn after the opaque ones, one by one.</summary>
     public IReadOnlyList<MeshRenderer> transparentRenderers => transparent;
 
     public int triangleCount { get; private set; }
 
+    /// <summary>Draw calls a host makes for the 3D: one per opaque batch and one per blended renderer.</summary>
+    public int drawCount => batches.Count + transparent.Count;
+
+    /// <summary>Reads this frame's list from the engine's live components, in the order they came alive.</summary>
     public void Collect(EngineHost engine)
     {
-        camera = FirstLive(engine, cameras);
-        light = FirstLive(engine, lights);
-        worldBend = FirstLive(engine, bends);
+        var live = engine.world.live;
+        camera = FirstLive(live.cameras);
+        light = FirstLive(live.lights);
+        worldBend = FirstLive(live.bends);
 
-        found.Clear();
         opaque.Clear();
         transparent.Clear();
+        StartBatches(engine.world.activeScene);
         triangleCount = 0;
-        engine.world.FindObjectsOfType(found);
+        var found = live.renderers;
         for (var i = 0; i < found.Count; i++)
         {
             var r = found[i];
             if (!r.visible) continue;
-            (r.material!.transparent ? transparent : opaque).Add(r);
             triangleCount += r.mesh!.triangleCount;
+            if (r.material!.transparent)
+            {
+                transparent.Add(r);
+                continue;
+            }
+            opaque.Add(r);
+            Batch(r);
         }
-        found.Clear();
     }
 
-    private static T? FirstLive<T>(EngineHost engine, List<T> buffer) where T : Component
+    // Each renderer remembers its batch, so a frame looks a batch up only for what changed.
+    private void Batch(MeshRenderer r)
     {
-        buffer.Clear();
-        engine.world.FindObjectsOfType(buffer);
-        T? first = null;
-        for (var i = 0; i < buffer.Count; i++)
+        var batch = r.batch;
+        if (batch == null || batch.owner != this || batch.mesh != r.mesh || batch.material != r.material)
         {
-            if (buffer[i].isActiveAndEnabled) { first = buffer[i]; break; }
+            var key = (r.mesh!, r.material!);
+            if (!batchOf.TryGetValue(key, out batch))
+            {
+                batch = new MeshBatch { owner = this, mesh = key.Item1, material = key.Item2 };
+                batchOf.Add(key, batch);
+            }
+            r.batch = batch;
         }
-        buffer.Clear();
-        return first;
+        if (batch.frame != frame)
+        {
+            batch.frame = frame;
+            batch.members.Clear();
+            batches.Add(batch);
+        }
+        batch.members.Add(r);
+    }
+
+    // Batches outlive a frame but not the scene their meshes and materials were drawn in.
+    private void StartBatches(Scene scene)
+    {
+        frame++;
+        batches.Clear();
+        if (scene == batchScene) return;
+        batchScene = scene;
+        batchOf.Clear();
+    }
+
+    private static T? FirstLive<T>(List<T> live) where T : Component
+    {
+        for (var i = 0; i < live.Count; i++)
+        {
+            if (live[i].isActiveAndEnabled) return live[i];
+        }
+        return null;
     }
 }

@@ -1,12 +1,21 @@
+using PedalBlitz.Engine.Rendering;
+
 namespace PedalBlitz.Engine.Scenes;
 
 /// <summary>
 /// Which components are live, in creation order, and the lists the frame loop walks: the ones
-/// waiting to start and the ones with something to do each step, frame or late frame.
-/// Objects created while building a batch are settled when the batch ends.
+/// waiting to start and the ones with something to do each step, frame or late frame; and for
+/// the host, the renderers, cameras, lights and world bends, so that drawing walks no tree.
+/// Objects created while building a batch are settled when the batch ends. A list may still
+/// hold a component that stopped being live this frame; it goes at the next compaction.
 /// </summary>
 internal sealed class ComponentRegistry
 {
+    public readonly List<MeshRenderer> renderers = new();
+    public readonly List<Camera> cameras = new();
+    public readonly List<Light> lights = new();
+    public readonly List<WorldBend> bends = new();
+
     private readonly List<Component> updates = new();
     private readonly List<Component> lateUpdates = new();
     private readonly List<Component> fixedUpdates = new();
@@ -104,17 +113,27 @@ internal sealed class ComponentRegistry
         CompactList(updates);
         CompactList(lateUpdates);
         CompactList(fixedUpdates);
+        CompactList(renderers);
+        CompactList(cameras);
+        CompactList(lights);
+        CompactList(bends);
     }
 
-    private static void CompactList(List<Component> list)
+    // One pass that keeps the live in order: a piece switching its renderers off ends hundreds at once.
+    private static void CompactList<T>(List<T> list) where T : Component
     {
-        for (var i = list.Count - 1; i >= 0; i--)
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.live) continue;
-            c.listed = false;
-            list.RemoveAt(i);
+            if (!c.live)
+            {
+                c.listed = false;
+                continue;
+            }
+            list[kept++] = c;
         }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private static bool ParentActive(GameObject go)
@@ -165,5 +184,12 @@ internal sealed class ComponentRegistry
         if (c.kind.hasUpdate) updates.Add(c);
         if (c.kind.hasLateUpdate) lateUpdates.Add(c);
         if (c.kind.hasFixedUpdate) fixedUpdates.Add(c);
+        switch (c)
+        {
+            case MeshRenderer r: renderers.Add(r); break;
+            case Camera camera: cameras.Add(camera); break;
+            case Light light: lights.Add(light); break;
+            case WorldBend bend: bends.Add(bend); break;
+        }
     }
 }

@@ -14,6 +14,9 @@ public sealed class World
     private readonly List<GameObject> persistentRoots = new();
     private string? pendingSceneLoad;
 
+    /// <summary>The live components, for the engine's own systems (the render list).</summary>
+    internal ComponentRegistry live => registry;
+
     internal World(EngineHost engine, ComponentRegistry registry)
     {
         this.engine = engine;

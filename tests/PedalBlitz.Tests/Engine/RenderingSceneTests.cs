@@ -146,4 +146,72 @@ public class RenderingSceneTests
         list.Collect(host.engine);
         Assert.Equal(new[] { underInactive }, list.opaqueRenderers);
     }
+
+    [Fact]
+    public void Opaque_renderers_sharing_mesh_and_material_make_one_draw_each_group()
+    {
+        using var host = new HeadlessHost();
+        var box = Mesh.Box(1, 1, 1);
+        var ball = Mesh.Sphere(1);
+        var red = new Material(Color.Hex("#FF0000"));
+        var blue = new Material(Color.Hex("#0000FF"));
+        var glass = new Material(Color.white.WithAlpha(0.5f));
+        var made = new List<MeshRenderer>();
+        host.engine.world.Build(() =>
+        {
+            foreach (var (mesh, material) in new[] { (box, red), (ball, red), (box, red), (box, blue), (box, glass), (box, glass), (box, red) })
+            {
+                var r = host.engine.world.CreateObject("r").AddComponent<MeshRenderer>();
+                r.mesh = mesh;
+                r.material = material;
+                made.Add(r);
+            }
+        });
+        var list = new RenderList();
+        list.Collect(host.engine);
+
+        Assert.Equal(3, list.opaqueBatches.Count);
+        Assert.Equal(new[] { made[0], made[2], made[6] }, list.opaqueBatches[0].renderers);
+        Assert.Same(ball, list.opaqueBatches[1].mesh);
+        Assert.Same(blue, list.opaqueBatches[2].material);
+        // Blended surfaces are drawn one by one, in order.
+        Assert.Equal(5, list.drawCount);
+
+        made[3].enabled = false;
+        list.Collect(host.engine);
+        Assert.Equal(2, list.opaqueBatches.Count);
+        Assert.Equal(4, list.drawCount);
+    }
+
+    [Fact]
+    public void A_renderer_switched_off_and_on_in_one_frame_is_listed_once_and_a_destroyed_one_not_at_all()
+    {
+        using var host = new HeadlessHost();
+        var box = Mesh.Box(1, 1, 1);
+        var solid = new Material(Color.white);
+        MeshRenderer toggled = null!, doomed = null!;
+        host.engine.world.Build(() =>
+        {
+            toggled = host.engine.world.CreateObject("toggled").AddComponent<MeshRenderer>();
+            doomed = host.engine.world.CreateObject("doomed").AddComponent<MeshRenderer>();
+            foreach (var r in new[] { toggled, doomed })
+            {
+                r.mesh = box;
+                r.material = solid;
+            }
+        });
+        var list = new RenderList();
+        host.draw = () => list.Collect(host.engine);
+        toggled.enabled = false;
+        toggled.enabled = true;
+        host.engine.world.Destroy(doomed.gameObject);
+        host.Tick();
+        Assert.Equal(new[] { toggled }, list.opaqueRenderers);
+        toggled.enabled = false;
+        host.Tick(2);
+        toggled.enabled = true;
+        host.Tick();
+        Assert.Equal(new[] { toggled }, list.opaqueRenderers);
+        Assert.Equal(1, list.drawCount);
+    }
 }

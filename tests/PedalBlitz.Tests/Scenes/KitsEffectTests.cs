@@ -112,4 +112,22 @@ public class KitsEffectTests
         host.Run(0.6f);
         Assert.Equal(follow.spot, camera.transform.localPosition);
     }
+
+    [Fact]
+    public void A_pickup_switched_off_while_unseen_bobs_and_spins_on_in_step_with_one_never_switched_off()
+    {
+        using var host = new HeadlessHost();
+        var steady = host.engine.world.Instantiate(kit.battery);
+        var paused = host.engine.world.Instantiate(kit.battery);
+        host.Tick(20);
+        foreach (var effect in paused.GetComponentsInChildren<Component>().Where(c => c is Bobber or Spinner)) effect.enabled = false;
+        host.Tick(47);
+        foreach (var effect in paused.GetComponentsInChildren<Component>(includeInactive: true).Where(c => c is Bobber or Spinner)) effect.enabled = true;
+        host.Tick();
+
+        var a = steady.transform.Find(PropKit.visualName)!;
+        var b = paused.transform.Find(PropKit.visualName)!;
+        Assert.Equal(a.localPosition.Y, b.localPosition.Y, 4);
+        Assert.True(Quaternion.Dot(a.GetChild(0).localRotation, b.GetChild(0).localRotation) > 0.99999f);
+    }
 }

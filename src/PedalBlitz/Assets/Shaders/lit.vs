@@ -1,11 +1,15 @@
 #version 330
 
 // Lit surfaces with the world bend. Matrices come from the host: the view already turns the
-// game's left-handed camera space (z forward) into OpenGL's (z backward).
+// game's left-handed camera space (z forward) into OpenGL's (z backward). The host builds a
+// second program with INSTANCED defined, whose model matrix comes per instance.
 
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
+#ifdef INSTANCED
+in mat4 instanceTransform;
+#endif
 
 uniform mat4 matModel;
 uniform mat4 matView;
@@ -21,7 +25,14 @@ out float fragDistance;
 
 void main()
 {
-    vec4 eye = matView * (matModel * vec4(vertexPosition, 1.0));
+#ifdef INSTANCED
+    mat4 model = instanceTransform;
+    mat3 normalMatrix = transpose(inverse(mat3(model)));
+#else
+    mat4 model = matModel;
+    mat3 normalMatrix = mat3(matNormal);
+#endif
+    vec4 eye = matView * (model * vec4(vertexPosition, 1.0));
 
     // Distance along the camera's forward; the far world curves away with its square.
     float dz = max(-eye.z, 0.0);
@@ -30,7 +41,7 @@ void main()
     eye.y -= bend.y * k;
 
     fragTexCoord = vertexTexCoord;
-    fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+    fragNormal = normalize(normalMatrix * vertexNormal);
     fragDistance = length(eye.xyz);
     gl_Position = matProjection * eye;
 }

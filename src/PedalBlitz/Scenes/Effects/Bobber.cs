@@ -3,7 +3,11 @@ using PedalBlitz.Engine.Scenes;
 
 namespace PedalBlitz.Scenes.Effects;
 
-/// <summary>Floats its object gently up and down about where it was placed, in scaled time.</summary>
+/// <summary>
+/// Floats its object gently up and down about where it was placed, in scaled time. The height
+/// follows from the time since it woke, so it may be switched off while unseen and be where it
+/// should when switched on again.
+/// </summary>
 public sealed class Bobber : Component
 {
     public float amplitude = 0.12f;
@@ -16,17 +20,18 @@ public sealed class Bobber : Component
     public bool staggerByPlace = true;
 
     private Vector3 rest;
-    private float clock;
+    private double woke;
 
     protected override void Awake()
     {
+        woke = Time.timeAsDouble;
         rest = transform.localPosition;
         if (staggerByPlace) phase += transform.position.Z * 0.37f + transform.position.X * 0.23f;
     }
 
     protected override void Update()
     {
-        clock += Time.deltaTime;
+        var clock = (float)(Time.timeAsDouble - woke);
         if (period <= 0f) return;
         var t = (clock + phase) / period;
         transform.localPosition = rest + new Vector3(0f, amplitude * MathF.Sin(MathF.Tau * (t - MathF.Floor(t))), 0f);

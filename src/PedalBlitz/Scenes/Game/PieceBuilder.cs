@@ -2,6 +2,7 @@ using System.Numerics;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Audio;
 using PedalBlitz.Engine.Physics;
+using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Game;
 using PedalBlitz.Scenes.Kits;
@@ -34,6 +35,7 @@ internal sealed class PieceBuilder
         engine = root.engine;
         root.AddComponent<Runner_Chunk>();
         root.AddComponent<DrawDistance>();
+        root.AddComponent<StaticBatch>();
         var road = engine.world.Instantiate(kits.ground.roadPiece, root.transform);
         road.transform.localPosition = new Vector3(0f, 0f, Runner_SceneManager.chunkSize / 2f);
     }

@@ -10,37 +10,14 @@ namespace PedalBlitz.Scenes.Kits;
 /// </summary>
 internal sealed class KitMesh
 {
-    private readonly List<float> positions = new();
-    private readonly List<float> normals = new();
-    private readonly List<float> uvs = new();
-    private readonly List<ushort> indices = new();
+    private readonly MeshBuilder builder = new();
 
-    public int vertexCount => positions.Count / 3;
+    public int vertexCount => builder.vertexCount;
 
     /// <summary>Adds a copy of <paramref name="mesh"/> moved by <paramref name="transform"/>; a mirroring transform keeps faces outward.</summary>
     public KitMesh Add(Mesh mesh, Matrix4x4 transform, Vector2? uvScale = null)
     {
-        var start = vertexCount;
-        Matrix4x4.Invert(transform, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        var scale = uvScale ?? Vector2.One;
-        for (var v = 0; v < mesh.vertexCount; v++)
-        {
-            var p = Vector3.Transform(mesh.GetPosition(v), transform);
-            var n = Vector3.TransformNormal(mesh.GetNormal(v), normalMatrix);
-            n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-            positions.Add(p.X); positions.Add(p.Y); positions.Add(p.Z);
-            normals.Add(n.X); normals.Add(n.Y); normals.Add(n.Z);
-            uvs.Add(mesh.uvs[v * 2] * scale.X); uvs.Add(mesh.uvs[v * 2 + 1] * scale.Y);
-        }
-        var flip = transform.GetDeterminant() < 0f;
-        var source = mesh.indices;
-        for (var i = 0; i < source.Length; i += 3)
-        {
-            indices.Add((ushort)(start + source[i]));
-            indices.Add((ushort)(start + source[flip ? i + 2 : i + 1]));
-            indices.Add((ushort)(start + source[flip ? i + 1 : i + 2]));
-        }
+        builder.Add(mesh, transform, uvScale);
         return this;
     }
 
@@ -69,15 +46,15 @@ internal sealed class KitMesh
         {
             var z = z0 + (z1 - z0) * k / cells;
             var v = -(z - z0) / repeatLength;
-            Vertex(new Vector3(x - width / 2f, y, z), Vector3.UnitY, new Vector2(0f, v));
-            Vertex(new Vector3(x + width / 2f, y, z), Vector3.UnitY, new Vector2(1f, v));
+            builder.Vertex(new Vector3(x - width / 2f, y, z), Vector3.UnitY, new Vector2(0f, v));
+            builder.Vertex(new Vector3(x + width / 2f, y, z), Vector3.UnitY, new Vector2(1f, v));
         }
         for (var k = 0; k < cells; k++)
         {
             var a = start + k * 2;
             // Seen from above with +x right and +z up the page, clockwise is the outside.
-            Triangle(a, a + 2, a + 3);
-            Triangle(a, a + 3, a + 1);
+            builder.Triangle(a, a + 2, a + 3);
+            builder.Triangle(a, a + 3, a + 1);
         }
         return this;
     }
@@ -113,7 +90,7 @@ internal sealed class KitMesh
         return new Mesh(name, (float[])source.positions.Clone(), (float[])source.normals.Clone(), (float[])source.uvs.Clone(), kept.ToArray());
     }
 
-    public Mesh Build(string name) => new(name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray());
+    public Mesh Build(string name) => builder.Build(name);
 
     /// <summary>Scale, then rotation by Euler degrees, then translation.</summary>
     public static Matrix4x4 Place(Vector3 position, Vector3 eulerDegrees, Vector3 scale) =>
@@ -127,17 +104,5 @@ internal sealed class KitMesh
         if (dot < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
         var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
-    }
-
-    private void Vertex(Vector3 p, Vector3 n, Vector2 uv)
-    {
-        positions.Add(p.X); positions.Add(p.Y); positions.Add(p.Z);
-        normals.Add(n.X); normals.Add(n.Y); normals.Add(n.Z);
-        uvs.Add(uv.X); uvs.Add(uv.Y);
-    }
-
-    private void Triangle(int a, int b, int c)
-    {
-        indices.Add((ushort)a); indices.Add((ushort)b); indices.Add((ushort)c);
     }
 }
