@@ -67,6 +67,7 @@ public static class Program
             configUrl = options.configUrl,
             imageUrl = options.imageUrl,
             sandbox = options.adSettings,
+            services = options.serviceSettings,
             developerMode = options.developerMode,
         });
         if (options.remindIn is { } seconds) ScheduleTestReminder(engine, seconds);

@@ -24,6 +24,7 @@ public static class GameApp
         JAds.Override(options.configUrl, options.imageUrl);
         FrameworkObjects.sandboxSettings = options.sandbox;
         NotificationObjects.busAddress = options.notificationBus;
+        FrameworkObjects.serviceSettings = options.services;
         if (options.developerMode) engine.device.developerMode = true;
     }
 }

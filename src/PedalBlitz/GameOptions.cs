@@ -17,6 +17,9 @@ public sealed class GameOptions
     /// <summary>The session bus reminders are also posted to: null for the one the environment names, empty for none.</summary>
     public string? notificationBus { get; init; }
 
+    /// <summary>How the stand-ins of the phone's services answer (review flow, analytics check); null for their defaults.</summary>
+    public ServiceSettings? services { get; init; }
+
     /// <summary>Turns the engine's developer mode on (it stands for running inside the engine's editor).</summary>
     public bool developerMode { get; init; }
 }

@@ -20,6 +20,10 @@ public static class GameStatics
         JAllCalls.ResetStatics();
         JNotification.ResetStatics();
         Rewards.JFreeCredit.ResetStatics();
+        JGameServices.ResetStatics();
+        JFacebook.ResetStatics();
+        JFirebaseManager.ResetStatics();
+        InAppReviewManager.ResetStatics();
         SignInPage.ResetStatics();
         ResultPage.ResetStatics();
         LuckyWheel.ResetStatics();

@@ -18,5 +18,6 @@ public enum Key
     P,
     F11,
     F,
+    Backspace,
     Count,
 }

@@ -71,7 +71,7 @@ public sealed class JFreeCredit : Component
     {
         if (!JAllCalls.SendOut(JAds.youTubeSubUrl)) return;
         freeCreditType = channelErrand;
-        nativeOutTime = Time.unscaledTime;
+        nativeOutTime = engine.clock.realSeconds;
     }
 
     public void WatchYouTubeVideo()
@@ -80,7 +80,7 @@ public sealed class JFreeCredit : Component
         var address = youTubeVideoUrl[Random.Range(0, Math.Min(6, youTubeVideoUrl.Count))];
         if (!JAllCalls.SendOut(address)) return;
         freeCreditType = videoErrand;
-        nativeOutTime = Time.unscaledTime;
+        nativeOutTime = engine.clock.realSeconds;
     }
 
     public void SubscribeSuccessfully() => OnSubscribed?.Invoke();
@@ -88,8 +88,8 @@ public sealed class JFreeCredit : Component
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus) return;
-        // Real time: the game's clock stands still while the window is away.
-        var now = Time.unscaledTime;
+        // Real time: the game's clocks stand still while the window is away.
+        var now = engine.clock.realSeconds;
         switch (freeCreditType)
         {
             case "YouTube":

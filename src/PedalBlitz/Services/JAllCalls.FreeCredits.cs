@@ -24,7 +24,7 @@ public sealed partial class JAllCalls
 
     public static string freeCreditType = "";
 
-    /// <summary>Real-time clock reading when the player was sent out, or of the last success.</summary>
+    /// <summary>Real-time reading (seconds of the local clock) when the player was sent out, or of the last success.</summary>
     public static float nativeOutTime;
     public static int subscriptionCount;
 
@@ -93,8 +93,9 @@ public sealed partial class JAllCalls
         return false;
     }
 
-    // The unscaled clock: the run pauses while the window is away, the real time does not.
-    private static float realTime => gameEngine?.time.unscaledTime ?? 0f;
+    // Real time: the run pauses while the window is away and the frame loop stands still behind a
+    // platform screen (the share sheet), the local clock does not.
+    private static float realTime => gameEngine?.clock.realSeconds ?? 0f;
 
     protected override void OnApplicationFocus(bool hasFocus)
     {

@@ -1,4 +1,6 @@
 using PedalBlitz.Desktop;
+using PedalBlitz.Platform.Analytics;
+using PedalBlitz.Platform.Review;
 using PedalBlitz.Platform.Sandbox;
 
 namespace PedalBlitz.Tests.Desktop;
@@ -19,6 +21,7 @@ public class HostOptionsTests
         Assert.Null(o.configUrl);
         Assert.Null(o.imageUrl);
         Assert.Equal(SandboxSettings.defaultFill, o.adSettings.Fill(SandboxSettings.adMob, SandboxAdKind.Interstitial));
+        Assert.Equal((ReviewErrorCode.NoError, DependencyStatus.Available), (o.serviceSettings.reviewError, o.serviceSettings.analyticsStatus));
     }
 
     public static TheoryData<string[], string, object?> Flags() => new()
@@ -37,6 +40,9 @@ public class HostOptionsTests
         { ["--ad-fill", "admob=0.5"], "admob interstitial fill", 0.5f },
         { ["--ad-fill", "0", "--ad-fill", "unity.rewarded=1"], "admob banner and unity rewarded fill", (0f, 1f) },
         { ["--ad-latency", "0.1-3"], "audience interstitial latency", (0.1f, 3f) },
+        { ["--review-error", "playstorenotfound"], "service answers", (ReviewErrorCode.PlayStoreNotFound, DependencyStatus.Available) },
+        { ["--analytics-status=UnavailableMissing", "--review-error", "ErrorRequestingFlow"], "service answers",
+            (ReviewErrorCode.ErrorRequestingFlow, DependencyStatus.UnavailableMissing) },
         { ["--dev"], "developerMode", true },
         { ["--notifications"], "listNotifications", true },
         { ["--remind-in", "5"], "remindIn", 5 },
@@ -66,6 +72,7 @@ public class HostOptionsTests
         "admob banner and unity rewarded fill" =>
             (o.adSettings.Fill(SandboxSettings.adMob, SandboxAdKind.Banner), o.adSettings.Fill(SandboxSettings.unityAds, SandboxAdKind.RewardedVideo)),
         "audience interstitial latency" => o.adSettings.Latency(SandboxSettings.audienceNetwork, SandboxAdKind.Interstitial),
+        "service answers" => (o.serviceSettings.reviewError, o.serviceSettings.analyticsStatus),
         "developerMode" => o.developerMode,
         "listNotifications" => o.listNotifications,
         "remindIn" => o.remindIn,
@@ -84,6 +91,8 @@ public class HostOptionsTests
     [InlineData("--image-url needs an http or https address, not 'pics'", "--image-url", "pics")]
     [InlineData("--ad-fill", "--ad-fill", "lots")]
     [InlineData("--ad-latency", "--ad-latency", "-1")]
+    [InlineData("--review-error needs one of NoError, ErrorRequestingFlow, ErrorLaunchingFlow, PlayStoreNotFound, not 'Broken'", "--review-error", "Broken")]
+    [InlineData("--analytics-status needs one of Available, ", "--analytics-status", "0")]
     public void A_wrong_command_line_is_refused_with_a_message_that_names_the_fault(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(args));
@@ -113,7 +122,8 @@ public class HostOptionsTests
     {
         var usage = HostOptions.Usage();
         foreach (var flag in new[] { "--data-dir DIR", "--frames N", "--screenshot PATH", "--seed N", "--fixed-step", "--fullscreen",
-            "--autoplay", "--until-win", "--config-url URL", "--image-url URL", "--ad-fill RATES", "--ad-latency SECONDS", "--dev", "--notifications", "--remind-in SECONDS", "--help" })
+            "--autoplay", "--until-win", "--config-url URL", "--image-url URL", "--ad-fill RATES", "--ad-latency SECONDS", "--review-error NAME",
+            "--analytics-status NAME", "--dev", "--notifications", "--remind-in SECONDS", "--help" })
         {
             Assert.Contains(flag, usage);
         }

@@ -71,11 +71,14 @@ public sealed class StartScreenFixture : IDisposable
         Assert.True(calendar.panel!.transform.localScale.X >= 0.999f, "the calendar did not open");
     }
 
-    /// <summary>The window loses focus for that many seconds of real time (no frames run meanwhile, as when away) and gets it back.</summary>
+    /// <summary>The window loses focus for that many seconds of real time (the local clock moves on) and gets it back; a share sheet in front is closed.</summary>
     public void AwayFor(float seconds)
     {
         engine.SetFocus(false);
         host.Run(seconds);
+        engine.clock.Advance(TimeSpan.FromSeconds(seconds));
+        // Back from the share sheet, when the errand opened one.
+        if (engine.foreground != null) Assert.True(host.PressButton(PedalBlitz.Platform.Share.ShareScreen.closeButtonName));
         engine.SetFocus(true);
         host.Tick();
     }

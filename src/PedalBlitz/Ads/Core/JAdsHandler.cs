@@ -16,13 +16,12 @@ public sealed class JAdsHandler : Component
     /// <summary>Holds the ad network adapters.</summary>
     public GameObject? adsParent;
 
-    // The service objects, in the order the controller switches them on. Those whose components
-    // are not part of the game yet are plain objects.
-    public GameObject? gameServices;
+    // The service components, in the order the controller switches their objects on.
+    public JGameServices? gameServices;
     public JNotification? notifcation;
-    public GameObject? firebaseManager;
-    public GameObject? reviewManager;
-    public GameObject? jFacebook;
+    public JFirebaseManager? firebaseManager;
+    public InAppReviewManager? reviewManager;
+    public JFacebook? jFacebook;
 
     /// <summary>The free-credit page, on the overlay layer above the game.</summary>
     public GameObject? freeCreditPage;
