@@ -23,7 +23,7 @@ internal sealed class DesktopHost : IDisposable
         (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
         (Key.M, KeyboardKey.M), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
-        (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S), (Key.P, KeyboardKey.P), (Key.F11, KeyboardKey.F11),
+        (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S), (Key.P, KeyboardKey.P), (Key.F11, KeyboardKey.F11), (Key.F, KeyboardKey.F),
         (Key.Backspace, KeyboardKey.Backspace),
     };
 
@@ -170,6 +170,7 @@ internal sealed class DesktopHost : IDisposable
         renderList.Collect(engine);
         recorder?.BeginFrame(width, height);
         scene.Draw(renderList, width, height);
+        ui.DrawWorldTexts(engine, renderList, width, height);
         ui.Draw(engine);
         recorder?.EndFrame();
         if (captureThisFrame) Capture();

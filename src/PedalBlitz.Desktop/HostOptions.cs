@@ -36,6 +36,8 @@ internal sealed class HostOptions
         new("--msaa", "0|4", "multisampling off or 4x (default: off on a software renderer, else 4x)", (o, v) => o.msaa = Msaa(v)),
         new("--record-draws", "FILE", "write every frame's meshes, materials, transforms and UI to FILE", (o, v) => o.recordDrawsPath = v),
         new("--dev", null, "developer mode", (o, _) => o.developerMode = true),
+        new("--notifications", null, "print the pending reminders and exit", (o, _) => o.listNotifications = true),
+        new("--remind-in", "SECONDS", "schedule a test reminder that many seconds from now", (o, v) => o.remindIn = PositiveInt("--remind-in", v)),
         new("--help", null, "show this text", (o, _) => o.help = true),
     };
 
@@ -47,6 +49,8 @@ internal sealed class HostOptions
     public bool fullscreen { get; private set; }
     public bool developerMode { get; private set; }
     public bool autoplay { get; private set; }
+    public bool listNotifications { get; private set; }
+    public int? remindIn { get; private set; }
     public bool untilWin { get; private set; }
     public string? configUrl { get; private set; }
     public string? imageUrl { get; private set; }

@@ -1,9 +1,11 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Storage;
+using PedalBlitz.Platform.Notifications;
 using PedalBlitz.Scenes;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
+using PedalBlitz.Services;
 
 namespace PedalBlitz.Desktop;
 
@@ -27,6 +29,8 @@ public static class Program
             Console.Write(HostOptions.Usage());
             return 0;
         }
+
+        if (options.listNotifications) return ListNotifications(options);
 
         // Everything the window and the store need is checked first: a bad path or a display that
         // does not answer would otherwise end in a stack trace or a crash inside the window library.
@@ -86,9 +90,36 @@ public static class Program
         });
         // The built-in player is no person: the store pages it would open are only logged.
         if (options.autoplay) engine.device.opener = new LoggedUrlOpener(engine.log);
+        if (options.remindIn is { } seconds) ScheduleTestReminder(engine, seconds);
         GameScenes.Register(engine);
         StartupScenes.Register(engine);
         engine.world.LoadSceneNow(SceneNames.intro);
         return (engine, new AudioPlayer(engine.log));
     }
+
+    // Needs no window: reads the preference file of the data folder and prints what is pending.
+    private static int ListNotifications(HostOptions options)
+    {
+        var folder = Path.GetFullPath(options.dataDirectory ?? HostOptions.DefaultDataDirectory());
+        var file = Path.Combine(folder, PreferenceStore.fileName);
+        if (!File.Exists(file))
+        {
+            Console.WriteLine("no pending reminders");
+            return 0;
+        }
+        using var prefs = new PreferenceStore(file);
+        var lines = DesktopNotifications.Describe(prefs);
+        if (lines.Count == 0) Console.WriteLine("no pending reminders");
+        foreach (var line in lines) Console.WriteLine(line);
+        return 0;
+    }
+
+    private static void ScheduleTestReminder(EngineHost engine, int seconds) =>
+        NotificationStore.Add(engine.prefs, new LocalNotification
+        {
+            title = JNotification.moreLevelsTitle,
+            body = JNotification.moreLevelsBody,
+            group = JNotification.engageMentID,
+            deliveryTime = engine.clock.now.AddSeconds(seconds),
+        });
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Ui;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 using Image = PedalBlitz.Engine.Ui.Image;
 
 namespace PedalBlitz.Desktop;
@@ -18,6 +20,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly UiFonts fonts;
     private readonly UiShapes shapes = new();
+    private readonly UiShine shineDrawer = new();
     private readonly Dictionary<Label, UiTextCache> texts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Label> gone = new();
     private int frames;
@@ -27,7 +30,13 @@ internal sealed class UiRenderer : IDisposable
     {
         this.textures = textures;
         fonts = new UiFonts(fontDirectory ?? UiFonts.defaultDirectory);
+        worldTexts = new WorldTextRenderer(fonts);
     }
+
+    private readonly WorldTextRenderer worldTexts;
+
+    /// <summary>The world's text labels, drawn over the 3D and under the UI.</summary>
+    public void DrawWorldTexts(EngineHost engine, RenderList list, int width, int height) => worldTexts.Draw(engine, list, width, height);
 
     private readonly List<Image> images = new();
     private DrawRecorder? recording;
@@ -89,6 +98,13 @@ internal sealed class UiRenderer : IDisposable
             {
                 case Image image: DrawImage(image, item); break;
                 case Label label: DrawLabel(label, item); break;
+                case RichLabel rich: DrawRichLabel(rich, item); break;
+                case ShineEffect shine:
+                    // The band sets its own scissor: the next clipped item sets the viewport's again.
+                    if (scissor) EndScissor();
+                    scissor = false;
+                    shineDrawer.Draw(shine, item);
+                    break;
             }
         }
         if (scissor) EndScissor();
@@ -213,6 +229,55 @@ internal sealed class UiRenderer : IDisposable
                     }
                 }
                 Text(face, label.bold, text, line.length, at, size, color);
+            }
+        }
+    }
+
+    // One line of runs, each in its colour and size, sharing a baseline; drawn glyph by glyph so
+    // that nothing is built per frame.
+    private void DrawRichLabel(RichLabel label, in UiDrawItem item)
+    {
+        var runs = label.runs;
+        if (runs.Count == 0 || label.drawColor.W <= 0f) return;
+        var text = label.plainText;
+        var perUnit = MathF.Abs(item.pixelsPerUnit.Y);
+        var width = 0f;
+        var tallest = 0f;
+        for (var r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            var size = run.fontSize * perUnit;
+            var face = fonts.Pick(label.bold, size);
+            for (var i = run.start; i < run.start + run.length; i++) width += face.Advance(text[i]) * size;
+            tallest = MathF.Max(tallest, size);
+        }
+        var rect = item.rect;
+        var x = label.alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.x,
+            TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.xMax - width,
+            _ => rect.x + (rect.width - width) * 0.5f,
+        };
+        var baseline = rect.y + (rect.height + tallest) * 0.5f;
+        var alpha = label.drawColor.W;
+        for (var r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            var size = run.fontSize * perUnit;
+            var face = fonts.Pick(label.bold, size);
+            var color = ToColor(run.color with { W = run.color.W * alpha });
+            var shadow = label.shadowColor is { } s ? ToColor(s with { W = s.W * alpha }) : default;
+            var top = MathF.Round(baseline - size);
+            for (var i = run.start; i < run.start + run.length; i++)
+            {
+                var c = text[i];
+                var at = new Vector2(MathF.Round(x), top);
+                if (c != ' ')
+                {
+                    if (shadow.A > 0) Raylib.DrawTextCodepoint(face.font, c, at + new Vector2(0f, size * 0.08f), size, shadow);
+                    Raylib.DrawTextCodepoint(face.font, c, at, size, color);
+                }
+                x += face.Advance(c) * size;
             }
         }
     }

@@ -24,6 +24,7 @@ public static class GameApp
         GameData.Bind(engine.prefs);
         JAds.Override(options.effectiveConfigUrl, options.effectiveImageUrl);
         FrameworkObjects.sandboxSettings = options.sandbox;
+        NotificationObjects.busAddress = options.notificationBus;
         FrameworkObjects.serviceSettings = options.services;
         if (options.developerMode) engine.device.developerMode = true;
         engine.device.openFailed -= OpenFailed;

@@ -23,6 +23,9 @@ public sealed class GameOptions
     /// <summary>How the sandbox ad networks behave; null for their defaults.</summary>
     public SandboxSettings? sandbox { get; init; }
 
+    /// <summary>The session bus reminders are also posted to: null for the one the environment names, empty for none.</summary>
+    public string? notificationBus { get; init; }
+
     /// <summary>How the stand-ins of the phone's services answer (review flow, analytics check); null for their defaults.</summary>
     public ServiceSettings? services { get; init; }
 

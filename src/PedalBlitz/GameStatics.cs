@@ -19,6 +19,7 @@ public static class GameStatics
         UiController.ResetStatics();
         JAllCalls.ResetStatics();
         JNotification.ResetStatics();
+        Rewards.JFreeCredit.ResetStatics();
         JGameServices.ResetStatics();
         JFacebook.ResetStatics();
         JFirebaseManager.ResetStatics();
@@ -39,5 +40,6 @@ public static class GameStatics
         JUnityAds.ResetStatics();
         Scenes.Startup.FrameworkObjects.ResetStatics();
         Scenes.Hud.CoinTotalLabel.ResetStatics();
+        Scenes.Startup.NotificationObjects.ResetStatics();
     }
 }

@@ -17,6 +17,7 @@ public enum Key
     S,
     P,
     F11,
+    F,
     Backspace,
     Count,
 }

@@ -10,6 +10,12 @@ public sealed class LocalClock
 
     public DateTime now => fixedNow ?? DateTime.Now;
 
+    /// <summary>The real moment this clock was made: seconds of <see cref="now"/> since then keep going while the game stands still.</summary>
+    public DateTime origin { get; } = DateTime.Now;
+
+    /// <summary>Seconds of local time since <see cref="origin"/>: real time that no pause, time scale or platform screen stops.</summary>
+    public float realSeconds => (float)(now - origin).TotalSeconds;
+
     /// <summary>Pin the clock to a moment; it stays there until moved or released.</summary>
     public void Set(DateTime moment) => fixedNow = moment;
 

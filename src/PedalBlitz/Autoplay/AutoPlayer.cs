@@ -5,6 +5,7 @@ using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Game;
+using PedalBlitz.Rewards;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
 
@@ -229,6 +230,7 @@ public sealed class AutoPlayer
         winFrames = 0;
         if (Showing(ui.menu))
         {
+            if (OnCalendar()) return;
             runsStarted++;
             BeginClick(startButton);
             return;
@@ -242,6 +244,27 @@ public sealed class AutoPlayer
             return;
         }
         Ride(rider, width, height);
+    }
+
+    // The daily reward calendar over the start screen: once it has grown open, claim today's gift;
+    // while it grows or shrinks, wait.
+    private bool OnCalendar()
+    {
+        var calendar = engine.world.FindObjectOfType<DailyReward>();
+        if (calendar == null || !calendar.isActiveAndEnabled || calendar.panel == null || !calendar.panel.activeInHierarchy) return false;
+        var size = calendar.panel.transform.localScale.X;
+        Release();
+        if (calendar.isClaimed) return size > 0.01f;
+        if (size < 0.999f) return true;
+        foreach (var slot in calendar.claimButton)
+        {
+            if (slot.isActiveAndEnabled && slot.interactable)
+            {
+                BeginClick(slot);
+                return true;
+            }
+        }
+        return true;
     }
 
     private void NoteEnd(PlayerController rider)

@@ -153,11 +153,8 @@ public sealed class UiController : Component
         JAllCalls.ShowRewardedVideo();
     }
 
-    /// <summary>The coins the player sees as theirs: the game total and the framework bank together.</summary>
-    public static int DisplayedTotal(PreferenceStore prefs) => prefs.GetInt(totalCoinsKey) + prefs.GetInt(GameData.coinsKey);
-
     private void ShowTotal()
     {
-        if (totalCoinsTxt != null) totalCoinsTxt.text = DisplayedTotal(engine.prefs).ToString(CultureInfo.InvariantCulture);
+        if (totalCoinsTxt != null) totalCoinsTxt.text = CoinTotal.Wealth(engine.prefs).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,4 +1,5 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Engine;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Storage;
@@ -11,7 +12,7 @@ namespace PedalBlitz.Services;
 /// class-level and does nothing when its target is absent; the component only keeps itself in
 /// <see cref="instance"/>.
 /// </summary>
-public sealed class JAllCalls : Component
+public sealed partial class JAllCalls : Component
 {
     public const string userAgeKey = "UserAge";
     public const int defaultAge = 22;
@@ -49,13 +50,6 @@ public sealed class JAllCalls : Component
 
     /// <summary>Rewards routed by <see cref="CallBackVideo"/> in this process, for diagnostics.</summary>
     public static int rewardsRouted;
-
-    public static string freeCreditType = "";
-    public static float nativeOutTime;
-    public static int subscriptionCount;
-
-    public int whatsAppNCount;
-    public int whatsAppGCount;
 
     internal static void ResetStatics()
     {
@@ -137,6 +131,12 @@ public sealed class JAllCalls : Component
         if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowMoreGame();
     }
 
+    /// <summary>Opens the free-credit page.</summary>
+    public static void ShowFreeCredit()
+    {
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowFreeCredit();
+    }
+
     public static void HideAll()
     {
         if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.HideAll();
@@ -159,12 +159,6 @@ public sealed class JAllCalls : Component
     public static void ShowExitPage2()
     {
         if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowExitPage2();
-    }
-
-    /// <summary>Opens the free-credit page.</summary>
-    public static void ShowFreeCredit()
-    {
-        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowFreeCredit();
     }
 
     /// <summary>Asks the ad controller for a rewarded video; without one, the developer build pays at once.</summary>
@@ -374,20 +368,6 @@ public sealed class JAllCalls : Component
 
     public static void SetIsSignInFacebookCreditGet(string _val) => prefs?.SetString(signInFacebookCreditKey, _val);
 
-    // ---------------------------------------------------------------- free-credit flags
-
-    public static bool IsSubscribeChannel() => IsFlagSet(subscribeChannelKey);
-
-    public static void SetIsSubscribeChannelTo(string _val) => prefs?.SetString(subscribeChannelKey, _val);
-
-    public static bool IsWhatsAppGroupCreditGet() => IsFlagSet(whatsAppGroupCreditKey);
-
-    public static bool IsWhatsAppNormalCreditGet() => IsFlagSet(whatsAppNormalCreditKey);
-
-    public static void SetIsWhatsAppGroupCreditGet(string _val) => prefs?.SetString(whatsAppGroupCreditKey, _val);
-
-    public static void SetIsWhatsAppNormalCreditGet(string _val) => prefs?.SetString(whatsAppNormalCreditKey, _val);
-
     // ---------------------------------------------------------------- other
 
     /// <summary>A short on-screen toast, when the notifications component exists.</summary>
@@ -399,6 +379,8 @@ public sealed class JAllCalls : Component
     public static void SendAnalyticsUserAt(string page) { }
 
     private static PreferenceStore? prefs => GameApp.engine?.prefs;
+
+    private static EngineHost? gameEngine => GameApp.engine;
 
     /// <summary>A string flag is set only when it holds exactly "true".</summary>
     private static bool IsFlagSet(string key) => prefs?.GetString(key) == trueText;

@@ -1,11 +1,16 @@
+using System.Collections;
 using System.Numerics;
+using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
+using PedalBlitz.Platform.Notifications;
 
 namespace PedalBlitz.Services;
 
 /// <summary>
-/// The framework's notifications component and the owner of the short on-screen toast: a dark
+/// The framework's notifications: registers the reward, engagement and spin channels and
+/// schedules the reminders through the local-notifications manager, all only while the remote
+/// configuration allows notifications. Also the owner of the short on-screen toast: a dark
 /// pill with white text near the bottom of the window, on its own top canvas, shown about 2 s
 /// with a fade in and out in real time (so it shows while the game is paused). Toasts asked for
 /// while one shows wait their turn.
@@ -15,6 +20,12 @@ public sealed class JNotification : Component
     public const string rewardID = "game_reward";
     public const string spinID = "game_spin";
     public const string engageMentID = "game_engagement";
+    public const string notificationSetKey = "IsNotificationSet";
+
+    public const string moreLevelsTitle = "More Levels!";
+    public const string moreLevelsBody = "More Levels to Finish";
+    public const string comeBackTitle = "Pedal Blitz!";
+    public const string comeBackBody = "Play now to get more rewards";
 
     /// <summary>Above every game and framework canvas.</summary>
     public const int toastSortOrder = 1000;
@@ -27,6 +38,12 @@ public sealed class JNotification : Component
     private const float maxWidth = 900f;
 
     public static JNotification? instance;
+
+    /// <summary>The local-notifications manager; set by the scene.</summary>
+    public ILocalNotificationsManager? manager;
+
+    /// <summary>The channels have been registered.</summary>
+    public bool isInitialize;
 
     /// <summary>The toast's pill, shown only while a toast is up; its text is the label below it.</summary>
     public GameObject? toastObject;
@@ -55,6 +72,93 @@ public sealed class JNotification : Component
         pill = toastObject.GetComponent<Image>();
         if (pill != null) pillColor = pill.color;
         toastObject.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        if (manager == null) return;
+        manager.NotificationDelivered += OnDelivered;
+        manager.NotificationExpired += OnExpired;
+    }
+
+    protected override void OnDisable()
+    {
+        if (manager == null) return;
+        manager.NotificationDelivered -= OnDelivered;
+        manager.NotificationExpired -= OnExpired;
+    }
+
+    private void OnDelivered(PendingNotification entry) => StartCoroutine(AfterDelivery());
+
+    private static IEnumerator AfterDelivery()
+    {
+        yield return null;
+    }
+
+    private void OnExpired(PendingNotification entry) { }
+
+    // Everything scheduled here waits for the configuration's switch.
+    private static bool notificationsOn => AdsDataHelper.instance is { } helper && Exists(helper) && helper.showNotification;
+
+    /// <summary>Registers the three channels once, when notifications are on.</summary>
+    public void InitializeNotification()
+    {
+        if (isInitialize || !notificationsOn || manager == null) return;
+        manager.RegisterChannels([Channel(rewardID, "Rewards", "Reward Notification"), Channel(engageMentID, "Default", "Default Notification"), Channel(spinID, "Spin", "Spin Notification")]);
+        isInitialize = true;
+    }
+
+    private static NotificationChannel Channel(string id, string channelName, string description) => new()
+    {
+        id = id,
+        name = channelName,
+        description = description,
+        showsBadge = true,
+        showLights = false,
+        vibrates = true,
+        highPriority = false,
+        style = NotificationStyle.Popup,
+        privacy = NotificationPrivacy.Public,
+        vibrationPattern = null,
+    };
+
+    /// <summary>The two engagement reminders, one and three hours from now, unless already set.</summary>
+    public void SetEngagementNotification()
+    {
+        if (!notificationsOn) return;
+        if (!isInitialize) InitializeNotification();
+        var prefs = engine.prefs;
+        if (prefs.GetInt(notificationSetKey) != 0) return;
+        prefs.SetInt(notificationSetKey, 1);
+        var now = engine.clock.now;
+        SendNotification(moreLevelsTitle, moreLevelsBody, now.AddHours(1), null, false, engageMentID, "", "");
+        SendNotification(comeBackTitle, comeBackBody, now.AddHours(3), null, false, engageMentID, "", "");
+    }
+
+    /// <summary>One notification at now plus the given time, on the channel <paramref name="notificationId"/>.</summary>
+    public void SetNotification(int hours, int minute, int seconds, string title, string msg, string notificationId)
+    {
+        if (!notificationsOn) return;
+        if (!isInitialize) InitializeNotification();
+        var at = engine.clock.now.AddMinutes(minute).AddHours(hours).AddSeconds(seconds);
+        SendNotification(title, msg, at, null, false, notificationId, "", "");
+    }
+
+    /// <summary>Builds and schedules one notification; an empty channel posts on the reward channel.</summary>
+    public void SendNotification(string title, string body, DateTime deliveryTime, int? badgeNumber, bool reschedule, string? channelId, string smallIcon, string largeIcon)
+    {
+        if (manager == null) return;
+        var notification = manager.CreateNotification();
+        if (notification == null) return;
+        notification.title = title;
+        notification.body = body;
+        notification.group = string.IsNullOrEmpty(channelId) ? rewardID : channelId;
+        notification.deliveryTime = deliveryTime;
+        notification.smallIcon = smallIcon;
+        notification.largeIcon = largeIcon;
+        if (badgeNumber.HasValue) notification.badgeNumber = badgeNumber;
+        var entry = manager.Schedule(notification);
+        entry.reschedule = reschedule;
     }
 
     /// <summary>Shows <paramref name="msg"/> as a short toast, after those already asked for.</summary>

@@ -16,7 +16,8 @@ public class HostOptionsTests
         Assert.Equal(0, o.frames);
         Assert.Null(o.screenshotPath);
         Assert.Null(o.seed);
-        Assert.False(o.fixedStep || o.fullscreen || o.developerMode || o.autoplay || o.untilWin || o.help);
+        Assert.False(o.fixedStep || o.fullscreen || o.developerMode || o.autoplay || o.untilWin || o.help || o.listNotifications);
+        Assert.Null(o.remindIn);
         Assert.Null(o.configUrl);
         Assert.Null(o.imageUrl);
         Assert.Equal(SandboxSettings.defaultFill, o.adSettings.Fill(SandboxSettings.adMob, SandboxAdKind.Interstitial));
@@ -43,6 +44,8 @@ public class HostOptionsTests
         { ["--analytics-status=UnavailableMissing", "--review-error", "ErrorRequestingFlow"], "service answers",
             (ReviewErrorCode.ErrorRequestingFlow, DependencyStatus.UnavailableMissing) },
         { ["--dev"], "developerMode", true },
+        { ["--notifications"], "listNotifications", true },
+        { ["--remind-in", "5"], "remindIn", 5 },
         { ["--help"], "help", true },
     };
 
@@ -71,6 +74,8 @@ public class HostOptionsTests
         "audience interstitial latency" => o.adSettings.Latency(SandboxSettings.audienceNetwork, SandboxAdKind.Interstitial),
         "service answers" => (o.serviceSettings.reviewError, o.serviceSettings.analyticsStatus),
         "developerMode" => o.developerMode,
+        "listNotifications" => o.listNotifications,
+        "remindIn" => o.remindIn,
         "help" => o.help,
         _ => throw new ArgumentException(option),
     };
@@ -81,6 +86,7 @@ public class HostOptionsTests
     [InlineData("--frames needs a number above 0, not '0'", "--frames", "0")]
     [InlineData("--seed needs a whole number, not 'seven'", "--seed", "seven")]
     [InlineData("--dev takes no value", "--dev=yes")]
+    [InlineData("--remind-in needs a number above 0, not '0'", "--remind-in", "0")]
     [InlineData("--config-url needs an http or https address, not 'ftp://x/'", "--config-url", "ftp://x/")]
     [InlineData("--image-url needs an http or https address, not 'pics'", "--image-url", "pics")]
     [InlineData("--ad-fill", "--ad-fill", "lots")]
@@ -117,7 +123,7 @@ public class HostOptionsTests
         var usage = HostOptions.Usage();
         foreach (var flag in new[] { "--data-dir DIR", "--frames N", "--screenshot PATH", "--seed N", "--fixed-step", "--fullscreen",
             "--autoplay", "--until-win", "--config-url URL", "--image-url URL", "--ad-fill RATES", "--ad-latency SECONDS", "--review-error NAME",
-            "--analytics-status NAME", "--dev", "--help" })
+            "--analytics-status NAME", "--dev", "--notifications", "--remind-in SECONDS", "--help" })
         {
             Assert.Contains(flag, usage);
         }
@@ -126,5 +132,40 @@ public class HostOptionsTests
             .Select(l => l.IndexOf("  ", 4, StringComparison.Ordinal) + l[l.IndexOf("  ", 4, StringComparison.Ordinal)..].TakeWhile(c => c == ' ').Count())
             .Distinct().ToList();
         Assert.Single(columns);
+    }
+
+    [Fact]
+    public void The_notifications_flag_prints_the_pending_reminders_soonest_first_without_a_window()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pedalblitz-list-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var output = Console.Out;
+        try
+        {
+            using (var prefs = new PedalBlitz.Engine.Storage.PreferenceStore(Path.Combine(folder, PedalBlitz.Engine.Storage.PreferenceStore.fileName)))
+            {
+                foreach (var (title, hours) in new[] { ("Pedal Blitz!", 3), ("More Levels!", 1) })
+                {
+                    PedalBlitz.Platform.Notifications.NotificationStore.Add(prefs, new PedalBlitz.Platform.Notifications.LocalNotification
+                    {
+                        title = title,
+                        body = "body",
+                        group = "game_engagement",
+                        deliveryTime = new DateTime(2026, 12, 23, 10 + hours, 0, 0, DateTimeKind.Local),
+                    });
+                }
+            }
+            var printed = new StringWriter();
+            Console.SetOut(printed);
+            Assert.Equal(0, Program.Main(["--notifications", "--data-dir", folder]));
+            Assert.Equal(
+                "2026-12-23 11:00:00  [game_engagement]  More Levels!: body\n2026-12-23 13:00:00  [game_engagement]  Pedal Blitz!: body\n",
+                printed.ToString().ReplaceLineEndings("\n"));
+        }
+        finally
+        {
+            Console.SetOut(output);
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
     }
 }

@@ -93,6 +93,8 @@ public class GameStaticsTests
     private static object? Changed(FieldInfo field, object? value)
     {
         var type = field.FieldType;
+        if (value == null && type == typeof(string)) return "~";
+        if (value == null && typeof(Delegate).IsAssignableFrom(type)) return DoNothing(type);
         if (value == null)
         {
             Assert.False(type.IsAbstract || type.IsInterface, $"{field.DeclaringType!.Name}.{field.Name}: no value to try for {type.Name}");
@@ -110,6 +112,14 @@ public class GameStaticsTests
                 ? throw new InvalidOperationException($"{field.DeclaringType!.Name}.{field.Name}: no other value to try for {type.Name}")
                 : null,
         };
+    }
+
+    // A handler of any delegate type that does nothing (an event with a listener left on it).
+    private static Delegate DoNothing(Type type)
+    {
+        var invoke = type.GetMethod("Invoke")!;
+        var parameters = invoke.GetParameters().Select(p => System.Linq.Expressions.Expression.Parameter(p.ParameterType)).ToArray();
+        return System.Linq.Expressions.Expression.Lambda(type, System.Linq.Expressions.Expression.Default(invoke.ReturnType), parameters).Compile();
     }
 
     private static bool SameValue(object? expected, object? actual) => (expected, actual) switch

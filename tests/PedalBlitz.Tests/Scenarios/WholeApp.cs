@@ -35,6 +35,10 @@ public static class WholeApp
         Assert.True(host.PressButton("GuestButton"));
         host.Run(3.2f);
         Assert.Equal(SceneNames.game, host.engine.world.activeScene.name);
+        // A first start opens the daily reward calendar over the start screen: claim day 1.
+        host.Run(0.5f);
+        Assert.True(host.PressButton("DaySlot1"));
+        host.Run(0.5f);
         return host;
     }
 

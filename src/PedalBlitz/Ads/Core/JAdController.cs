@@ -151,6 +151,7 @@ public sealed class JAdController : Component
             handler.firebaseManager?.gameObject.SetActive(true);
             handler.reviewManager?.gameObject.SetActive(true);
             handler.jFacebook?.gameObject.SetActive(true);
+            if (Exists(handler.notifcation)) handler.notifcation!.InitializeNotification();
         }
         InitializeAds();
     }

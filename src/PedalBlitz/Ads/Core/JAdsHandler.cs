@@ -43,7 +43,7 @@ public sealed class JAdsHandler : Component
     public GameObject? camera_Ads;
     public GameObject? exitpage2;
 
-    /// <summary>The free-credit page; absent until the rewards build it.</summary>
+    /// <summary>The free-credit page, built with the rewards.</summary>
     public GameObject? freeCreditPage;
 
     public GameObject? newsAdsAvailable;

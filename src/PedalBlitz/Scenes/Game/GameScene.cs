@@ -11,6 +11,7 @@ using PedalBlitz.Scenes.Effects;
 using PedalBlitz.Scenes.Hud;
 using PedalBlitz.Scenes.Kits;
 using PedalBlitz.Scenes.Result;
+using PedalBlitz.Scenes.Rewards;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
 using PedalBlitz.Ui;
@@ -44,7 +45,6 @@ public static class GameScene
         var ui = hud.canvas.gameObject.AddComponent<UiController>();
 
         e.world.CreateObject("GameManager").AddComponent<GameManager>().uiController = ui;
-        e.world.CreateObject("JAllCalls").AddComponent<JAllCalls>();
         var adManager = e.world.CreateObject("AdManager").AddComponent<AdManager>();
         BuildWorld(e);
         BuildTrack(e, kits, pieces, options);
@@ -54,6 +54,8 @@ public static class GameScene
         BuildMusic(e, kits);
         WireHud(hud, ui, player);
         WireFramework(e, hud, adManager);
+        // The calendar pops open over the start screen when a day's reward is due.
+        DailyRewardBuilder.Build(e, hud.canvas.transform, hud.menu);
         // The win page: the result page counting towards the next look, and the lucky wheel.
         ResultScreenBuilder.Build(e, hud, kits.unlockPreviews);
     }

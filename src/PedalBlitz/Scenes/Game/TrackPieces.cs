@@ -5,6 +5,8 @@ using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Game;
 using PedalBlitz.Scenes.Kits;
 
+using PedalBlitz.Scenes.Rewards;
+
 namespace PedalBlitz.Scenes.Game;
 
 /// <summary>
@@ -72,6 +74,7 @@ public sealed class TrackPieces
         box.center = new Vector3(0f, -0.5f, 0f);
         box.size = new Vector3(PieceBuilder.groundHalfWidth * 2f, 1f, Runner_SceneManager.chunkSize);
         root.AddComponent<StartLeadIn>().leadIn = leadIn;
+        DailyRewardBoard.Build(root, new Vector3(-(PieceBuilder.groundHalfWidth + 1.6f), 0f, 12f));
 
         b.Batteries(PieceBuilder.laneMiddle, 16f, 4, 6);
         b.Coins(PieceBuilder.laneLeft, 30f, 3, 5);

@@ -52,7 +52,7 @@ public sealed class CoinTotalLabel : Component
     {
         // A payout that leaves the scene is for the next screen to show arriving.
         if (engine.world.sceneLoadPending) return;
-        var total = UiController.DisplayedTotal(engine.prefs);
+        var total = CoinTotal.Wealth(engine.prefs);
         if (total == shown) return;
         shown = total;
         if (label != null) label.text = total.ToString(CultureInfo.InvariantCulture);

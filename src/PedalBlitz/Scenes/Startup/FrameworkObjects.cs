@@ -6,6 +6,7 @@ using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Scenes.Promo;
+using PedalBlitz.Scenes.Rewards;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
 
@@ -15,7 +16,8 @@ namespace PedalBlitz.Scenes.Startup;
 /// The framework's process-long objects under one parent: the facade, the configuration, the ad
 /// controller, the ad surfaces handler, the reward receiver, and, switched off until the controller
 /// has its configuration, the object of the network adapters, the notifications object with its
-/// toast canvas and the other service objects. The adapters talk to the sandbox networks. The splash keeps the parent alive; a
+/// toast canvas and the other service objects; the local-notifications manager and the free-credit
+/// page on its overlay. The adapters talk to the sandbox networks. The splash keeps the parent alive; a
 /// later visit of the splash finds it kept and builds nothing new.
 /// </summary>
 public static class FrameworkObjects
@@ -65,9 +67,11 @@ public static class FrameworkObjects
 
         handler.adsParent = BuildAdapters(e, parent);
         var services = e.world.CreateObject(SplashLoader.servicesObjectName, parent);
-        handler.notifcation = BuildNotifications(e, services);
+        handler.notifcation = NotificationObjects.Build(e, parent, services);
         ServiceObjects.Build(e, services, handler, serviceSettings);
         BuildSaveWarning(e, parent);
+        FreeCreditPageBuilder.Build(e, parent, handler);
+        parent.AddComponent<DeveloperKeys>();
         return parent;
     }
 
@@ -103,31 +107,5 @@ public static class FrameworkObjects
         text.bold = true;
         text.color = new Vector4(0.16f, 0.09f, 0.02f, 1f);
         warning.banner = banner;
-    }
-
-    private static JNotification BuildNotifications(EngineHost e, GameObject services)
-    {
-        var go = e.world.CreateObject("JNotification", services);
-        go.SetActive(false);
-        var notification = go.AddComponent<JNotification>();
-        var canvasObject = e.world.CreateObject("ToastCanvas", go);
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.sortOrder = JNotification.toastSortOrder;
-        canvas.scaleMode = CanvasScaleMode.Expand;
-        var toast = e.world.CreateObject("Toast", canvasObject);
-        // High up, below the HUD's top row: the buttons that cause toasts sit in the lower half.
-        toast.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(300f, 62f));
-        var pill = toast.AddComponent<Image>();
-        pill.color = new Vector4(0.12f, 0.12f, 0.13f, 0.9f);
-        pill.cornerRadius = 31f;
-        pill.raycastTarget = false;
-        var textObject = e.world.CreateObject("ToastText", toast);
-        textObject.AddComponent<RectTransform>().Stretch(12f);
-        var text = textObject.AddComponent<Label>();
-        text.fontSize = 28f;
-        text.color = Vector4.One;
-        notification.toastObject = toast;
-        notification.toastText = text;
-        return notification;
     }
 }

@@ -18,6 +18,8 @@ public static class SplashScene
         UiKit.PlacedLabel(e, "Tagline", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(900f, 50f), StartupLook.tagline, 32f, UiKit.white);
         StartupLook.Bar(e, root, new Vector2(0f, -270f), SplashLoader.waitSeconds, "GETTING THE BIKE READY...");
 
+        // Writes the first-start table on a fresh installation (the calendar's first day among it).
+        e.world.CreateObject("PrefSetUpManager").AddComponent<PrefSetUpManager>();
         var splash = e.world.CreateObject("SplashLoader");
         splash.AddComponent<SplashLoader>().adsParents = FrameworkObjects.Ensure(e);
     }

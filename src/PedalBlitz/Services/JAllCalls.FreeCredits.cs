@@ -1,0 +1,161 @@
+using PedalBlitz.Ads.Core;
+using PedalBlitz.Rewards;
+using PedalBlitz.Screens;
+
+namespace PedalBlitz.Services;
+
+// The facade's free credits: errands to the makers' channel and shares of the game, judged when
+// the app regains focus by the real time spent away, and their one-time flags.
+public sealed partial class JAllCalls
+{
+    public const string channelErrand = "YouTube";
+    public const string channelByErrand = "YouTubeBy";
+    public const string groupShareErrand = "WhatsAppGroup";
+    public const string personalShareErrand = "WhatsAppNormal";
+    public const float awaySeconds = 3f;
+    public const int channelCoins = 1000;
+    public const int groupShareCoins = 1000;
+    public const int personalShareCoins = 200;
+    public const string alreadyRewardedToast = "Already Rewarded for sharing";
+    public const string groupRewardToast = "Successfully Rewarded 1000 Coins";
+    public const string personalRewardToast = "Successfully Rewarded 200 Coins";
+    public const string shareRetryToast = "Must Share With Group, Try Again";
+
+    public static string freeCreditType = "";
+
+    /// <summary>Real-time reading (seconds of the local clock) when the player was sent out, or of the last success.</summary>
+    public static float nativeOutTime;
+    public static int subscriptionCount;
+
+    public int whatsAppNCount;
+    public int whatsAppGCount;
+
+    public static void OnYoutubeSubscribeClick() => SendToChannel(channelErrand);
+
+    public static void OnYoutubeSubscribeBy() => SendToChannel(channelByErrand);
+
+    private static void SendToChannel(string errand)
+    {
+        if (!SendOut(JAds.youTubeSubUrl)) return;
+        freeCreditType = errand;
+        nativeOutTime = realTime;
+    }
+
+    public static void WhatsAppGroupShareToGetCoins()
+    {
+        if (IsWhatsAppGroupCreditGet())
+        {
+            ToastMessage(alreadyRewardedToast);
+            return;
+        }
+        freeCreditType = groupShareErrand;
+        nativeOutTime = realTime;
+        OnWhatsAppShare();
+    }
+
+    public static void WhatsAppNormalShareToGetCoins()
+    {
+        if (IsWhatsAppNormalCreditGet())
+        {
+            ToastMessage(alreadyRewardedToast);
+            return;
+        }
+        freeCreditType = personalShareErrand;
+        nativeOutTime = realTime;
+        OnWhatsAppShare();
+    }
+
+    public static bool IsSubscribeChannel() => IsFlagSet(subscribeChannelKey);
+
+    public static void SetIsSubscribeChannelTo(string _val) => prefs?.SetString(subscribeChannelKey, _val);
+
+    public static void SetSubscriptionOnOverCount() => SetIsSubscribeChannelTo(trueText);
+
+    public static bool IsWhatsAppGroupCreditGet() => IsFlagSet(whatsAppGroupCreditKey);
+
+    public static bool IsWhatsAppNormalCreditGet() => IsFlagSet(whatsAppNormalCreditKey);
+
+    public static void SetIsWhatsAppGroupCreditGet(string _val) => prefs?.SetString(whatsAppGroupCreditKey, _val);
+
+    public static void SetIsWhatsAppNormalCreditGet(string _val) => prefs?.SetString(whatsAppNormalCreditKey, _val);
+
+    /// <summary>
+    /// Opens an address the player is sent to. When it cannot be opened (no browser on this
+    /// desktop) the device's failure toast names the address and the caller records no errand.
+    /// </summary>
+    internal static bool SendOut(string address)
+    {
+        var e = gameEngine;
+        if (e == null) return false;
+        return e.device.OpenUrl(address);
+    }
+
+    // Real time: the run pauses while the window is away and the frame loop stands still behind a
+    // platform screen (the share sheet), the local clock does not.
+    private static float realTime => gameEngine?.clock.realSeconds ?? 0f;
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) return;
+        var now = realTime;
+        switch (freeCreditType)
+        {
+            case groupShareErrand:
+                if (JudgeShare(now, ref whatsAppGCount))
+                {
+                    SetIsWhatsAppGroupCreditGet(trueText);
+                    Pay(groupShareCoins, groupRewardToast);
+                }
+                break;
+            case personalShareErrand:
+                if (JudgeShare(now, ref whatsAppNCount))
+                {
+                    SetIsWhatsAppNormalCreditGet(trueText);
+                    Pay(personalShareCoins, personalRewardToast);
+                }
+                break;
+            case channelErrand:
+            case channelByErrand:
+                if (now >= nativeOutTime + awaySeconds)
+                {
+                    nativeOutTime = now;
+                    if (Exists(JFreeCredit.instance)) JFreeCredit.instance!.SubscribeSuccessfully();
+                    Pay(channelCoins, JFreeCredit.channelRewardToast);
+                    SetIsSubscribeChannelTo(trueText);
+                }
+                else
+                {
+                    if (subscriptionCount >= 1)
+                    {
+                        SetSubscriptionOnOverCount();
+                        subscriptionCount = 0;
+                    }
+                    subscriptionCount++;
+                    ToastMessage(JFreeCredit.channelRetryToast);
+                }
+                break;
+        }
+        freeCreditType = "";
+    }
+
+    // Long enough away, or the second quick return, grants the share; the first quick one asks again.
+    private static bool JudgeShare(float now, ref int quickReturns)
+    {
+        if (now >= nativeOutTime + awaySeconds)
+        {
+            nativeOutTime = now;
+            return true;
+        }
+        var granted = quickReturns >= 1;
+        if (!granted) ToastMessage(shareRetryToast);
+        quickReturns++;
+        return granted;
+    }
+
+    /// <summary>Pays what a success toast announces into the framework bank, then shows it.</summary>
+    internal static void Pay(int coins, string toast)
+    {
+        GameData.SetCoins(coins + GameData.GetCoins());
+        ToastMessage(toast);
+    }
+}
