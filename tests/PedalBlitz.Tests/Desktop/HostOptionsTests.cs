@@ -36,6 +36,8 @@ public class HostOptionsTests
         { ["--ad-fill", "admob=0.5"], "admob interstitial fill", 0.5f },
         { ["--ad-fill", "0", "--ad-fill", "unity.rewarded=1"], "admob banner and unity rewarded fill", (0f, 1f) },
         { ["--ad-latency", "0.1-3"], "audience interstitial latency", (0.1f, 3f) },
+        { ["--render-scale", "0.5"], "renderScale", 0.5f },
+        { ["--render-scale=1"], "renderScale", 1f },
         { ["--dev"], "developerMode", true },
         { ["--help"], "help", true },
     };
@@ -63,6 +65,7 @@ public class HostOptionsTests
         "admob banner and unity rewarded fill" =>
             (o.adSettings.Fill(SandboxSettings.adMob, SandboxAdKind.Banner), o.adSettings.Fill(SandboxSettings.unityAds, SandboxAdKind.RewardedVideo)),
         "audience interstitial latency" => o.adSettings.Latency(SandboxSettings.audienceNetwork, SandboxAdKind.Interstitial),
+        "renderScale" => o.renderScale,
         "developerMode" => o.developerMode,
         "help" => o.help,
         _ => throw new ArgumentException(option),
@@ -76,6 +79,8 @@ public class HostOptionsTests
     [InlineData("--dev takes no value", "--dev=yes")]
     [InlineData("--config-url needs an http or https address, not 'ftp://x/'", "--config-url", "ftp://x/")]
     [InlineData("--image-url needs an http or https address, not 'pics'", "--image-url", "pics")]
+    [InlineData("--render-scale needs a number from 0.25 to 1, not '2'", "--render-scale", "2")]
+    [InlineData("--render-scale needs a number from 0.25 to 1, not 'half'", "--render-scale", "half")]
     [InlineData("--ad-fill", "--ad-fill", "lots")]
     [InlineData("--ad-latency", "--ad-latency", "-1")]
     public void A_wrong_command_line_is_refused_with_a_message_that_names_the_fault(string message, params string[] args)

@@ -121,6 +121,7 @@ public static class HudBuilder
         hud.soundButton = UiKit.Button(e, "SoundButton", card.transform, top, new Vector2(0f, -130f), new Vector2(340f, 80f), "SOUND ON", UiKit.blue, out hud.soundTxt, 36f);
         hud.resumeButton = UiKit.Button(e, "ResumeButton", card.transform, top, new Vector2(0f, -236f), new Vector2(340f, 80f), "RESUME", UiKit.green, out _, 36f);
         hud.restartButton = UiKit.Button(e, "RestartButton", card.transform, top, new Vector2(0f, -342f), new Vector2(340f, 80f), "RESTART", UiKit.orange, out _, 36f);
+        QualityButton.Build(e, card.transform);
         page.SetActive(false);
     }
 
