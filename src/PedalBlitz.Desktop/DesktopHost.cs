@@ -24,6 +24,7 @@ internal sealed class DesktopHost : IDisposable
         (Key.M, KeyboardKey.M), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
         (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S), (Key.P, KeyboardKey.P), (Key.F11, KeyboardKey.F11),
+        (Key.Backspace, KeyboardKey.Backspace),
     };
 
     private readonly EngineHost engine;
@@ -41,6 +42,7 @@ internal sealed class DesktopHost : IDisposable
     private bool captureThisFrame;
     private bool captured;
     private int width, height;
+    private int clipboardVersion;
     private Scene? uploadedScene;
     private readonly QualityGovernor quality;
     private readonly SceneTarget sceneTarget = new();
@@ -87,6 +89,7 @@ internal sealed class DesktopHost : IDisposable
             engine.Tick(dt, draw);
             Raylib.EndDrawing();
             audio.Update(engine.audio, engine.foreground != null);
+            CopyClipboard();
             if (engine.world.activeScene != uploadedScene) Upload();
 
             var ms = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -138,8 +141,22 @@ internal sealed class DesktopHost : IDisposable
         engine.input.FeedScreenWidth(width);
         engine.input.FeedPointer(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
         foreach (var (key, raylib) in keyMap) engine.input.FeedKey(key, Raylib.IsKeyDown(raylib));
+        // Typed characters with the keyboard layout applied; only the basic plane fits a char.
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= char.MaxValue) engine.input.FeedText((char)c);
+        }
         // The built-in player takes the pointer, as a second mouse would; the keys stay the person's.
         autoPlayer?.Feed();
+    }
+
+    // The game put a text on the clipboard during the frame.
+    private void CopyClipboard()
+    {
+        var device = engine.device;
+        if (device.clipboardVersion == clipboardVersion) return;
+        clipboardVersion = device.clipboardVersion;
+        Raylib.SetClipboardText(device.clipboardText ?? "");
     }
 
     // Some window systems (a bare X server) never give the window focus; only a focus that was

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using PedalBlitz.Platform.Analytics;
+using PedalBlitz.Platform.Review;
 using PedalBlitz.Platform.Sandbox;
 
 namespace PedalBlitz.Desktop;
@@ -26,6 +28,10 @@ internal sealed class HostOptions
         new("--image-url", "URL", "folder of promotion pictures instead of the makers' server", (o, v) => o.imageUrl = HttpAddress("--image-url", v)),
         new("--ad-fill", "RATES", "sandbox ad fill 0..1, for all or per network/kind: 0, admob=0.5, unity.rewarded=0", (o, v) => o.AddAdSetting("--ad-fill", v)),
         new("--ad-latency", "SECONDS", "sandbox ad load time in seconds, or a range: 2, 0.1-3, admob=1", (o, v) => o.AddAdSetting("--ad-latency", v)),
+        new("--review-error", "NAME", "the review flow's answer: NoError, ErrorRequestingFlow, ErrorLaunchingFlow, PlayStoreNotFound",
+            (o, v) => o.serviceSettings = new ServiceSettings { reviewError = ServiceSettings.ParseName<ReviewErrorCode>("--review-error", v), analyticsStatus = o.serviceSettings.analyticsStatus }),
+        new("--analytics-status", "NAME", "the analytics dependency check's answer: Available, UnavailableMissing, UnavailableOther, ...",
+            (o, v) => o.serviceSettings = new ServiceSettings { reviewError = o.serviceSettings.reviewError, analyticsStatus = ServiceSettings.ParseName<DependencyStatus>("--analytics-status", v) }),
         new("--msaa", "0|4", "multisampling off or 4x (default: off on a software renderer, else 4x)", (o, v) => o.msaa = Msaa(v)),
         new("--render-scale", "F", "draw the 3D at F (0.25..1) of the window's resolution; the UI stays sharp (default: the graphics setting)", (o, v) => o.renderScale = Scale(v)),
         new("--record-draws", "FILE", "write every frame's meshes, materials, transforms and UI to FILE", (o, v) => o.recordDrawsPath = v),
@@ -44,6 +50,9 @@ internal sealed class HostOptions
     public bool untilWin { get; private set; }
     public string? configUrl { get; private set; }
     public string? imageUrl { get; private set; }
+
+    /// <summary>How the stand-ins of the phone's services answer, as given.</summary>
+    public ServiceSettings serviceSettings { get; private set; } = new();
 
     /// <summary>Samples per pixel asked for (0 or 4), or null to choose by the renderer.</summary>
     public int? msaa { get; private set; }

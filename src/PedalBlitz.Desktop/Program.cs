@@ -62,6 +62,7 @@ public static class Program
             configUrl = options.configUrl,
             imageUrl = options.imageUrl,
             sandbox = options.adSettings,
+            services = options.serviceSettings,
             developerMode = options.developerMode,
         });
         GameScenes.Register(engine);

@@ -23,6 +23,7 @@ public static class GameApp
         GameData.Bind(engine.prefs);
         JAds.Override(options.configUrl, options.imageUrl);
         FrameworkObjects.sandboxSettings = options.sandbox;
+        FrameworkObjects.serviceSettings = options.services;
         if (options.developerMode) engine.device.developerMode = true;
     }
 }

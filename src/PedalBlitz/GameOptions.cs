@@ -14,6 +14,9 @@ public sealed class GameOptions
     /// <summary>How the sandbox ad networks behave; null for their defaults.</summary>
     public SandboxSettings? sandbox { get; init; }
 
+    /// <summary>How the stand-ins of the phone's services answer (review flow, analytics check); null for their defaults.</summary>
+    public ServiceSettings? services { get; init; }
+
     /// <summary>Turns the engine's developer mode on (it stands for running inside the engine's editor).</summary>
     public bool developerMode { get; init; }
 }

@@ -19,6 +19,10 @@ public static class GameStatics
         UiController.ResetStatics();
         JAllCalls.ResetStatics();
         JNotification.ResetStatics();
+        JGameServices.ResetStatics();
+        JFacebook.ResetStatics();
+        JFirebaseManager.ResetStatics();
+        InAppReviewManager.ResetStatics();
         SignInPage.ResetStatics();
         ResultPage.ResetStatics();
         LuckyWheel.ResetStatics();

@@ -65,6 +65,19 @@ public sealed class DeviceInfo
 
     public void Quit() => quitRequested = true;
 
+    /// <summary>The last text put on the system clipboard; headless, it stays here for tests to read.</summary>
+    public string? clipboardText { get; private set; }
+
+    /// <summary>Rises with every <see cref="SetClipboardText"/>; the host copies the text out when it does.</summary>
+    public int clipboardVersion { get; private set; }
+
+    /// <summary>Puts a text on the system clipboard (through the host).</summary>
+    public void SetClipboardText(string text)
+    {
+        clipboardText = text;
+        clipboardVersion++;
+    }
+
     /// <summary>
     /// Opens an absolute http or https address, or a store details address
     /// (market://details?id=PACKAGE, opened as the store's web page). Anything else is refused

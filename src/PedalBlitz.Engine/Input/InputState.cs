@@ -27,6 +27,13 @@ public sealed class InputState
     private bool hasLastPointer;
     private float fedScreenWidth = referenceWidth;
 
+    // Characters typed since the last snapshot, and those of this frame; fixed buffers, no allocation.
+    private const int maxTypedPerFrame = 32;
+    private readonly char[] fedText = new char[maxTypedPerFrame];
+    private readonly char[] text = new char[maxTypedPerFrame];
+    private int fedTextLength;
+    private int textLength;
+
     /// <summary>The primary pointer (left mouse button or finger) is down.</summary>
     public bool pointerHeld { get; private set; }
 
@@ -48,6 +55,9 @@ public sealed class InputState
     /// <summary>The keyboard horizontal axis without easing: -1, 0 or 1.</summary>
     public float horizontalAxisRaw { get; private set; }
 
+    /// <summary>The characters typed this frame, in order (printable ones only).</summary>
+    public ReadOnlySpan<char> typedText => text.AsSpan(0, textLength);
+
     public bool GetKey(Key key) => keys[(int)key];
 
     public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
@@ -63,6 +73,13 @@ public sealed class InputState
     }
 
     public void FeedKey(Key key, bool down) => fedKeys[(int)key] = down;
+
+    /// <summary>One typed character (the host's text input, with the keyboard layout applied); control characters are dropped.</summary>
+    public void FeedText(char c)
+    {
+        if (char.IsControl(c) || fedTextLength >= fedText.Length) return;
+        fedText[fedTextLength++] = c;
+    }
 
     public void FeedScreenWidth(float width) => fedScreenWidth = width > 0 ? width : referenceWidth;
 
@@ -83,6 +100,10 @@ public sealed class InputState
             : 0f;
         lastPointerPosition = fedPointerPosition;
         hasLastPointer = true;
+
+        Array.Copy(fedText, text, fedTextLength);
+        textLength = fedTextLength;
+        fedTextLength = 0;
 
         Array.Copy(keys, previousKeys, keys.Length);
         Array.Copy(fedKeys, keys, keys.Length);

@@ -17,5 +17,6 @@ public enum Key
     S,
     P,
     F11,
+    Backspace,
     Count,
 }

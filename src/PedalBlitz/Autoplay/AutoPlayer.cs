@@ -13,7 +13,8 @@ namespace PedalBlitz.Autoplay;
 /// <summary>
 /// The built-in player, for demos and the window smoke. Before every frame it feeds the engine's
 /// input as a mouse would: it presses the HUD's buttons by moving the pointer onto them and holding
-/// it there for two frames, and rides by holding the pointer down and dragging it sideways towards
+/// it there for two frames (on the start-up pages it signs in while the sign-in credit is on offer,
+/// else plays as a guest), and rides by holding the pointer down and dragging it sideways towards
 /// batteries and coins, away from skulls, obstacles and gaps, onto pads and floor buttons. It reads
 /// the scene to decide, and never calls into the game's rules.
 /// </summary>
@@ -28,6 +29,11 @@ public sealed class AutoPlayer
     // How long it looks at pages before going on, in frames of about 1/60 s: a test advertisement
     // is watched to its end (a rewarded one takes 5 s), the wheel turns for a while.
     private const int adWatchFrames = 340;
+    private const int sheetLookFrames = 45;
+
+    // The dismissing (or, for the sign-in, confirming) buttons of the platform's other screens.
+    private static readonly string[] sheetButtons =
+        { "GamesSignInButton", "ReviewNotNowButton", "ShareCloseButton", "GamesCloseButton" };
     private const int winPageFrames = 150;
     private const int quitAfterWinFrames = 120;
 
@@ -44,6 +50,7 @@ public sealed class AutoPlayer
 
     private int adFrames;
     private int winFrames;
+    private bool triedSignIn;
 
     /// <summary>Quit the app once the first win page has been up a while (for the window smoke).</summary>
     public bool quitOnWin { get; set; }
@@ -76,7 +83,7 @@ public sealed class AutoPlayer
         }
         else if (engine.foreground != null)
         {
-            WatchAd();
+            WatchForeground();
         }
         else if (quietFrames > 0)
         {
@@ -127,21 +134,53 @@ public sealed class AutoPlayer
         BeginClick(FindButton("ContinueButton"));
     }
 
-    // A test advertisement in front of the game: watch it, then close it as a person would.
-    private void WatchAd()
+    // A test advertisement in front of the game: watch it, then close it as a person would. Any
+    // other platform screen: look at it a moment, then sign in or close it.
+    private void WatchForeground()
     {
         adFrames++;
         Release();
-        if (adFrames < adWatchFrames) return;
+        var ad = FindButton("AdCloseButton");
+        if (adFrames < (ad != null ? adWatchFrames : sheetLookFrames)) return;
         adFrames = 0;
-        BeginClick(FindButton("AdCloseButton"));
+        if (ad != null)
+        {
+            BeginClick(ad);
+            return;
+        }
+        foreach (var name in sheetButtons)
+        {
+            if (ClickIfShown(name)) return;
+        }
+    }
+
+    // The start-up pages: accept the terms; sign in while the sign-in credit is on offer (once),
+    // otherwise play as a guest. A sign-in in progress is waited for.
+    private bool OnSignInPage()
+    {
+        if (ClickIfShown("AcceptButton")) return true;
+        var google = FindButton("GoogleButton");
+        if (google != null && google.isActiveAndEnabled)
+        {
+            if (!google.interactable)
+            {
+                Release();
+                return true;
+            }
+            if (!triedSignIn && engine.world.Find("SignInCreditBadge") is { activeInHierarchy: true })
+            {
+                triedSignIn = true;
+                BeginClick(google);
+                return true;
+            }
+        }
+        return ClickIfShown("GuestButton");
     }
 
     private void Decide(float width, float height)
     {
         adFrames = 0;
-        // The start-up pages: accept the terms, then play as a guest.
-        if (engine.world.activeScene.name == SceneNames.signIn && (ClickIfShown("AcceptButton") || ClickIfShown("GuestButton"))) return;
+        if (engine.world.activeScene.name == SceneNames.signIn && OnSignInPage()) return;
 
         var ui = UiController._instance;
         var rider = ui != null && Component.Exists(ui) ? ui.playerController : null;

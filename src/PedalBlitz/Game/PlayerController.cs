@@ -153,6 +153,7 @@ public sealed class PlayerController : Component
             characterAnimator?.SetInteger("finish", 1);
         }
         if (Exists(AudioManager._instance)) AudioManager._instance!.PlayCompleteSound();
+        if (Exists(record)) GameAchievements.ReportFinish(record!);
         Invoke(nameof(StartRotate), 0.5f);
         Invoke(nameof(CallLevelComplete), 2.5f);
     }

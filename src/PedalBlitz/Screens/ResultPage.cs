@@ -84,6 +84,7 @@ public sealed class ResultPage : Component
         else PlayerController.upgradeCycleCount = n;
         if (prefs.GetInt(rewardToClaimKey) >= 8) prefs.SetInt(rewardToClaimKey, 0);
         RewardPage?.SetActive(false);
+        GameAchievements.ReportLook();
         Log.Write("reward to claim" + prefs.GetInt(rewardToClaimKey).ToString(CultureInfo.InvariantCulture));
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Timing;
+using PedalBlitz.Engine.Ui;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Screens;
@@ -16,6 +17,8 @@ public sealed class SignInPage : Component
     public const string privacyAcceptKey = "IsPrivacyAccept";
     public const string acceptedKey = "IsAccepted";
     public const float loadingSeconds = 3f;
+    public const string googleCaption = "SIGN IN WITH GOOGLE";
+    public const string signingInCaption = "SIGNING IN...";
 
     public static SignInPage? instance;
 
@@ -28,12 +31,34 @@ public sealed class SignInPage : Component
 
     public GameObject? privacyPage;
 
+    /// <summary>The Google sign-in button, its caption and the badge of the sign-in credit (scene content, optional).</summary>
+    public Button? googleButton;
+    public Label? googleText;
+    public GameObject? creditBadge;
+
+    private bool signingIn;
+
     internal static void ResetStatics() => instance = null;
 
     protected override void Awake()
     {
         instance = this;
+        creditBadge?.SetActive(!JAllCalls.IsSignInGoogleCreditGet());
         if (engine.prefs.GetString(privacyAcceptKey) == "true") Continue();
+    }
+
+    // While the sign-in's answer is pending the button says so and takes no press; a cancelled
+    // or failed sign-in gives it back.
+    protected override void Update()
+    {
+        if (signingIn && !JAllCalls.IsSigningInGoogle()) ShowSigningIn(false);
+    }
+
+    private void ShowSigningIn(bool pending)
+    {
+        signingIn = pending;
+        if (googleButton != null) googleButton.interactable = !pending;
+        if (googleText != null) googleText.text = pending ? signingInCaption : googleCaption;
     }
 
     /// <summary>Records consent, lets ads start, and goes on to the sign-in panel or the game.</summary>
@@ -58,7 +83,11 @@ public sealed class SignInPage : Component
         engine.device.Quit();
     }
 
-    public void onSigIn() => JAllCalls.SignInGoogle();
+    public void onSigIn()
+    {
+        JAllCalls.SignInGoogle();
+        if (JAllCalls.IsSigningInGoogle()) ShowSigningIn(true);
+    }
 
     public void OnGuest() => GoToGame();
 

@@ -88,6 +88,7 @@ public sealed class UiController : Component
         var total = engine.prefs.GetInt(totalCoinsKey) + val;
         engine.prefs.SetInt(totalCoinsKey, total);
         ShowTotal(total);
+        GameAchievements.ReportBank(total);
         if (totalCoinsTxt != null)
         {
             engine.tweens.PunchScale(totalCoinsTxt.gameObject, new Vector3(1.2f, 1.2f, 0f), 0.5f).SetEase(Ease.Punch);

@@ -21,6 +21,12 @@ public sealed class JAllCalls : Component
     public const string subscribeChannelKey = "IsSubscribeChannel";
     public const string whatsAppGroupCreditKey = "IsWhatsAppGroupCreditGet";
     public const string whatsAppNormalCreditKey = "IsWhatsAppNormalCreditGet";
+    public const string signInCreditToast = "Successfully Get 250 Coins for Sign In";
+    public const string rateErrorToast = "Error Loading Rate PopUp";
+
+    /// <summary>What the sign-in toast announces, paid into the framework coin bank with it.</summary>
+    public const int signInCreditCoins = 250;
+
     private const string trueText = "true";
 
     public static JAllCalls? instance;
@@ -160,12 +166,42 @@ public sealed class JAllCalls : Component
 
     // ---------------------------------------------------------------- review prompt
 
+    /// <summary>The automatic review prompt: asks on every third call of a process, at most four times over the app's life.</summary>
+    public static void LoadDefaultRateDesign()
+    {
+        var review = InAppReviewManager.instance;
+        if (!Component.Exists(review)) return;
+        rateCounter++;
+        if (RatePopUpShownedCount() > 3) return;
+        if (rateCounter % 3 != 0) return;
+        if (GameApp.engine?.device.developerMode == true) return;
+        showingDefaultRate = true;
+        if (review!.reviewManager != null) review.LaunchIt();
+    }
+
+    /// <summary>The player's rate button: the review flow, or the store page with a toast when no review is possible.</summary>
+    public static void OnRate()
+    {
+        var review = InAppReviewManager.instance;
+        if (!Component.Exists(review) || GameApp.engine?.device.developerMode == true)
+        {
+            OpenStorePage();
+            ToastMessage(rateErrorToast);
+            return;
+        }
+        if (review!.reviewManager != null) review.LaunchIt();
+    }
+
     /// <summary>Unless an automatic prompt is in flight, opens this app's store page.</summary>
     public static void ErrorLoadingRate()
     {
+        if (!showingDefaultRate) OpenStorePage();
+    }
+
+    private static void OpenStorePage()
+    {
         var engine = GameApp.engine;
-        if (showingDefaultRate || engine == null) return;
-        engine.device.OpenUrl("market://details?id=" + engine.device.packageIdentifier);
+        engine?.device.OpenUrl("market://details?id=" + engine.device.packageIdentifier);
     }
 
     public static int RatePopUpShownedCount() => prefs?.GetInt(ratePopUpShownedCountKey) ?? 0;
@@ -184,18 +220,84 @@ public sealed class JAllCalls : Component
 
     public static void SignInGoogle()
     {
-        // The game services wrapper's SignIn() goes here once it exists.
+        if (GameServices(out var services)) services.SignIn();
     }
 
-    /// <summary>A Google sign-in completed: the one-time credit toast, then the sign-in page goes on to the game.</summary>
+    public static bool IsConnectedWithGoogle() => GameServices(out var services) && services.IsConnected();
+
+    /// <summary>A sign-in was asked for and its answer has not come yet.</summary>
+    public static bool IsSigningInGoogle() => GameServices(out var services) && services.isAuthenticating;
+
+    /// <summary>A Google sign-in completed: the one-time credit (toast and coins), then the sign-in page goes on to the game.</summary>
     public static void CallBackSignInGoogle()
     {
         if (!IsSignInGoogleCreditGet())
         {
             SetIsSignInGoogleCreditGet(trueText);
-            ToastMessage("Successfully Get 250 Coins for Sign In");
+            // The toast announces coins: they go into the framework bank with it.
+            GameData.SetCoins(GameData.GetCoins() + signInCreditCoins);
+            ToastMessage(signInCreditToast);
         }
         if (Component.Exists(SignInPage.instance)) SignInPage.instance!.OnCallBackSignWithGoogle();
+    }
+
+    public static void SignOutGoogle()
+    {
+        if (GameServices(out var services)) services.SignOut();
+    }
+
+    public static void ShowLeaderboard()
+    {
+        if (GameServices(out var services)) services.ShowLeaderBoard();
+    }
+
+    public static void ShowAchivements()
+    {
+        if (GameServices(out var services)) services.ShowAchivements();
+    }
+
+    public static void SubmitScore(int _score)
+    {
+        if (GameServices(out var services)) services.SubmitScore(_score);
+    }
+
+    public static void UnlockAchivments(int n)
+    {
+        if (GameServices(out var services)) services.UnlockAchivements(n);
+    }
+
+    public static void ResetAllAchivements()
+    {
+        if (GameServices(out var services)) services.ResetAllAchivements();
+    }
+
+    public static void ShowGPlus()
+    {
+        if (GameServices(out var services)) services.ShowGPlus();
+    }
+
+    public static void HideGPlus()
+    {
+        if (GameServices(out var services)) services.HideGplus();
+    }
+
+    /// <summary>The sign-in button near the bottom left: 0.5 % of the screen's width in, 90 % of its height down.</summary>
+    public static void SetGPlus()
+    {
+        var device = GameApp.engine?.device;
+        if (device == null) return;
+        SetGPlus(device.screenWidth * 0.005f, device.screenHeight * 0.9f);
+    }
+
+    public static void SetGPlus(float x, float y)
+    {
+        if (GameServices(out var services)) services.SetGPlus(x, y);
+    }
+
+    private static bool GameServices(out JGameServices services)
+    {
+        services = JGameServices.instance!;
+        return Component.Exists(services);
     }
 
     public static bool IsSignInGoogleCreditGet() => IsFlagSet(signInGoogleCreditKey);
@@ -207,8 +309,22 @@ public sealed class JAllCalls : Component
     /// <summary>Always false: the game keeps no Facebook session.</summary>
     public static bool IsConnectedWithFacebook() => false;
 
-    /// <summary>No Facebook profile picture: the game keeps no Facebook session.</summary>
-    public static Picture? GetFbProfileImage() => null;
+    public static void SignInFacebook()
+    {
+        if (Component.Exists(JFacebook.instance)) JFacebook.instance!.LogIn();
+    }
+
+    /// <summary>The share component's profile picture; none without it.</summary>
+    public static Picture? GetFbProfileImage() => Component.Exists(JFacebook.instance) ? JFacebook.instance!._UserProfileImage : null;
+
+    /// <summary>The system share sheet with the game's invitation.</summary>
+    public static void Share()
+    {
+        var facebook = JFacebook.instance;
+        if (Component.Exists(facebook)) facebook!.StartCoroutine(facebook.RequestShare());
+    }
+
+    public static void OnWhatsAppShare() => Share();
 
     public static void LikeFBPage() => GameApp.engine?.device.OpenUrl(JAds.facebookPage);
 

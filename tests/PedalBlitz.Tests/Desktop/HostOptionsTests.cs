@@ -1,4 +1,6 @@
 using PedalBlitz.Desktop;
+using PedalBlitz.Platform.Analytics;
+using PedalBlitz.Platform.Review;
 using PedalBlitz.Platform.Sandbox;
 
 namespace PedalBlitz.Tests.Desktop;
@@ -18,6 +20,7 @@ public class HostOptionsTests
         Assert.Null(o.configUrl);
         Assert.Null(o.imageUrl);
         Assert.Equal(SandboxSettings.defaultFill, o.adSettings.Fill(SandboxSettings.adMob, SandboxAdKind.Interstitial));
+        Assert.Equal((ReviewErrorCode.NoError, DependencyStatus.Available), (o.serviceSettings.reviewError, o.serviceSettings.analyticsStatus));
     }
 
     public static TheoryData<string[], string, object?> Flags() => new()
@@ -38,6 +41,9 @@ public class HostOptionsTests
         { ["--ad-latency", "0.1-3"], "audience interstitial latency", (0.1f, 3f) },
         { ["--render-scale", "0.5"], "renderScale", 0.5f },
         { ["--render-scale=1"], "renderScale", 1f },
+        { ["--review-error", "playstorenotfound"], "service answers", (ReviewErrorCode.PlayStoreNotFound, DependencyStatus.Available) },
+        { ["--analytics-status=UnavailableMissing", "--review-error", "ErrorRequestingFlow"], "service answers",
+            (ReviewErrorCode.ErrorRequestingFlow, DependencyStatus.UnavailableMissing) },
         { ["--dev"], "developerMode", true },
         { ["--help"], "help", true },
     };
@@ -66,6 +72,7 @@ public class HostOptionsTests
             (o.adSettings.Fill(SandboxSettings.adMob, SandboxAdKind.Banner), o.adSettings.Fill(SandboxSettings.unityAds, SandboxAdKind.RewardedVideo)),
         "audience interstitial latency" => o.adSettings.Latency(SandboxSettings.audienceNetwork, SandboxAdKind.Interstitial),
         "renderScale" => o.renderScale,
+        "service answers" => (o.serviceSettings.reviewError, o.serviceSettings.analyticsStatus),
         "developerMode" => o.developerMode,
         "help" => o.help,
         _ => throw new ArgumentException(option),
@@ -83,6 +90,8 @@ public class HostOptionsTests
     [InlineData("--render-scale needs a number from 0.25 to 1, not 'half'", "--render-scale", "half")]
     [InlineData("--ad-fill", "--ad-fill", "lots")]
     [InlineData("--ad-latency", "--ad-latency", "-1")]
+    [InlineData("--review-error needs one of NoError, ErrorRequestingFlow, ErrorLaunchingFlow, PlayStoreNotFound, not 'Broken'", "--review-error", "Broken")]
+    [InlineData("--analytics-status needs one of Available, ", "--analytics-status", "0")]
     public void A_wrong_command_line_is_refused_with_a_message_that_names_the_fault(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(args));
@@ -112,7 +121,8 @@ public class HostOptionsTests
     {
         var usage = HostOptions.Usage();
         foreach (var flag in new[] { "--data-dir DIR", "--frames N", "--screenshot PATH", "--seed N", "--fixed-step", "--fullscreen",
-            "--autoplay", "--until-win", "--config-url URL", "--image-url URL", "--ad-fill RATES", "--ad-latency SECONDS", "--dev", "--help" })
+            "--autoplay", "--until-win", "--config-url URL", "--image-url URL", "--ad-fill RATES", "--ad-latency SECONDS", "--review-error NAME",
+            "--analytics-status NAME", "--dev", "--help" })
         {
             Assert.Contains(flag, usage);
         }

@@ -2,6 +2,7 @@ using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Device;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Services;
 using PedalBlitz.Tests.Ads;
@@ -21,11 +22,11 @@ public sealed class StartupFixture : IDisposable
     public readonly HeadlessHost host;
     public readonly List<string> opened = new();
 
-    public StartupFixture(string? dataDirectory = null, bool developerMode = false, Action<StartupFixture>? beforeStart = null)
+    public StartupFixture(string? dataDirectory = null, bool developerMode = false, Action<StartupFixture>? beforeStart = null, ServiceSettings? services = null)
     {
         host = new HeadlessHost(developerMode: developerMode, dataDirectory: dataDirectory);
         // Nothing listens there: the configuration falls back to the built-in text at once.
-        GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/" });
+        GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/", services = services });
         host.engine.device.opener = new Recorder(opened);
         StartupScenes.Register(host.engine);
         host.engine.world.RegisterScene("Game", e => e.world.CreateObject(gameStandIn));

@@ -167,12 +167,12 @@ public class StartupScenarioTests
         start.host.Load(SceneNames.splash);
         start.WaitForServices();
         start.host.Run(4.1f);
-        Assert.True(start.host.PressButton("GoogleButton")); // no game services yet: nothing happens
         Assert.True(start.Shown("SignInPanel"));
 
         JAllCalls.CallBackSignInGoogle();
         Assert.Equal("true", start.engine.prefs.GetString("IsSignInGoogleCreditGet"));
         Assert.Equal("Successfully Get 250 Coins for Sign In", JNotification.instance!.currentToast);
+        Assert.Equal(250, GameData.GetCoins());
         Assert.True(start.Shown("LoadingObj"));
         start.host.Run(3f);
         Assert.Equal("Game", start.scene);
@@ -181,6 +181,7 @@ public class StartupScenarioTests
         start.host.Load(SceneNames.signIn);
         JAllCalls.CallBackSignInGoogle();
         Assert.Null(JNotification.instance.currentToast);
+        Assert.Equal(250, GameData.GetCoins());
         Assert.True(start.Shown("LoadingObj"));
         start.host.Run(3f);
         Assert.Equal("Game", start.scene);

@@ -139,11 +139,11 @@ public sealed class JAdController : Component
         {
             // Their creation callbacks run only now, in this order.
             handler.adsParent?.SetActive(true);
-            handler.gameServices?.SetActive(true);
+            handler.gameServices?.gameObject.SetActive(true);
             handler.notifcation?.gameObject.SetActive(true);
-            handler.firebaseManager?.SetActive(true);
-            handler.reviewManager?.SetActive(true);
-            handler.jFacebook?.SetActive(true);
+            handler.firebaseManager?.gameObject.SetActive(true);
+            handler.reviewManager?.gameObject.SetActive(true);
+            handler.jFacebook?.gameObject.SetActive(true);
         }
         InitializeAds();
     }

@@ -15,13 +15,12 @@ public sealed class JAdsHandler : Component
     /// <summary>Holds the ad network adapters.</summary>
     public GameObject? adsParent;
 
-    // The service objects, in the order the controller switches them on. Those whose components
-    // are not part of the game yet are plain objects.
-    public GameObject? gameServices;
+    // The service components, in the order the controller switches their objects on.
+    public JGameServices? gameServices;
     public JNotification? notifcation;
-    public GameObject? firebaseManager;
-    public GameObject? reviewManager;
-    public GameObject? jFacebook;
+    public JFirebaseManager? firebaseManager;
+    public InAppReviewManager? reviewManager;
+    public JFacebook? jFacebook;
 
     /// <summary>A surface of the handler is up.</summary>
     public bool isShowing;

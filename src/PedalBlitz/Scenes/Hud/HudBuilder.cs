@@ -3,6 +3,7 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Tweening;
 using PedalBlitz.Engine.Ui;
+using PedalBlitz.Services;
 using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Hud;
@@ -100,6 +101,7 @@ public static class HudBuilder
         hud.startButton = UiKit.Button(e, "StartButton", menu.transform, bottom, new Vector2(0f, 150f), new Vector2(340f, 104f), "RIDE!", UiKit.orange, out _, 56f);
         e.tweens.Scale(hud.startButton.gameObject, new Vector3(1.06f, 1.06f, 1f), 0.7f).SetEase(Ease.InOutSine).SetLoops(LoopType.PingPong, -1).SetUnscaled();
         hud.video100Button = UiKit.Button(e, "Video100Button", menu.transform, bottom, new Vector2(0f, 44f), new Vector2(340f, 72f), "\u25B6  +100 COINS", UiKit.purple, out _, 30f);
+        MenuRowBuilder.BuildServices(e, menu.transform, new Vector2(0f, 268f));
     }
 
     private static void BuildTutorial(EngineHost e, Hud hud, Transform parent)
@@ -116,11 +118,13 @@ public static class HudBuilder
         var page = UiKit.Page(e, "SettingPage", parent);
         hud.settingPage = page;
         UiKit.Shade(e, "PauseShade", page.transform, UiKit.shade);
-        var card = UiKit.Panel(e, "PauseCard", page.transform, middle, Vector2.Zero, new Vector2(480f, 460f), UiKit.card, 36f);
+        var card = UiKit.Panel(e, "PauseCard", page.transform, middle, Vector2.Zero, new Vector2(480f, 520f), UiKit.card, 36f);
         UiKit.PlacedLabel(e, "PauseTitle", card.transform, top, new Vector2(0f, -24f), new Vector2(440f, 80f), "PAUSED", 64f, UiKit.white);
-        hud.soundButton = UiKit.Button(e, "SoundButton", card.transform, top, new Vector2(0f, -130f), new Vector2(340f, 80f), "SOUND ON", UiKit.blue, out hud.soundTxt, 36f);
-        hud.resumeButton = UiKit.Button(e, "ResumeButton", card.transform, top, new Vector2(0f, -236f), new Vector2(340f, 80f), "RESUME", UiKit.green, out _, 36f);
-        hud.restartButton = UiKit.Button(e, "RestartButton", card.transform, top, new Vector2(0f, -342f), new Vector2(340f, 80f), "RESTART", UiKit.orange, out _, 36f);
+        hud.soundButton = UiKit.Button(e, "SoundButton", card.transform, top, new Vector2(0f, -120f), new Vector2(340f, 80f), "SOUND ON", UiKit.blue, out hud.soundTxt, 36f);
+        hud.resumeButton = UiKit.Button(e, "ResumeButton", card.transform, top, new Vector2(0f, -216f), new Vector2(340f, 80f), "RESUME", UiKit.green, out _, 36f);
+        hud.restartButton = UiKit.Button(e, "RestartButton", card.transform, top, new Vector2(0f, -312f), new Vector2(340f, 80f), "RESTART", UiKit.orange, out _, 36f);
+        UiKit.Button(e, "PauseRateButton", card.transform, top, new Vector2(0f, -408f), new Vector2(340f, 80f), "RATE \u2605", UiKit.purple, out _, 36f)
+            .AddSceneAction(JAllCalls.OnRate);
         QualityButton.Build(e, card.transform);
         page.SetActive(false);
     }

@@ -13,8 +13,8 @@ namespace PedalBlitz.Scenes.Startup;
 /// <summary>
 /// The framework's process-long objects under one parent: the facade, the configuration, the ad
 /// controller, the ad surfaces handler, the reward receiver, and, switched off until the controller
-/// has its configuration, the object of the network adapters and the notifications object with its
-/// toast canvas. The adapters talk to the sandbox networks. The splash keeps the parent alive; a
+/// has its configuration, the object of the network adapters, the notifications object with its
+/// toast canvas and the other service objects. The adapters talk to the sandbox networks. The splash keeps the parent alive; a
 /// later visit of the splash finds it kept and builds nothing new.
 /// </summary>
 public static class FrameworkObjects
@@ -25,7 +25,14 @@ public static class FrameworkObjects
     /// <summary>How the sandbox networks behave; set from the options of the game's start.</summary>
     internal static SandboxSettings? sandboxSettings;
 
-    internal static void ResetStatics() => sandboxSettings = null;
+    /// <summary>How the stand-ins of the phone's services answer; set with <see cref="sandboxSettings"/>.</summary>
+    internal static ServiceSettings? serviceSettings;
+
+    internal static void ResetStatics()
+    {
+        sandboxSettings = null;
+        serviceSettings = null;
+    }
 
     /// <summary>The kept parent when there is one; otherwise a new one, built in the scene being loaded.</summary>
     public static GameObject Ensure(EngineHost e)
@@ -53,6 +60,7 @@ public static class FrameworkObjects
         handler.adsParent = BuildAdapters(e, parent);
         var services = e.world.CreateObject(SplashLoader.servicesObjectName, parent);
         handler.notifcation = BuildNotifications(e, services);
+        ServiceObjects.Build(e, services, handler, serviceSettings);
         return parent;
     }
 

@@ -69,8 +69,13 @@ public static class SignInScene
         UiKit.PlacedLabel(e, "SignInTitle", card.transform, top, new Vector2(0f, -24f), new Vector2(500f, 56f), "READY TO RIDE?", 42f, UiKit.white);
         UiKit.PlacedLabel(e, "SignInHint", card.transform, top, new Vector2(0f, -82f), new Vector2(500f, 40f), "sign in to keep your progress, or jump right in", 22f, UiKit.white)
             .bold = false;
-        UiKit.Button(e, "GoogleButton", card.transform, bottom, new Vector2(0f, 140f), new Vector2(440f, 84f), "SIGN IN WITH GOOGLE", UiKit.blue, out _, 32f)
-            .AddSceneAction(page.onSigIn);
+        page.googleButton = UiKit.Button(e, "GoogleButton", card.transform, bottom, new Vector2(0f, 140f), new Vector2(440f, 84f), SignInPage.googleCaption,
+            UiKit.blue, out page.googleText, 32f);
+        page.googleButton.AddSceneAction(page.onSigIn);
+        // The one-time sign-in credit, on offer until it is taken.
+        var badge = UiKit.Panel(e, "SignInCreditBadge", page.googleButton.transform, new Vector2(1f, 1f), new Vector2(26f, 22f), new Vector2(132f, 40f), UiKit.gold, 20f, false);
+        UiKit.Label(e, "SignInCreditText", badge.transform, "+250 COINS", 22f, UiKit.ink).shadowColor = null;
+        page.creditBadge = badge.gameObject;
         UiKit.Button(e, "GuestButton", card.transform, bottom, new Vector2(0f, 36f), new Vector2(440f, 84f), "PLAY AS GUEST", UiKit.orange, out _, 34f)
             .AddSceneAction(page.OnGuest);
         panel.SetActive(false);

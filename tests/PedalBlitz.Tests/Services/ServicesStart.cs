@@ -1,0 +1,20 @@
+using PedalBlitz.Platform.Sandbox;
+using PedalBlitz.Scenes.Startup;
+using PedalBlitz.Screens;
+using PedalBlitz.Tests.Scenarios;
+
+namespace PedalBlitz.Tests.Services;
+
+/// <summary>The real start-up up to the moment the ad controller has switched the service objects on.</summary>
+public static class ServicesStart
+{
+    public static StartupFixture Up(ServiceSettings? settings = null, bool developerMode = false)
+    {
+        var start = new StartupFixture(developerMode: developerMode, services: settings);
+        start.host.SetWindowSize(1280, 720);
+        start.host.Load(SceneNames.splash);
+        start.WaitForServices();
+        start.host.Tick();
+        return start;
+    }
+}
