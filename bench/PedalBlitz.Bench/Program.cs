@@ -5,7 +5,9 @@ namespace PedalBlitz.Bench;
 /// bare window, and the headless cost of a riding frame. Ratios come from one run, pairs
 /// alternated, since the machine is shared and noisy. "render", "startup", "headless" and
 /// "engine" (a synthetic engine frame) run one figure alone; "replay FILE [PNG]" and
-/// "bare-window" are the bare programs the comparisons start.
+/// "bare-window" are the bare programs the comparisons start. "reliability" runs the probes of
+/// kills during payouts, a locked store, fuzzed configurations and picture bombs instead
+/// ("payout-child" is the process its kill probe kills).
 /// </summary>
 public static class Program
 {
@@ -14,6 +16,8 @@ public static class Program
         var mode = args.Length > 0 ? args[0] : "all";
         switch (mode)
         {
+            case ReliabilityBench.mode: return ReliabilityBench.Run(args.AsSpan(1));
+            case PayoutChild.mode: return PayoutChild.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
             case "replay": return BareReplayer.Run(args[1], args.Length > 2 ? args[2] : null);
             case "bare-window": return BareWindow.Run();
             case "engine":

@@ -19,12 +19,8 @@ public static class RunBench
 {
     public static string Run(int frames)
     {
-        using var host = new HeadlessHost(seed: 11);
+        using var host = BenchGame.Start(null, 11);
         var engine = host.engine;
-        host.SetWindowSize(1280, 720);
-        GameApp.Attach(engine);
-        GameScenes.Register(engine);
-        host.Load(SceneNames.game);
         var player = new AutoPlayer(engine);
         host.player = player.Feed;
         var renderList = new RenderList();

@@ -48,6 +48,9 @@ internal sealed class DesktopHost : IDisposable
     private readonly SceneTarget sceneTarget = new();
     private bool multisamplingOn;
 
+    /// <summary>True once the screenshot asked for was written.</summary>
+    public bool screenshotSaved { get; private set; }
+
     /// <summary>Takes over the open window (see <see cref="DesktopWindow"/>) and the audio made for this engine.</summary>
     public DesktopHost(EngineHost engine, HostOptions options, AudioPlayer audio, string? graphicsNote, bool multisampled)
     {
@@ -141,6 +144,8 @@ internal sealed class DesktopHost : IDisposable
         engine.input.FeedScreenWidth(width);
         engine.input.FeedPointer(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
         foreach (var (key, raylib) in keyMap) engine.input.FeedKey(key, Raylib.IsKeyDown(raylib));
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) engine.input.FeedScroll(wheel);
         // Typed characters with the keyboard layout applied; only the basic plane fits a char.
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {
@@ -189,12 +194,22 @@ internal sealed class DesktopHost : IDisposable
         captured = true;
         var path = Path.GetFullPath(options.screenshotPath!);
         var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        try
+        {
+            // Checked at the start; made again if it went away during the run.
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.log.Write($"screenshot: could not write {path}: {e.Message}");
+            return;
+        }
         // Flush what is still batched, or the picture misses the last draws.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, path);
+        var ok = Raylib.ExportImage(image, path) && File.Exists(path);
         Raylib.UnloadImage(image);
+        screenshotSaved = ok;
         engine.log.Write(ok ? $"screenshot: {path}" : $"screenshot: could not write {path}");
     }
 

@@ -24,6 +24,7 @@ internal sealed class HostOptions
         new("--fullscreen", null, "start in full screen", (o, _) => o.fullscreen = true),
         new("--autoplay", null, "let the built-in player ride: it clicks the buttons and steers with the pointer", (o, _) => o.autoplay = true),
         new("--until-win", null, "with --autoplay: quit once the first win page has been up for two seconds", (o, _) => o.untilWin = true),
+        new("--makers", "URL", "the makers' server at URL: its /ads/config.php and /promo/images/", (o, v) => o.makersUrl = HttpAddress("--makers", v).TrimEnd('/')),
         new("--config-url", "URL", "configuration endpoint instead of the makers' server", (o, v) => o.configUrl = HttpAddress("--config-url", v)),
         new("--image-url", "URL", "folder of promotion pictures instead of the makers' server", (o, v) => o.imageUrl = HttpAddress("--image-url", v)),
         new("--ad-fill", "RATES", "sandbox ad fill 0..1, for all or per network/kind: 0, admob=0.5, unity.rewarded=0", (o, v) => o.AddAdSetting("--ad-fill", v)),
@@ -50,6 +51,7 @@ internal sealed class HostOptions
     public bool untilWin { get; private set; }
     public string? configUrl { get; private set; }
     public string? imageUrl { get; private set; }
+    public string? makersUrl { get; private set; }
 
     /// <summary>How the stand-ins of the phone's services answer, as given.</summary>
     public ServiceSettings serviceSettings { get; private set; } = new();

@@ -1,5 +1,6 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Storage;
 using PedalBlitz.Scenes;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
@@ -27,17 +28,26 @@ public static class Program
             return 0;
         }
 
-        // raylib's window opening ends the process when there is no display to open it on.
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // Everything the window and the store need is checked first: a bad path or a display that
+        // does not answer would otherwise end in a stack trace or a crash inside the window library.
+        if (!StartupChecks.DataFolder(options.dataDirectory, out var dataDirectory, out var problem)
+            || (options.screenshotPath != null && !StartupChecks.Screenshot(options.screenshotPath, out _, out problem)))
         {
-            Console.Error.WriteLine("no display: set DISPLAY or run under xvfb-run");
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        using var folderLock = DataFolderLock.TryTake(dataDirectory);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine("Pedal Blitz is already running with this data folder");
+            return 2;
+        }
+        if (!StartupChecks.Display(out problem))
+        {
+            Console.Error.WriteLine(problem);
             return 2;
         }
 
-        var dataDirectory = Path.GetFullPath(options.dataDirectory ?? HostOptions.DefaultDataDirectory());
-        Directory.CreateDirectory(dataDirectory);
         // Opening the window takes a while; the engine (its log and preferences), the intro and the
         // sound device are made meanwhile on another thread. The two share nothing until the join.
         var starting = Task.Run(() => Start(options, dataDirectory));
@@ -46,7 +56,13 @@ public static class Program
         using (engine)
         {
             using var host = new DesktopHost(engine, options, audio, graphicsNote, multisampled);
-            return host.Run();
+            var code = host.Run();
+            if (options.screenshotPath != null && !host.screenshotSaved)
+            {
+                Console.Error.WriteLine($"the screenshot {Path.GetFullPath(options.screenshotPath)} could not be written");
+                return 1;
+            }
+            return code;
         }
     }
 
@@ -61,10 +77,13 @@ public static class Program
         {
             configUrl = options.configUrl,
             imageUrl = options.imageUrl,
+            makersUrl = options.makersUrl,
             sandbox = options.adSettings,
             services = options.serviceSettings,
             developerMode = options.developerMode,
         });
+        // The built-in player is no person: the store pages it would open are only logged.
+        if (options.autoplay) engine.device.opener = new LoggedUrlOpener(engine.log);
         GameScenes.Register(engine);
         StartupScenes.Register(engine);
         engine.world.LoadSceneNow(SceneNames.intro);

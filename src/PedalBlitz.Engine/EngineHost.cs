@@ -87,14 +87,16 @@ public sealed class EngineHost : IDisposable
         {
             foregroundScreens[^1].Update(unscaled, input);
             ui.ProcessPointer();
+            prefs.RetryWhenDue(unscaled);
             draw?.Invoke();
             return;
         }
 
-        // 3. Finished web requests and posted work join the main loop; the UI turns this
-        //    frame's presses into button actions.
+        // 3. Finished web requests and posted work join the main loop; preference values that
+        //    could not be saved are tried again; the UI turns this frame's presses into button actions.
         web.DeliverCompleted();
         RunPosted();
+        prefs.RetryWhenDue(unscaled);
         ui.ProcessPointer();
 
         // 4. The game's clocks advance; new components start before their first step or update.

@@ -21,7 +21,7 @@ public static class GameApp
         GameStatics.ResetAll();
         GameApp.engine = engine;
         GameData.Bind(engine.prefs);
-        JAds.Override(options.configUrl, options.imageUrl);
+        JAds.Override(options.effectiveConfigUrl, options.effectiveImageUrl);
         FrameworkObjects.sandboxSettings = options.sandbox;
         FrameworkObjects.serviceSettings = options.services;
         if (options.developerMode) engine.device.developerMode = true;

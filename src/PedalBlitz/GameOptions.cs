@@ -11,6 +11,15 @@ public sealed class GameOptions
     /// <summary>Folder of promotion pictures instead of the makers' server; null keeps the built-in one.</summary>
     public string? imageUrl { get; init; }
 
+    /// <summary>The makers' server: its configuration endpoint and image folder, unless the two above are given.</summary>
+    public string? makersUrl { get; init; }
+
+    /// <summary>The configuration endpoint to use: <see cref="configUrl"/>, else the one of <see cref="makersUrl"/>.</summary>
+    public string? effectiveConfigUrl => configUrl ?? (makersUrl == null ? null : makersUrl.TrimEnd('/') + "/ads/config.php");
+
+    /// <summary>The image folder to use: <see cref="imageUrl"/>, else the one of <see cref="makersUrl"/>.</summary>
+    public string? effectiveImageUrl => imageUrl ?? (makersUrl == null ? null : makersUrl.TrimEnd('/') + "/promo/images/");
+
     /// <summary>How the sandbox ad networks behave; null for their defaults.</summary>
     public SandboxSettings? sandbox { get; init; }
 

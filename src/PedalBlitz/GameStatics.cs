@@ -30,6 +30,9 @@ public static class GameStatics
         AdsDataHelper.ResetStatics();
         JAdController.ResetStatics();
         JAdsHandler.ResetStatics();
+        Promo.JMoreGameList.ResetStatics();
+        Promo.SmallAd2017.ResetStatics();
+        Promo.BigAd2017.ResetStatics();
         JRewardVideoHandler.ResetStatics();
         JGoogleAds.ResetStatics();
         JFacebookAds.ResetStatics();

@@ -44,11 +44,18 @@ public sealed class DeviceInfo
     /// <summary>What opens checked addresses; replaceable so tests record instead of starting a program.</summary>
     public IUrlOpener opener { get; set; }
 
-    /// <summary>Some network interface other than loopback is up. Asks the system each time: not for every frame.</summary>
+    private bool? pinnedReachable;
+
+    /// <summary>
+    /// Some network interface other than loopback is up. Asks the system each time: not for every
+    /// frame. Setting it pins the answer (a test standing for a device without a connection).
+    /// </summary>
     public bool isReachable
     {
+        set => pinnedReachable = value;
         get
         {
+            if (pinnedReachable.HasValue) return pinnedReachable.Value;
             try
             {
                 foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())

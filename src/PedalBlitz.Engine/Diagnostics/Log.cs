@@ -19,15 +19,32 @@ public sealed class Log : IDisposable
     /// <summary>The path of the log file, when one is open.</summary>
     public string? filePath { get; private set; }
 
-    public void OpenFile(string path)
+    /// <summary>
+    /// Adds a log file (appended to). When it cannot be opened, the log goes on without one and
+    /// says once why; the answer is false.
+    /// </summary>
+    public bool OpenFile(string path)
     {
+        string why;
         lock (gate)
         {
             file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            filePath = path;
+            file = null;
+            filePath = null;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                filePath = path;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                why = e.Message;
+            }
         }
+        Write($"log file {path} cannot be opened ({why}); logging to the terminal only");
+        return false;
     }
 
     public void Write(string line)

@@ -26,6 +26,7 @@ public sealed class InputState
     private Vector2 lastPointerPosition;
     private bool hasLastPointer;
     private float fedScreenWidth = referenceWidth;
+    private float fedScroll;
 
     // Characters typed since the last snapshot, and those of this frame; fixed buffers, no allocation.
     private const int maxTypedPerFrame = 32;
@@ -55,6 +56,9 @@ public sealed class InputState
     /// <summary>The keyboard horizontal axis without easing: -1, 0 or 1.</summary>
     public float horizontalAxisRaw { get; private set; }
 
+    /// <summary>The mouse wheel's turn this frame, in notches: positive away from the user (scrolls up).</summary>
+    public float scrollDelta { get; private set; }
+
     /// <summary>The characters typed this frame, in order (printable ones only).</summary>
     public ReadOnlySpan<char> typedText => text.AsSpan(0, textLength);
 
@@ -73,6 +77,9 @@ public sealed class InputState
     }
 
     public void FeedKey(Key key, bool down) => fedKeys[(int)key] = down;
+
+    /// <summary>Adds a wheel turn, in notches, to the next snapshot.</summary>
+    public void FeedScroll(float notches) => fedScroll += notches;
 
     /// <summary>One typed character (the host's text input, with the keyboard layout applied); control characters are dropped.</summary>
     public void FeedText(char c)
@@ -100,6 +107,8 @@ public sealed class InputState
             : 0f;
         lastPointerPosition = fedPointerPosition;
         hasLastPointer = true;
+        scrollDelta = fedScroll;
+        fedScroll = 0f;
 
         Array.Copy(fedText, text, fedTextLength);
         textLength = fedTextLength;

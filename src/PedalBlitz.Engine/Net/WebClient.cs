@@ -18,6 +18,8 @@ public sealed class WebClient : IDisposable
     private readonly HttpClient http;
     private readonly CancellationTokenSource lifetime = new();
     private readonly object gate = new();
+    // One picture decodes at a time, so several hostile downloads cannot add up their peaks.
+    private readonly SemaphoreSlim decodeGate = new(1, 1);
     private List<(WebRequest request, WebRequest.Outcome outcome)> arrived = new();
     private List<(WebRequest request, WebRequest.Outcome outcome)> delivering = new();
     private int maxTextBytesValue = 1 << 20;
@@ -31,12 +33,15 @@ public sealed class WebClient : IDisposable
         this.log = log;
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            // Redirects are followed by hand, so each hop's address is checked before it is fetched.
+            AllowAutoRedirect = false,
             ConnectTimeout = Timeout.InfiniteTimeSpan, // our own timeout covers the whole request
         };
         http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
+
+    /// <summary>The most redirects one request follows.</summary>
+    public const int maxRedirects = 3;
 
     /// <summary>The largest text answer read; a longer one is an error.</summary>
     public int maxTextBytes
@@ -132,6 +137,7 @@ public sealed class WebClient : IDisposable
         lifetime.Cancel();
         http.Dispose();
         lifetime.Dispose();
+        decodeGate.Dispose();
     }
 
     // ---------------------------------------------------------------- workers
@@ -156,7 +162,7 @@ public sealed class WebClient : IDisposable
 
     private async Task PostAsync(WebRequest request, Uri address, KeyValuePair<string, string>[] fields)
     {
-        var outcome = await Run(address, HttpMethod.Post, new FormUrlEncodedContent(fields), async (response, token) =>
+        var outcome = await Run(address, HttpMethod.Post, () => new FormUrlEncodedContent(fields), async (response, token) =>
         {
             var body = await ReadCapped(response.Content, maxTextBytesValue, token).ConfigureAwait(false);
             if (body == null) return Failure(network: false, $"the answer is larger than {maxTextBytesValue} bytes");
@@ -172,7 +178,17 @@ public sealed class WebClient : IDisposable
         {
             var body = await ReadCapped(response.Content, maxImageBytesValue, token).ConfigureAwait(false);
             if (body == null) return Failure(network: false, $"the image is larger than {maxImageBytesValue} bytes");
-            var decoded = DecodePicture(body, name, out var problem);
+            Picture? decoded;
+            string? problem;
+            await decodeGate.WaitAsync(token).ConfigureAwait(false);
+            try
+            {
+                decoded = DecodePicture(body, name, out problem);
+            }
+            finally
+            {
+                decodeGate.Release();
+            }
             return decoded == null
                 ? Failure(network: false, problem!, (int)response.StatusCode)
                 : new WebRequest.Outcome { code = (int)response.StatusCode, picture = decoded };
@@ -181,10 +197,11 @@ public sealed class WebClient : IDisposable
     }
 
     /// <summary>
-    /// Sends one request under the timeout and turns every failure into an outcome. A success
-    /// status goes to <paramref name="read"/>; an error status keeps its (capped) body as text.
+    /// Sends one request under the timeout, following redirects that <see cref="MayRedirect"/>
+    /// allows, and turns every failure into an outcome. A success status goes to
+    /// <paramref name="read"/>; an error status keeps its (capped) body as text.
     /// </summary>
-    private async Task<WebRequest.Outcome> Run(Uri address, HttpMethod method, HttpContent? content,
+    private async Task<WebRequest.Outcome> Run(Uri address, HttpMethod method, Func<HttpContent>? content,
         Func<HttpResponseMessage, CancellationToken, Task<WebRequest.Outcome>> read)
     {
         CancellationTokenSource? limit = null;
@@ -193,18 +210,35 @@ public sealed class WebClient : IDisposable
             limit = CancellationTokenSource.CreateLinkedTokenSource(lifetime.Token);
             limit.CancelAfter(timeoutValue);
             var token = limit.Token;
-            using var message = new HttpRequestMessage(method, address) { Content = content };
-            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            var code = (int)response.StatusCode;
-            if (code is >= 200 and <= 299) return await read(response, token).ConfigureAwait(false);
-            var body = await ReadCapped(response.Content, maxTextBytesValue, token).ConfigureAwait(false);
-            return new WebRequest.Outcome
+            for (var hops = 0; ; hops++)
             {
-                httpError = true,
-                code = code,
-                error = $"HTTP {code} {response.ReasonPhrase}".TrimEnd(),
-                text = body == null ? "" : Decode(response.Content, body),
-            };
+                using var message = new HttpRequestMessage(method, address) { Content = content?.Invoke() };
+                using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                var code = (int)response.StatusCode;
+                if (code is 301 or 302 or 303 or 307 or 308 && response.Headers.Location is { } location)
+                {
+                    var next = location.IsAbsoluteUri ? location : new Uri(address, location);
+                    if (hops == maxRedirects) return Failure(network: false, $"more than {maxRedirects} redirects");
+                    if (!MayRedirect(address, next, out var why)) return Failure(network: false, $"redirect to {next} not followed: {why}");
+                    // As browsers do: 307 and 308 repeat the request as it was, the others fetch the new address.
+                    if (code is 301 or 302 or 303 && method != HttpMethod.Get)
+                    {
+                        method = HttpMethod.Get;
+                        content = null;
+                    }
+                    address = next;
+                    continue;
+                }
+                if (code is >= 200 and <= 299) return await read(response, token).ConfigureAwait(false);
+                var body = await ReadCapped(response.Content, maxTextBytesValue, token).ConfigureAwait(false);
+                return new WebRequest.Outcome
+                {
+                    httpError = true,
+                    code = code,
+                    error = $"HTTP {code} {response.ReasonPhrase}".TrimEnd(),
+                    text = body == null ? "" : Decode(response.Content, body),
+                };
+            }
         }
         catch (OperationCanceledException) when (lifetime.IsCancellationRequested)
         {
@@ -234,8 +268,24 @@ public sealed class WebClient : IDisposable
         finally
         {
             limit?.Dispose();
-            content?.Dispose();
         }
+    }
+
+    /// <summary>A redirect stays on the web (http or https, with a host) and never steps down from https to http.</summary>
+    internal static bool MayRedirect(Uri from, Uri to, out string why)
+    {
+        why = "";
+        if (!to.IsAbsoluteUri || (to.Scheme != Uri.UriSchemeHttp && to.Scheme != Uri.UriSchemeHttps) || string.IsNullOrEmpty(to.Host))
+        {
+            why = "only http and https addresses are fetched";
+            return false;
+        }
+        if (from.Scheme == Uri.UriSchemeHttps && to.Scheme == Uri.UriSchemeHttp)
+        {
+            why = "it leaves https for http";
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Reads a body up to <paramref name="cap"/> bytes; null when it is longer (the rest is never read).</summary>
@@ -292,6 +342,16 @@ public sealed class WebClient : IDisposable
                 problem = $"the image is {width}x{height}, more than {maxImagePixelsValue} pixels";
                 return null;
             }
+            if (PngDataLimit.IsPng(body) && !PngDataLimit.Fits(body, out var unfit))
+            {
+                problem = unfit;
+                return null;
+            }
+            if (IsCutShortJpeg(body))
+            {
+                problem = "the image is cut short";
+                return null;
+            }
             var image = ImageResult.FromMemory(body, ColorComponents.RedGreenBlueAlpha);
             if (image.Width != width || image.Height != height || image.Data.Length != width * height * 4)
             {
@@ -306,6 +366,18 @@ public sealed class WebClient : IDisposable
             problem = $"the image could not be decoded: {e.Message}";
             return null;
         }
+    }
+
+    // The decoder fills a JPEG that stops early with grey; a whole one ends with its end marker
+    // (a few bytes of padding after it are tolerated).
+    private static bool IsCutShortJpeg(byte[] body)
+    {
+        if (body.Length < 4 || body[0] != 0xFF || body[1] != 0xD8) return false;
+        for (var i = body.Length - 2; i >= Math.Max(2, body.Length - 64); i--)
+        {
+            if (body[i] == 0xFF && body[i + 1] == 0xD9) return false;
+        }
+        return true;
     }
 
     private static WebRequest.Outcome Failure(bool network, string error, int code = 0) =>

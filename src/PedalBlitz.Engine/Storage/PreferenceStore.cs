@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using PedalBlitz.Engine.Diagnostics;
 
@@ -7,8 +7,11 @@ namespace PedalBlitz.Engine.Storage;
 /// <summary>
 /// The persistent key-value preference store: one SQLite table key → (type, value). Every set is
 /// committed to disk before it returns (WAL, synchronous FULL), so a process killed at any moment
-/// keeps every value whose set returned. Reads come from an in-memory copy. A key read as another
-/// type than it was stored gives the default. Values are never deleted.
+/// keeps every value whose set returned and did not have to wait. Reads come from an in-memory
+/// copy. A key read as another type than it was stored gives the default. Values are never deleted.
+/// When the file cannot take a write now (another program holds it, it is read-only, the disk is
+/// full), the value waits in memory, reads see it at once, and waiting values are written again,
+/// in order, until they are committed: <see cref="unsavedCount"/> says how many wait.
 /// Without a file the store lives in memory only.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
@@ -16,72 +19,62 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The store's file name inside the data folder.</summary>
     public const string fileName = "prefs.db";
 
-    private const int sqliteCorrupt = 11;
-    private const int sqliteNotADatabase = 26;
+    private const double retrySeconds = 0.25;
+    private static readonly TimeSpan closingWait = TimeSpan.FromSeconds(1);
 
-    private enum Kind : byte { Int, Float, Text }
-
-    private readonly struct Entry
-    {
-        public Entry(Kind kind, int i, float f, string? s)
-        {
-            this.kind = kind;
-            this.i = i;
-            this.f = f;
-            this.s = s;
-        }
-
-        public readonly Kind kind;
-        public readonly int i;
-        public readonly float f;
-        public readonly string? s;
-    }
-
-    private readonly Dictionary<string, Entry> cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceValue> cache = new(StringComparer.Ordinal);
+    // Values not yet committed, in the order of their first set; a later set of the same key replaces its value in place.
+    private readonly List<KeyValuePair<string, PreferenceValue>> waiting = new();
+    private readonly Dictionary<string, int> waitingAt = new(StringComparer.Ordinal);
+    private readonly List<KeyValuePair<string, PreferenceValue>> single = new(1);
     private readonly Log? log;
-    private SqliteConnection? connection;
-    private SqliteCommand? upsert;
-    private SqliteParameter? keyParameter;
-    private SqliteParameter? typeParameter;
-    private SqliteParameter? valueParameter;
+    private readonly string? waitingCopy;
+    private PreferenceFile? file;
+    private double now;
+    private double nextRetry;
     private bool disposed;
     private bool toldClosed;
+    private bool toldWaiting;
+    private bool toldNoCopy;
 
     /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/>; with no path the store lives in
-    /// memory. A file that is not a valid database is kept under a "broken" name beside it and a
-    /// fresh store is started.
+    /// memory. A file that is not a valid database is kept under a "broken" name beside it, with
+    /// its journal, and a fresh store starts with every row that could still be read from it.
     /// </summary>
     public PreferenceStore(string? path = null, Log? log = null)
     {
         this.log = log;
         this.path = path;
         if (path == null) return;
+        waitingCopy = path + PreferenceWaitingFile.suffix;
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null) Directory.CreateDirectory(folder);
-            if (!TryOpen(path, out var reason))
-            {
-                var aside = MoveAside(path);
-                log?.Write($"preference store {path} is not a valid database ({reason}); kept it as {Path.GetFileName(aside)} and started a fresh store");
-                if (!TryOpen(path, out reason)) throw new IOException(reason);
-            }
+            file = PreferenceFile.Open(path, out var reason, out var before);
+            if (file == null) file = StartOver(path, reason, before);
+            file.Load(cache, log);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             // The game goes on with what it sets this run rather than stopping.
-            CloseConnection();
+            file?.Dispose();
+            file = null;
             cache.Clear();
             log?.Write($"preference store {path} cannot be opened ({e.Message}); values are kept in memory only");
         }
+        RestoreWaiting();
     }
 
     /// <summary>The store's file, or null for a store in memory.</summary>
     public string? path { get; }
 
     /// <summary>True while values are written to a file.</summary>
-    public bool isPersistent => connection != null;
+    public bool isPersistent => file != null;
+
+    /// <summary>Values set that are not on disk yet: the file could not take them so far.</summary>
+    public int unsavedCount => waiting.Count;
 
     public bool HasKey(string key)
     {
@@ -92,193 +85,159 @@ public sealed class PreferenceStore : IDisposable
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return cache.TryGetValue(key, out var e) && e.kind == Kind.Int ? e.i : defaultValue;
+        return cache.TryGetValue(key, out var e) && e.kind == PreferenceValue.Kind.Int ? e.i : defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return cache.TryGetValue(key, out var e) && e.kind == Kind.Float ? e.f : defaultValue;
+        return cache.TryGetValue(key, out var e) && e.kind == PreferenceValue.Kind.Float ? e.f : defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        return cache.TryGetValue(key, out var e) && e.kind == Kind.Text ? e.s! : defaultValue;
+        return cache.TryGetValue(key, out var e) && e.kind == PreferenceValue.Kind.Text ? e.s! : defaultValue;
     }
 
-    public void SetInt(string key, int value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        if (cache.TryGetValue(key, out var e) && e.kind == Kind.Int && e.i == value) return;
-        cache[key] = new Entry(Kind.Int, value, 0f, null);
-        Write(key, "int", value);
-    }
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Int(value));
 
-    public void SetFloat(string key, float value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        // Compared by bits so that NaN and -0 are stored as given.
-        if (cache.TryGetValue(key, out var e) && e.kind == Kind.Float && BitConverter.SingleToInt32Bits(e.f) == BitConverter.SingleToInt32Bits(value)) return;
-        cache[key] = new Entry(Kind.Float, 0, value, null);
-        Write(key, "float", (double)value);
-    }
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Float(value));
 
     public void SetString(string key, string value)
     {
-        ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        if (cache.TryGetValue(key, out var e) && e.kind == Kind.Text && string.Equals(e.s, value, StringComparison.Ordinal)) return;
-        cache[key] = new Entry(Kind.Text, 0, 0f, value);
-        Write(key, "text", value);
+        Set(key, PreferenceValue.Text(value));
     }
 
-    private void Write(string key, string type, object value)
+    /// <summary>Tries to write the waiting values now; true when none waits any more.</summary>
+    public bool SaveWaiting()
     {
-        if (connection == null)
+        if (waiting.Count == 0) return true;
+        if (file == null) return false;
+        nextRetry = now + retrySeconds;
+        var rc = file.Write(waiting);
+        if (rc != 0)
         {
-            if (disposed && path != null && !toldClosed)
+            TellWaiting(rc);
+            return false;
+        }
+        if (toldWaiting) log?.Write($"preference store {path}: saved the {waiting.Count} values that waited");
+        toldWaiting = false;
+        waiting.Clear();
+        waitingAt.Clear();
+        PreferenceWaitingFile.Delete(waitingCopy!);
+        return true;
+    }
+
+    /// <summary>Called once a frame with the frame's real time: retries the waiting values a few times a second.</summary>
+    internal void RetryWhenDue(float unscaledDeltaTime)
+    {
+        now += unscaledDeltaTime;
+        if (waiting.Count == 0 || now < nextRetry) return;
+        SaveWaiting();
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (cache.TryGetValue(key, out var e) && e.SameAs(value)) return;
+        cache[key] = value;
+        if (file == null)
+        {
+            if (path == null) return;
+            if (disposed && !toldClosed)
             {
                 toldClosed = true;
                 log?.Write($"preference store {path} is closed; {key} and later values are kept in memory only");
             }
+            if (!disposed) Wait(key, value);
             return;
         }
-        try
+        if (waiting.Count > 0)
         {
-            keyParameter!.Value = key;
-            typeParameter!.Value = type;
-            valueParameter!.Value = value;
-            // Autocommit: the statement's transaction is committed and synced when this returns.
-            upsert!.ExecuteNonQuery();
+            // Behind values that wait: it is written with them, in order, at the next retry.
+            Wait(key, value);
+            return;
         }
-        catch (SqliteException e)
-        {
-            log?.Write($"preference store {path} could not keep {key}: {e.Message}");
-        }
+        single.Add(new(key, value));
+        var rc = file.Write(single);
+        single.Clear();
+        if (rc == 0) return;
+        Wait(key, value);
+        nextRetry = now + retrySeconds;
+        TellWaiting(rc);
     }
 
-    /// <summary>Opens the file and loads every value; false when the file is not a valid database.</summary>
-    private bool TryOpen(string file, out string reason)
+    private void Wait(string key, in PreferenceValue value)
     {
-        reason = "";
-        try
+        if (waitingAt.TryGetValue(key, out var at))
         {
-            var builder = new SqliteConnectionStringBuilder
-            {
-                DataSource = file,
-                Mode = SqliteOpenMode.ReadWriteCreate,
-                // One connection for the store's life; no pool keeps the file open after Dispose.
-                Pooling = false,
-            };
-            connection = new SqliteConnection(builder.ToString());
-            connection.Open();
-            Execute("PRAGMA journal_mode=WAL");
-            Execute("PRAGMA synchronous=FULL");
-            var check = Execute("PRAGMA quick_check");
-            if (!string.Equals(check, "ok", StringComparison.Ordinal))
-            {
-                reason = "integrity check: " + check;
-                CloseConnection();
-                return false;
-            }
-            Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL CHECK (type IN ('int', 'float', 'text')), value)");
-            Load();
-            PrepareUpsert();
-            return true;
+            waiting[at] = new(key, value);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is sqliteCorrupt or sqliteNotADatabase)
+        else
         {
-            reason = e.Message;
-            CloseConnection();
-            cache.Clear();
-            return false;
+            waitingAt[key] = waiting.Count;
+            waiting.Add(new(key, value));
         }
-        catch
+        // Only values set over what the file held are copied: a store that could not even be
+        // read would otherwise carry totals made from nothing over the real ones next time.
+        if (file != null && !PreferenceWaitingFile.TryWrite(waitingCopy!, waiting) && !toldNoCopy)
         {
-            CloseConnection();
-            throw;
+            toldNoCopy = true;
+            log?.Write($"preference store {path}: no copy of the waiting values can be kept beside it either; they live in memory only");
         }
     }
 
-    private string? Execute(string sql)
+    /// <summary>Values that waited when the game last ended are set again, over what the file holds.</summary>
+    private void RestoreWaiting()
     {
-        using var command = connection!.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-    }
-
-    private void Load()
-    {
-        using var command = connection!.CreateCommand();
-        command.CommandText = "SELECT key, type, value FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        var restored = PreferenceWaitingFile.Read(waitingCopy!, out var problem);
+        if (problem != null) log?.Write($"preference store {path}: the copy of values that waited cannot be read ({problem})");
+        if (restored.Count == 0) return;
+        foreach (var (key, value) in restored)
         {
-            var key = reader.GetString(0);
-            var type = reader.GetString(1);
-            if (reader.IsDBNull(2)) continue;
-            var stored = reader.GetFieldType(2);
-            // A row whose value does not fit its type is left alone and reads as missing.
-            if (type == "int" && stored == typeof(long))
-            {
-                var v = reader.GetInt64(2);
-                if (v >= int.MinValue && v <= int.MaxValue) cache[key] = new Entry(Kind.Int, (int)v, 0f, null);
-            }
-            else if (type == "float" && (stored == typeof(double) || stored == typeof(long)))
-            {
-                cache[key] = new Entry(Kind.Float, 0, (float)reader.GetDouble(2), null);
-            }
-            else if (type == "text" && stored == typeof(string))
-            {
-                cache[key] = new Entry(Kind.Text, 0, 0f, reader.GetString(2));
-            }
+            cache[key] = value;
+            Wait(key, value);
         }
+        var saved = SaveWaiting();
+        log?.Write($"preference store {path}: {restored.Count} values that could not be saved last time are back" + (saved ? " and saved" : ", still waiting"));
     }
 
-    private void PrepareUpsert()
+    private void TellWaiting(int rc)
     {
-        upsert = connection!.CreateCommand();
-        upsert.CommandText =
-            "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
-        typeParameter = upsert.Parameters.Add("$type", SqliteType.Text);
-        // No declared type: the value's own type (integer, real, text) decides how it is stored.
-        valueParameter = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        upsert.Prepare();
+        if (toldWaiting) return;
+        toldWaiting = true;
+        log?.Write($"preference store {path} cannot save right now ({PreferenceFile.Describe(rc)}); values wait in memory and are saved once it can");
     }
 
-    /// <summary>Renames the broken file (and its journal files) beside itself; nothing is deleted.</summary>
-    private static string MoveAside(string file)
+    private PreferenceFile StartOver(string path, string reason, PreferenceFile.Journal before)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{file}.broken-{stamp}";
-        for (var n = 2; File.Exists(aside) || File.Exists(aside + "-wal") || File.Exists(aside + "-shm"); n++)
-        {
-            aside = $"{file}.broken-{stamp}-{n}";
-        }
-        File.Move(file, aside);
-        // A journal left beside a fresh file would be replayed into it.
-        if (File.Exists(file + "-wal")) File.Move(file + "-wal", aside + "-wal");
-        if (File.Exists(file + "-shm")) File.Move(file + "-shm", aside + "-shm");
-        return aside;
+        var aside = PreferenceFile.MoveAside(path, before);
+        var rows = PreferenceSalvage.Read(aside, out var lost);
+        var fresh = PreferenceFile.Open(path, out var freshReason, out _) ?? throw new IOException(freshReason);
+        if (rows.Count > 0) fresh.Import(rows);
+        var saved = lost < 0 ? "nothing could be read from it" : $"saved {rows.Count} values, lost {lost}";
+        log?.Write($"preference store {path} is not a valid database ({reason}); kept it as {Path.GetFileName(aside)} and started a fresh store; {saved}");
+        return fresh;
     }
 
-    private void CloseConnection()
-    {
-        upsert?.Dispose();
-        upsert = null;
-        keyParameter = typeParameter = valueParameter = null;
-        connection?.Dispose();
-        connection = null;
-    }
-
-    /// <summary>Closes the file. Values set afterwards are kept in memory only.</summary>
+    /// <summary>Closes the file, after a last short try to save what waits. Values set afterwards are kept in memory only.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        CloseConnection();
+        if (file != null && waiting.Count > 0)
+        {
+            var until = Stopwatch.GetTimestamp() + (long)(closingWait.TotalSeconds * Stopwatch.Frequency);
+            while (!SaveWaiting() && Stopwatch.GetTimestamp() < until) Thread.Sleep(20);
+            if (waiting.Count > 0) log?.Write($"preference store {path}: {waiting.Count} values could not be saved before closing; their copy waits for the next start");
+        }
+        else if (waiting.Count > 0)
+        {
+            log?.Write($"preference store {path}: {waiting.Count} values of this session could not be saved");
+        }
+        file?.Dispose();
+        file = null;
     }
 }

@@ -76,6 +76,19 @@ public sealed class ScrollContent : Component
         if (dt > 0f) velocity = Vector2.Lerp(velocity, Mask(delta) / dt, 0.6f);
     }
 
+    /// <summary>Layout units the content moves for one notch of the mouse wheel.</summary>
+    public float wheelStep = 90f;
+
+    /// <summary>A wheel turn over the view: turning it away from the user shows what lies above.</summary>
+    internal void Scroll(float notches)
+    {
+        if (content == null || viewport == null) return;
+        velocity = Vector2.Zero;
+        var step = -notches * wheelStep;
+        Move(new Vector2(horizontal && !vertical ? -step : 0f, vertical ? step : 0f));
+        Clamp();
+    }
+
     internal void EndDrag()
     {
         dragging = false;

@@ -99,6 +99,12 @@ public sealed class UiSystem
         pointerOverUi = hit != null;
         hoveredButton = ButtonFor(hit);
 
+        if (input.scrollDelta != 0f && hit != null && !scrolling)
+        {
+            var view = Nearest<ScrollContent>(hit.transform);
+            view?.Scroll(input.scrollDelta);
+        }
+
         if (input.pointerPressed)
         {
             pressBeganOverUi = pointerOverUi;

@@ -15,7 +15,8 @@ namespace PedalBlitz.Autoplay;
 /// input as a mouse would: it presses the HUD's buttons by moving the pointer onto them and holding
 /// it there for two frames (on the start-up pages it signs in while the sign-in credit is on offer,
 /// else plays as a guest), and rides by holding the pointer down and dragging it sideways towards
-/// batteries and coins, away from skulls, obstacles and gaps, onto pads and floor buttons. It reads
+/// batteries and coins, away from skulls, obstacles and gaps, onto pads and floor buttons; it closes
+/// the framework's own full-screen surfaces and the test advertisements after a look. It reads
 /// the scene to decide, and never calls into the game's rules.
 /// </summary>
 public sealed class AutoPlayer
@@ -35,6 +36,7 @@ public sealed class AutoPlayer
     private static readonly string[] sheetButtons =
         { "GamesSignInButton", "ReviewNotNowButton", "ShareCloseButton", "GamesCloseButton" };
     private const int winPageFrames = 150;
+    private const int surfaceWatchFrames = 90;
     private const int quitAfterWinFrames = 120;
 
     private readonly EngineHost engine;
@@ -49,6 +51,7 @@ public sealed class AutoPlayer
     private Vector2 pointer;
 
     private int adFrames;
+    private int surfaceFrames;
     private int winFrames;
     private bool triedSignIn;
 
@@ -177,9 +180,36 @@ public sealed class AutoPlayer
         return ClickIfShown("GuestButton");
     }
 
+    // The framework's own full-screen surfaces, by the buttons that close them.
+    private static readonly string[] surfaceCloseButtons =
+        ["BigAdCloseButton", "NewsCloseButton", "NewsOkButton", "MoreGamesCloseButton", "ExitKeepPlayingButton"];
+
+    // An own surface over the game: look at it a moment, then close it as a person would.
+    private bool CloseSurface()
+    {
+        var overlay = engine.world.Find("canvas_Ads")?.GetComponent<Canvas>();
+        if (overlay == null || !overlay.isActiveAndEnabled)
+        {
+            surfaceFrames = 0;
+            return false;
+        }
+        for (var i = 0; i < surfaceCloseButtons.Length; i++)
+        {
+            var button = FindButton(surfaceCloseButtons[i]);
+            if (button == null || !button.isActiveAndEnabled) continue;
+            Release();
+            if (++surfaceFrames < surfaceWatchFrames) return true;
+            surfaceFrames = 0;
+            BeginClick(button);
+            return true;
+        }
+        return false;
+    }
+
     private void Decide(float width, float height)
     {
         adFrames = 0;
+        if (CloseSurface()) return;
         if (engine.world.activeScene.name == SceneNames.signIn && OnSignInPage()) return;
 
         var ui = UiController._instance;

@@ -1,13 +1,15 @@
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Game;
+using PedalBlitz.Services;
 
 namespace PedalBlitz.Screens;
 
 /// <summary>
-/// Desktop habits on the HUD's object, calling what the buttons call: Space jumps, Esc pauses or
-/// resumes, M switches the sound, Enter starts from the menu or retries from the retry page; a run
-/// pauses itself when the window loses focus.
+/// Desktop habits on the HUD's object, calling what the buttons call: Space jumps; Esc is the back
+/// key (it closes a framework surface, offers the exit page on the start screen or quits, else
+/// pauses or resumes); M switches the sound; Enter starts from the menu or retries from the retry
+/// page; a run pauses itself when the window loses focus.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -18,18 +20,34 @@ public sealed class DesktopControls : Component
     protected override void Update()
     {
         if (ui == null || !Exists(ui)) return;
+        if (Input.GetKeyDown(Key.Escape)) Back();
+        // Keys do not reach the game behind a surface of the framework.
+        if (JAllCalls.IsSurfaceUp()) return;
         if (Input.GetKeyDown(Key.Space)) ui.BtnJump();
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            if (isPaused) ui.ResumeGame();
-            else ui.PauseGame();
-        }
         if (Input.GetKeyDown(Key.M)) ui.SoundCheck();
         if (Input.GetKeyDown(Key.Enter))
         {
             if (ui.menu != null && ui.menu.activeInHierarchy) ui.StartGame();
             else if (ui.retryPage != null && ui.retryPage.activeInHierarchy) ui.RetryGame();
         }
+    }
+
+    // Back closes a surface; on the start screen it offers the exit page, or quits when there is none.
+    private void Back()
+    {
+        if (JAllCalls.CloseSurface()) return;
+        if (!isPaused && ui!.menu != null && ui.menu.activeInHierarchy)
+        {
+            if (JAllCalls.IsExitPageAvailable()) JAllCalls.ShowExitPage();
+            else
+            {
+                Log.Write("quit from the start screen");
+                engine.device.Quit();
+            }
+            return;
+        }
+        if (isPaused) ui!.ResumeGame();
+        else ui!.PauseGame();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)

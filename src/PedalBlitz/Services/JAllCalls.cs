@@ -118,20 +118,53 @@ public sealed class JAllCalls : Component
     }
 
     /// <summary>True when the full-screen own-game ad was put on screen.</summary>
-    public static bool ShowBigAd()
+    public static bool ShowBigAd() => Component.Exists(JAdsHandler.instance) && JAdsHandler.instance!.ShowCBigAds();
+
+    public static void ShowCSmallBanner()
     {
-        // The ad surfaces handler's ShowCBigAds() answers here once it exists; absent, nothing shows.
-        return false;
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowCBannerAds();
+    }
+
+    public static void ShowNewsAd()
+    {
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowNewsAds();
+    }
+
+    public static bool IsNewsAdsAvailable() => Component.Exists(JAdsHandler.instance) && JAdsHandler.instance!.IsNewsAdsAvailable();
+
+    public static void ShowMoreGames()
+    {
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowMoreGame();
     }
 
     public static void HideAll()
     {
-        // The ad surfaces handler's HideAll() goes here once it exists.
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.HideAll();
     }
+
+    public static void ShowExitPage()
+    {
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowExitPage();
+    }
+
+    /// <summary>The exit page would show now (the desktop's back key quits otherwise).</summary>
+    public static bool IsExitPageAvailable() => Component.Exists(JAdsHandler.instance) && JAdsHandler.instance!.CanShowExitPage();
+
+    /// <summary>Closes the framework's full-screen surface in view (the back key); false when none is up.</summary>
+    public static bool CloseSurface() => Component.Exists(JAdsHandler.instance) && JAdsHandler.instance!.CloseFullSurface();
+
+    /// <summary>A full-screen surface of the framework is in view.</summary>
+    public static bool IsSurfaceUp() => Component.Exists(JAdsHandler.instance) && JAdsHandler.instance!.isFullSurfaceUp;
 
     public static void ShowExitPage2()
     {
-        // The ad surfaces handler's ShowExitPage2() goes here once it exists.
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowExitPage2();
+    }
+
+    /// <summary>Opens the free-credit page.</summary>
+    public static void ShowFreeCredit()
+    {
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowFreeCredit();
     }
 
     /// <summary>Asks the ad controller for a rewarded video; without one, the developer build pays at once.</summary>

@@ -6,6 +6,7 @@ using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
+using PedalBlitz.Tests.Engine;
 
 namespace PedalBlitz.Tests.Ads;
 
@@ -31,7 +32,8 @@ public sealed class AdsFixture : IDisposable
         config = new ConfigServer(configText, status, drop);
         sandbox.SetLatency(latency);
         network?.Invoke(sandbox);
-        GameApp.Attach(host.engine, new GameOptions { configUrl = config.configUrl, sandbox = sandbox });
+        // The promotion pictures fail at once: nothing listens at their folder.
+        GameApp.Attach(host.engine, new GameOptions { configUrl = config.configUrl, imageUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/", sandbox = sandbox });
         if (operatingSystem != null) host.engine.device.operatingSystem = operatingSystem;
         if (accepted) host.engine.prefs.SetInt(SignInPage.acceptedKey, 1);
         JAllCalls.SetAge(age);

@@ -18,7 +18,27 @@ public static class NetTestImages
         }
         var packed = new MemoryStream();
         using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true)) raw.WriteTo(z);
+        return PngFile(width, height, colourType, packed.ToArray());
+    }
 
+    /// <summary>
+    /// An RGBA PNG of the given size whose image data inflates to <paramref name="inflatedBytes"/>
+    /// zero bytes, far more than its pixels need: a small file that unpacks to a huge one.
+    /// </summary>
+    public static byte[] Bomb(int width, int height, long inflatedBytes)
+    {
+        var packed = new MemoryStream();
+        using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var zeros = new byte[1 << 20];
+            for (var left = inflatedBytes; left > 0; left -= zeros.Length) z.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
+        }
+        return PngFile(width, height, 6, packed.ToArray());
+    }
+
+    /// <summary>An 8-bit PNG file around compressed image data.</summary>
+    private static byte[] PngFile(int width, int height, int colourType, byte[] imageData)
+    {
         var png = new MemoryStream();
         png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];
@@ -27,7 +47,7 @@ public static class NetTestImages
         header[8] = 8;
         header[9] = (byte)colourType;
         Chunk(png, "IHDR", header);
-        Chunk(png, "IDAT", packed.ToArray());
+        Chunk(png, "IDAT", imageData);
         Chunk(png, "IEND", []);
         return png.ToArray();
     }

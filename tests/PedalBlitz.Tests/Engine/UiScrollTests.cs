@@ -87,6 +87,24 @@ public class UiScrollTests
         Assert.Equal(0f, content.anchoredPosition.Y);
     }
 
+    [Theory]
+    [InlineData(-1f, 0f, 90f)] // turned towards the user: what lies below comes up
+    [InlineData(-20f, 0f, 700f)] // far: the last row rests on the bottom edge
+    [InlineData(-3f, 2f, 90f)] // back up by two notches
+    [InlineData(-2f, 0f, 0f, 900f)] // over another part of the window: nothing moves
+    public void The_mouse_wheel_over_the_view_scrolls_it_within_its_range(float first, float second, float expected, float pointerX = 640f)
+    {
+        using var f = new Fixture();
+        f.host.HoldPointer(new Vector2(pointerX, 360));
+        f.host.ReleasePointer();
+        f.host.engine.input.FeedScroll(first);
+        f.host.Tick();
+        f.host.engine.input.FeedScroll(second);
+        f.host.Tick();
+
+        Assert.Equal(expected, f.offset, 0.01);
+    }
+
     [Fact]
     public void Content_smaller_than_the_viewport_stays_at_the_top()
     {

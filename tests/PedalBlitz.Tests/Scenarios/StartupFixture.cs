@@ -25,8 +25,10 @@ public sealed class StartupFixture : IDisposable
     public StartupFixture(string? dataDirectory = null, bool developerMode = false, Action<StartupFixture>? beforeStart = null, ServiceSettings? services = null)
     {
         host = new HeadlessHost(developerMode: developerMode, dataDirectory: dataDirectory);
-        // Nothing listens there: the configuration falls back to the built-in text at once.
-        GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/", services = services });
+        // Nothing listens there: the configuration falls back to the built-in text at once, and no
+        // promotion picture comes.
+        var nowhere = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/";
+        GameApp.Attach(host.engine, new GameOptions { configUrl = nowhere, imageUrl = nowhere, services = services });
         host.engine.device.opener = new Recorder(opened);
         StartupScenes.Register(host.engine);
         host.engine.world.RegisterScene("Game", e => e.world.CreateObject(gameStandIn));

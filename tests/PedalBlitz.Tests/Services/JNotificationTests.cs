@@ -14,8 +14,10 @@ public class JNotificationTests
     private static HeadlessHost Splash()
     {
         var host = new HeadlessHost();
-        // Nothing listens there: the configuration falls back to the built-in text at once.
-        GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/" });
+        // Nothing listens there: the configuration falls back to the built-in text at once, and
+        // the promotion pictures fail at once.
+        var nowhere = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/";
+        GameApp.Attach(host.engine, new GameOptions { configUrl = nowhere, imageUrl = nowhere });
         StartupScenes.Register(host.engine);
         host.Load(SceneNames.splash);
         RealWait.TickUntil(host, () => JNotification.instance != null, "the service objects");
@@ -70,6 +72,8 @@ public class JNotificationTests
         using var host = Splash();
         JAllCalls.ToastMessage("warming");
         host.Run(2.1f);
+        // The promotion pictures' one-time downloads are over before the frames are measured.
+        RealWait.TickUntil(host, () => PedalBlitz.Promo.JMoreGameList.instance is { listFinished: true }, "the promotion pictures");
         JAllCalls.ToastMessage("hello");
 
         var before = GC.GetAllocatedBytesForCurrentThread();

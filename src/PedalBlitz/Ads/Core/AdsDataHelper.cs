@@ -150,7 +150,10 @@ public sealed class AdsDataHelper : Component
         {
             switch (item)
             {
-                case 0: detail.comId = value; break;
+                case 0:
+                    detail.comId = value;
+                    detail.title = Label(data, value);
+                    break;
                 case 1: detail.appId = value; break;
                 case 2: detail.url = value; break;
                 case 3: detail.extraImageName = value; break;
@@ -312,6 +315,14 @@ public sealed class AdsDataHelper : Component
         }
         item = text.Substring(start, end - start);
         return true;
+    }
+
+    // The free text before the first item's ':' (empty when the item has none).
+    private static string Label(string data, string firstValue)
+    {
+        var bar = data.IndexOf('|');
+        var item = bar < 0 ? data : data[..bar];
+        return item.Length > firstValue.Length ? item[..(item.Length - firstValue.Length - 1)].Trim() : "";
     }
 
     private static int WholeNumber(string text, int fallback) =>

@@ -21,6 +21,7 @@ public sealed class JAdController : Component
     public const string cantShowAdsLog = "Can't show ads";
     public const string versionFoundLog = "Version Code found ";
     public const string initializingLog = "Ads Initializing";
+    public const string heldBackLog = "ads: page ad held back, an own surface is up";
 
     private const string androidMark = "Android OS";
 
@@ -130,11 +131,17 @@ public sealed class JAdController : Component
             adsHelper.Initialize(text);
             if (adsHelper.hasSameVersion) IsAdsdisable = true;
         }
+        var handler = Exists(adsHandler) ? adsHandler : JAdsHandler.instance;
+        // The cross-promotion surfaces: the full-screen advertisement first, then the catalogue.
+        if (handler != null)
+        {
+            if (Exists(handler._bigAd2017)) handler._bigAd2017!.Initialize();
+            if (Exists(handler._moreGame2017)) handler._moreGame2017!.Initialize();
+        }
         isConfigured = true;
 
         if (!ShouldEnableAds()) yield break;
         shouldEnableAds = true;
-        var handler = Exists(adsHandler) ? adsHandler : JAdsHandler.instance;
         if (handler != null)
         {
             // Their creation callbacks run only now, in this order.
@@ -225,6 +232,12 @@ public sealed class JAdController : Component
         if (IsAdsdisable || initializeType == "-1" || adsHelper == null)
         {
             if (engine.device.developerMode) Log.Write(cantShowAdsLog);
+            return;
+        }
+        // An own full-screen surface in view stands for this moment's ad: never two back to back.
+        if (Exists(JAdsHandler.instance) && JAdsHandler.instance!.isFullSurfaceUp)
+        {
+            Log.Write(heldBackLog);
             return;
         }
         if (at == nameof(eJAdsPage.loading))

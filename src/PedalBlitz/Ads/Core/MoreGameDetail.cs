@@ -17,4 +17,7 @@ public sealed class MoreGameDetail
 
     /// <summary>This promotion may be shown.</summary>
     public bool showAds;
+
+    /// <summary>The label of the entry's first item: the game's name for display; nothing else reads it.</summary>
+    public string title = "";
 }

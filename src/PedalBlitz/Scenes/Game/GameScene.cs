@@ -1,4 +1,5 @@
 using System.Numerics;
+using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Audio;
 using PedalBlitz.Engine.Physics;
@@ -12,6 +13,7 @@ using PedalBlitz.Scenes.Kits;
 using PedalBlitz.Scenes.Result;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
+using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Game;
 
@@ -41,6 +43,7 @@ public static class GameScene
 
         e.world.CreateObject("GameManager").AddComponent<GameManager>().uiController = ui;
         e.world.CreateObject("JAllCalls").AddComponent<JAllCalls>();
+        var adManager = e.world.CreateObject("AdManager").AddComponent<AdManager>();
         BuildWorld(e);
         BuildTrack(e, kits, pieces, options);
         var player = BuildRider(e, kits);
@@ -48,6 +51,7 @@ public static class GameScene
         BuildBullet(e, kits);
         BuildMusic(e, kits);
         WireHud(hud, ui, player);
+        WireFramework(e, hud, adManager);
         // The win page: the result page counting towards the next look, and the lucky wheel.
         ResultScreenBuilder.Build(e, hud, kits.unlockPreviews);
     }
@@ -165,6 +169,17 @@ public static class GameScene
         music.lfSound = kits.sounds.levelFail;
         music.lcSound = kits.sounds.levelComplete;
         go.AddComponent<MenuMusic>();
+    }
+
+    private static void WireFramework(EngineHost e, Hud.Hud hud, AdManager adManager)
+    {
+        ButtonRow.AddButton(e, hud.menuRow, "MoreGamesButton", "MORE GAMES", UiKit.blue, adManager.ShowMoreGames);
+        ButtonRow.AddButton(e, hud.menuRow, "NewsButton", "NEWS", UiKit.orange, adManager.ShowNewsAd, 150f);
+        ButtonRow.AddButton(e, hud.menuRow, "FreeCoinsButton", "FREE COINS", UiKit.green, adManager.ShowFreeCredit);
+        var banner = hud.canvas.gameObject.AddComponent<ResultBanner>();
+        banner.winPage = hud.winPage;
+        banner.retryPage = hud.retryPage;
+        banner.adManager = adManager;
     }
 
     private static void WireHud(Hud.Hud hud, UiController ui, PlayerController player)

@@ -21,6 +21,9 @@ public sealed class Hud
     public GameObject winCard = null!;
     public GameObject loadingPage = null!;
 
+    /// <summary>The start screen's row of small buttons.</summary>
+    public ButtonRow menuRow = null!;
+
     public Button startButton = null!;
     public Button video100Button = null!;
     public Button jumpButton = null!;

@@ -101,7 +101,11 @@ public static class HudBuilder
         hud.startButton = UiKit.Button(e, "StartButton", menu.transform, bottom, new Vector2(0f, 150f), new Vector2(340f, 104f), "RIDE!", UiKit.orange, out _, 56f);
         e.tweens.Scale(hud.startButton.gameObject, new Vector3(1.06f, 1.06f, 1f), 0.7f).SetEase(Ease.InOutSine).SetLoops(LoopType.PingPong, -1).SetUnscaled();
         hud.video100Button = UiKit.Button(e, "Video100Button", menu.transform, bottom, new Vector2(0f, 44f), new Vector2(340f, 72f), "\u25B6  +100 COINS", UiKit.purple, out _, 30f);
-        MenuRowBuilder.BuildServices(e, menu.transform, new Vector2(0f, 268f));
+
+        // One row of small buttons: the services' here, the framework's surfaces' added by the scene.
+        var row = MenuRowBuilder.BuildServices(e, menu.transform, new Vector2(0f, 268f));
+        row.GetComponent<RectTransform>()!.sizeDelta = new Vector2(MenuRowBuilder.rowWidth, MenuRowBuilder.height);
+        hud.menuRow = row.AddComponent<ButtonRow>();
     }
 
     private static void BuildTutorial(EngineHost e, Hud hud, Transform parent)
@@ -134,7 +138,8 @@ public static class HudBuilder
         var page = UiKit.Page(e, "RetryPage", parent);
         hud.retryPage = page;
         UiKit.Shade(e, "RetryShade", page.transform, UiKit.shade);
-        var card = UiKit.Panel(e, "RetryCard", page.transform, middle, Vector2.Zero, new Vector2(520f, 360f), UiKit.card, 36f);
+        // Above the middle: the strip of more games may sit along the bottom.
+        var card = UiKit.Panel(e, "RetryCard", page.transform, middle, new Vector2(0f, 96f), new Vector2(520f, 360f), UiKit.card, 36f);
         var title = UiKit.PlacedLabel(e, "RetryTitle", card.transform, top, new Vector2(0f, -30f), new Vector2(480f, 90f), "CRASHED!", 72f, UiKit.red);
         title.outlineColor = UiKit.ink;
         UiKit.PlacedLabel(e, "RetryHint", card.transform, top, new Vector2(0f, -120f), new Vector2(480f, 50f), "jump the hurdles, shoot the barriers", 26f, UiKit.white);

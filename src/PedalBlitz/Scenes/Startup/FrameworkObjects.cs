@@ -5,6 +5,7 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Platform.Sandbox;
+using PedalBlitz.Scenes.Promo;
 using PedalBlitz.Screens;
 using PedalBlitz.Services;
 
@@ -53,7 +54,12 @@ public static class FrameworkObjects
         e.world.CreateObject("AdsDataHelper", parent).AddComponent<AdsDataHelper>();
         var controller = e.world.CreateObject("JAdController", parent).AddComponent<JAdController>();
         controller.defaultServerData = AdsDataHelper.LoadBuiltInText();
-        var handler = e.world.CreateObject("JAdsHandler", parent).AddComponent<JAdsHandler>();
+        var settings = new JAdsSettings();
+        controller.settings = settings;
+        var handlerObject = e.world.CreateObject("JAdsHandler", parent);
+        // The surfaces' components go first: the handler finds them on its object when created.
+        AdOverlayBuilder.Build(e, handlerObject, handlerObject.AddComponent<JAdsHandler>(), settings);
+        var handler = handlerObject.GetComponent<JAdsHandler>()!;
         controller.adsHandler = handler;
         e.world.CreateObject("JRewardVideoHandler", parent).AddComponent<JRewardVideoHandler>();
 
@@ -61,6 +67,7 @@ public static class FrameworkObjects
         var services = e.world.CreateObject(SplashLoader.servicesObjectName, parent);
         handler.notifcation = BuildNotifications(e, services);
         ServiceObjects.Build(e, services, handler, serviceSettings);
+        BuildSaveWarning(e, parent);
         return parent;
     }
 
@@ -73,6 +80,29 @@ public static class FrameworkObjects
         go.AddComponent<JFacebookAds>().sdk = sandbox.audienceNetwork;
         go.AddComponent<JUnityAds>().sdk = sandbox.unityAds;
         return go;
+    }
+
+    /// <summary>A slim amber pill at the top of the window, above the game's canvases and below the toast.</summary>
+    private static void BuildSaveWarning(EngineHost e, GameObject parent)
+    {
+        var go = e.world.CreateObject("SaveWarning", parent);
+        var warning = go.AddComponent<SaveWarning>();
+        var canvasObject = e.world.CreateObject("SaveWarningCanvas", go);
+        canvasObject.AddComponent<Canvas>().sortOrder = JNotification.toastSortOrder - 1;
+        var banner = e.world.CreateObject(SaveWarning.bannerName, canvasObject);
+        banner.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -132f), new Vector2(470f, 46f));
+        var pill = banner.AddComponent<Image>();
+        pill.color = new Vector4(0.96f, 0.62f, 0.12f, 0.94f);
+        pill.cornerRadius = 23f;
+        pill.raycastTarget = false;
+        var textObject = e.world.CreateObject("SaveWarningText", banner);
+        textObject.AddComponent<RectTransform>().Stretch(10f);
+        var text = textObject.AddComponent<Label>();
+        text.text = SaveWarning.message;
+        text.fontSize = 24f;
+        text.bold = true;
+        text.color = new Vector4(0.16f, 0.09f, 0.02f, 1f);
+        warning.banner = banner;
     }
 
     private static JNotification BuildNotifications(EngineHost e, GameObject services)
