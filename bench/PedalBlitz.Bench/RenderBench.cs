@@ -37,7 +37,7 @@ public static partial class RenderBench
     }
 
     private static string[] AppArgs(string dataDir) =>
-        ["--data-dir", dataDir, "--autoplay", "--seed", "5", "--fixed-step", "--frames", frames.ToString(CultureInfo.InvariantCulture)];
+        ["--data-dir", dataDir, "--autoplay", "--seed", "5", "--fixed-step", "--render-scale", "1", "--frames", frames.ToString(CultureInfo.InvariantCulture)];
 
     private static double Average(string line)
     {

@@ -45,12 +45,15 @@ internal sealed class DesktopHost : IDisposable
     private int width, height;
     private int clipboardVersion;
     private Scene? uploadedScene;
+    private readonly QualityGovernor quality;
+    private readonly SceneTarget sceneTarget = new();
+    private bool multisamplingOn;
 
     /// <summary>True once the screenshot asked for was written.</summary>
     public bool screenshotSaved { get; private set; }
 
     /// <summary>Takes over the open window (see <see cref="DesktopWindow"/>) and the audio made for this engine.</summary>
-    public DesktopHost(EngineHost engine, HostOptions options, AudioPlayer audio, string? graphicsNote)
+    public DesktopHost(EngineHost engine, HostOptions options, AudioPlayer audio, string? graphicsNote, bool multisampled)
     {
         this.engine = engine;
         this.options = options;
@@ -68,6 +71,9 @@ internal sealed class DesktopHost : IDisposable
             textures.recorder = recorder;
         }
         draw = Draw;
+        quality = new QualityGovernor(multisampled, fixedMultisampling: options.msaa != null, options.renderScale);
+        multisamplingOn = multisampled;
+        AdaptQuality(null);
         if (options.autoplay) autoPlayer = new AutoPlayer(engine) { quitOnWin = options.untilWin };
     }
 
@@ -94,7 +100,9 @@ internal sealed class DesktopHost : IDisposable
             screenSaver.Set(engine.device.keepAwake && focused);
             if (engine.world.activeScene != uploadedScene) Upload();
 
-            times?.Add((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            var ms = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            times?.Add(ms);
+            AdaptQuality(ms);
             frame++;
             if (frames > 0 && frame >= frames) break;
             if (engine.device.quitRequested) break;
@@ -109,6 +117,18 @@ internal sealed class DesktopHost : IDisposable
         }
         if (times != null) Console.WriteLine(times.Summary());
         return 0;
+    }
+
+    // The setting is read from the preferences every frame (a lookup in memory), so a change on the
+    // pause page applies on the next frame.
+    private void AdaptQuality(float? frameMs)
+    {
+        var line = quality.Apply(QualityGovernor.Parse(engine.prefs.GetString(QualityGovernor.preferenceKey)));
+        if (line != null) engine.log.Write(line);
+        if (frameMs is { } ms && quality.AddFrame(ms) is { } step) engine.log.Write(step);
+        if (quality.multisampling == multisamplingOn) return;
+        multisamplingOn = quality.multisampling;
+        GlRenderer.SetMultisampling(multisamplingOn);
     }
 
     // A scene's meshes and pictures go to the GPU when it loads, not on the frame that first shows
@@ -169,7 +189,10 @@ internal sealed class DesktopHost : IDisposable
     {
         renderList.Collect(engine);
         recorder?.BeginFrame(width, height);
-        scene.Draw(renderList, width, height);
+        var (w, h) = sceneTarget.Begin(width, height, quality.renderScale);
+        scene.Draw(renderList, w, h);
+        sceneTarget.End(width, height);
+        // Labels in the world are text: drawn at the window's full resolution like the UI.
         ui.DrawWorldTexts(engine, renderList, width, height);
         ui.Draw(engine);
         recorder?.EndFrame();
@@ -212,6 +235,7 @@ internal sealed class DesktopHost : IDisposable
         audio.Dispose();
         ui.Dispose();
         scene.Dispose();
+        sceneTarget.Dispose();
         textures.Dispose();
         Raylib.CloseWindow();
     }

@@ -8,13 +8,17 @@ internal static class DesktopWindow
     private const int startWidth = 1280, startHeight = 720;
     private static int windowedWidth = startWidth, windowedHeight = startHeight;
 
-    /// <summary>Opens the window; returns the line for the log that says how it draws, or null when the options chose.</summary>
-    public static string? Open(HostOptions options)
+    /// <summary>
+    /// Opens the window; returns the line for the log that says how it draws, or null when the
+    /// options chose, and whether the window is multisampled.
+    /// </summary>
+    public static string? Open(HostOptions options, out bool multisampled)
     {
         // A counted run with a fixed step goes as fast as it can.
         var paced = !(options.fixedStep && options.frames > 0);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Create(paced, options.msaa == 4);
+        multisampled = options.msaa == 4;
+        Create(paced, multisampled);
         string? note = null;
         if (options.msaa == null)
         {
@@ -25,6 +29,7 @@ internal static class DesktopWindow
             {
                 Raylib.CloseWindow();
                 Create(paced, multisampled: true);
+                multisampled = true;
             }
             note = $"graphics: {(renderer.Length > 0 ? renderer : "unknown renderer")}, multisampling {(software ? "off" : "4x")}";
         }

@@ -2,37 +2,39 @@ using System.Runtime.InteropServices;
 
 namespace PedalBlitz.Desktop;
 
-/// <summary>Which OpenGL renderer drew the window: a software one pays for every sample of every pixel.</summary>
-internal static partial class GlRenderer
+/// <summary>
+/// Asks OpenGL itself what raylib does not say: which renderer draws the window (a software one
+/// pays for every sample of every pixel), and switches multisampled drawing. Needs the window's context.
+/// </summary>
+internal static class GlRenderer
 {
     private const uint glRenderer = 0x1F01;
+    private const uint glMultisample = 0x809D;
 
-    /// <summary>The renderer's name, or "" when it cannot be asked. Needs the window's context.</summary>
-    public static string Name()
+    private static readonly string library =
+        OperatingSystem.IsWindows() ? "opengl32.dll"
+        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+        : "libGL.so.1";
+
+    /// <summary>The renderer's name, or "" when it cannot be asked.</summary>
+    public static unsafe string Name()
     {
-        try
-        {
-            var text = OperatingSystem.IsWindows() ? WindowsGetString(glRenderer)
-                : OperatingSystem.IsMacOS() ? MacGetString(glRenderer)
-                : LinuxGetString(glRenderer);
-            return Marshal.PtrToStringAnsi(text) ?? "";
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return "";
-        }
+        var getString = Export("glGetString");
+        return getString == IntPtr.Zero ? "" : Marshal.PtrToStringAnsi(((delegate* unmanaged<uint, IntPtr>)getString)(glRenderer)) ?? "";
+    }
+
+    /// <summary>Turns multisampled drawing on or off in a multisampled window; a step down costs no new window.</summary>
+    public static unsafe void SetMultisampling(bool on)
+    {
+        // Without the entry point the window keeps drawing as it was opened.
+        var change = Export(on ? "glEnable" : "glDisable");
+        if (change != IntPtr.Zero) ((delegate* unmanaged<uint, void>)change)(glMultisample);
     }
 
     /// <summary>Mesa's software rasterisers.</summary>
     public static bool IsSoftware(string name) =>
         name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
-    private static partial IntPtr LinuxGetString(uint name);
-
-    [LibraryImport("opengl32.dll", EntryPoint = "glGetString")]
-    private static partial IntPtr WindowsGetString(uint name);
-
-    [LibraryImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glGetString")]
-    private static partial IntPtr MacGetString(uint name);
+    private static IntPtr Export(string name) =>
+        NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var function) ? function : IntPtr.Zero;
 }

@@ -34,6 +34,7 @@ internal sealed class HostOptions
         new("--analytics-status", "NAME", "the analytics dependency check's answer: Available, UnavailableMissing, UnavailableOther, ...",
             (o, v) => o.serviceSettings = new ServiceSettings { reviewError = o.serviceSettings.reviewError, analyticsStatus = ServiceSettings.ParseName<DependencyStatus>("--analytics-status", v) }),
         new("--msaa", "0|4", "multisampling off or 4x (default: off on a software renderer, else 4x)", (o, v) => o.msaa = Msaa(v)),
+        new("--render-scale", "F", "draw the 3D at F (0.25..1) of the window's resolution; the UI stays sharp (default: the graphics setting)", (o, v) => o.renderScale = Scale(v)),
         new("--record-draws", "FILE", "write every frame's meshes, materials, transforms and UI to FILE", (o, v) => o.recordDrawsPath = v),
         new("--dev", null, "developer mode", (o, _) => o.developerMode = true),
         new("--notifications", null, "print the pending reminders and exit", (o, _) => o.listNotifications = true),
@@ -61,6 +62,9 @@ internal sealed class HostOptions
 
     /// <summary>Samples per pixel asked for (0 or 4), or null to choose by the renderer.</summary>
     public int? msaa { get; private set; }
+
+    /// <summary>The 3D's internal scale asked for, or null to follow the graphics setting.</summary>
+    public float? renderScale { get; private set; }
 
     public string? recordDrawsPath { get; private set; }
 
@@ -146,6 +150,11 @@ internal sealed class HostOptions
 
     private static int Msaa(string value) =>
         value is "0" or "4" ? value[0] - '0' : throw new FormatException($"--msaa needs 0 or 4, not '{value}'");
+
+    private static float Scale(string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f >= 0.25f && f <= 1f
+            ? f
+            : throw new FormatException($"--render-scale needs a number from 0.25 to 1, not '{value}'");
 
     private static int PositiveInt(string name, string value)
     {

@@ -55,11 +55,11 @@ public static class Program
         // Opening the window takes a while; the engine (its log and preferences), the intro and the
         // sound device are made meanwhile on another thread. The two share nothing until the join.
         var starting = Task.Run(() => Start(options, dataDirectory));
-        var graphicsNote = DesktopWindow.Open(options);
+        var graphicsNote = DesktopWindow.Open(options, out var multisampled);
         var (engine, audio) = starting.GetAwaiter().GetResult();
         using (engine)
         {
-            using var host = new DesktopHost(engine, options, audio, graphicsNote);
+            using var host = new DesktopHost(engine, options, audio, graphicsNote, multisampled);
             var code = host.Run();
             if (options.screenshotPath != null && !host.screenshotSaved)
             {

@@ -169,6 +169,15 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+        if (image.rotation != 0f)
+        {
+            // raylib turns about the origin given inside the destination: its centre here.
+            var half = new Vector2(rect.width * 0.5f, rect.height * 0.5f);
+            var centred = new Rectangle(rect.x + half.X, rect.y + half.Y, rect.width, rect.height);
+            Raylib.DrawTexturePro(texture, source, centred, half, image.rotation, color);
+            recording?.Texture(texture.Id, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), color);
+            return;
+        }
         Raylib.DrawTexturePro(texture, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), Vector2.Zero, 0f, color);
         recording?.Texture(texture.Id, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), color);
     }

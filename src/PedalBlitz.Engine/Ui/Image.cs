@@ -17,6 +17,12 @@ public sealed class Image : Graphic
     /// <summary>Rounds the corners, in reference units; half the shorter side makes a pill or a circle.</summary>
     public float cornerRadius;
 
+    /// <summary>
+    /// Turns the picture clockwise by this many degrees about its rect's centre; for a picture
+    /// with square corners and no fill, so a spinning picture is painted once.
+    /// </summary>
+    public float rotation;
+
     /// <summary>How much shows, 0..1, along the fill method.</summary>
     public float fillAmount
     {

@@ -40,6 +40,8 @@ public class HostOptionsTests
         { ["--ad-fill", "admob=0.5"], "admob interstitial fill", 0.5f },
         { ["--ad-fill", "0", "--ad-fill", "unity.rewarded=1"], "admob banner and unity rewarded fill", (0f, 1f) },
         { ["--ad-latency", "0.1-3"], "audience interstitial latency", (0.1f, 3f) },
+        { ["--render-scale", "0.5"], "renderScale", 0.5f },
+        { ["--render-scale=1"], "renderScale", 1f },
         { ["--review-error", "playstorenotfound"], "service answers", (ReviewErrorCode.PlayStoreNotFound, DependencyStatus.Available) },
         { ["--analytics-status=UnavailableMissing", "--review-error", "ErrorRequestingFlow"], "service answers",
             (ReviewErrorCode.ErrorRequestingFlow, DependencyStatus.UnavailableMissing) },
@@ -72,6 +74,7 @@ public class HostOptionsTests
         "admob banner and unity rewarded fill" =>
             (o.adSettings.Fill(SandboxSettings.adMob, SandboxAdKind.Banner), o.adSettings.Fill(SandboxSettings.unityAds, SandboxAdKind.RewardedVideo)),
         "audience interstitial latency" => o.adSettings.Latency(SandboxSettings.audienceNetwork, SandboxAdKind.Interstitial),
+        "renderScale" => o.renderScale,
         "service answers" => (o.serviceSettings.reviewError, o.serviceSettings.analyticsStatus),
         "developerMode" => o.developerMode,
         "listNotifications" => o.listNotifications,
@@ -89,6 +92,8 @@ public class HostOptionsTests
     [InlineData("--remind-in needs a number above 0, not '0'", "--remind-in", "0")]
     [InlineData("--config-url needs an http or https address, not 'ftp://x/'", "--config-url", "ftp://x/")]
     [InlineData("--image-url needs an http or https address, not 'pics'", "--image-url", "pics")]
+    [InlineData("--render-scale needs a number from 0.25 to 1, not '2'", "--render-scale", "2")]
+    [InlineData("--render-scale needs a number from 0.25 to 1, not 'half'", "--render-scale", "half")]
     [InlineData("--ad-fill", "--ad-fill", "lots")]
     [InlineData("--ad-latency", "--ad-latency", "-1")]
     [InlineData("--review-error needs one of NoError, ErrorRequestingFlow, ErrorLaunchingFlow, PlayStoreNotFound, not 'Broken'", "--review-error", "Broken")]

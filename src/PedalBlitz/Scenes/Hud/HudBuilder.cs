@@ -173,6 +173,7 @@ public static class HudBuilder
         UiKit.Button(e, "PauseRateButton", card.transform, top, new Vector2(0f, -358f), new Vector2(340f, 72f), "RATE \u2605", UiKit.purple, out _, 34f)
             .AddSceneAction(JAllCalls.OnRate);
         hud.quitButton = UiKit.Button(e, "QuitButton", card.transform, top, new Vector2(0f, -444f), new Vector2(340f, 72f), "QUIT", UiKit.red, out _, 34f);
+        QualityButton.Build(e, card.transform);
         page.SetActive(false);
     }
 

@@ -15,7 +15,8 @@ public sealed class IntroLogo : Component
     public const float length = 2.2f;
     public const float rollSeconds = 1.1f;
 
-    public SpokedWheel? wheel;
+    /// <summary>The wheel's picture, painted once; the pose turns the image.</summary>
+    public Image? wheelImage;
     public RectTransform? wheelRect;
     public RectTransform? titleRect;
     public Label? tagline;
@@ -31,7 +32,7 @@ public sealed class IntroLogo : Component
         var roll = 1f - Cube(1f - Mathf.Clamp01(t / rollSeconds));
         var x = wheelRest.X - rollDistance * (1f - roll);
         if (wheelRect != null) wheelRect.anchoredPosition = new Vector2(x, wheelRest.Y);
-        wheel?.Paint((x - wheelRest.X) / wheelRadius * Mathf.Rad2Deg);
+        if (wheelImage != null) wheelImage.rotation = (x - wheelRest.X) / wheelRadius * Mathf.Rad2Deg;
 
         var pop = OutBack(Mathf.Clamp01((t - 0.75f) / 0.45f));
         if (titleRect != null) titleRect.transform.localScale = new Vector3(pop, pop, 1f);

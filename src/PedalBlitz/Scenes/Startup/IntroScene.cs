@@ -32,7 +32,7 @@ public static class IntroScene
         var intro = e.world.CreateObject("Intro", root);
         intro.AddComponent<IntroLoading>();
         var logo = intro.AddComponent<IntroLogo>();
-        logo.wheel = wheel;
+        logo.wheelImage = wheelImage;
         logo.wheelRect = wheelImage.GetComponent<Engine.Ui.RectTransform>();
         logo.titleRect = title.GetComponent<Engine.Ui.RectTransform>();
         logo.tagline = tagline;

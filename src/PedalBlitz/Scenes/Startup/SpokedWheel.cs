@@ -5,8 +5,8 @@ using PedalBlitz.Engine.Rendering;
 namespace PedalBlitz.Scenes.Startup;
 
 /// <summary>
-/// A bicycle wheel painted into one reused picture: tyre, rim, spokes and hub. Repainting at a
-/// new angle turns it (the UI does not rotate images), without allocating.
+/// A bicycle wheel painted into one picture: tyre, rim, spokes and hub. It is painted once; a
+/// spinning wheel turns its image (<see cref="Engine.Ui.Image.rotation"/>).
 /// </summary>
 public sealed class SpokedWheel
 {
@@ -19,21 +19,17 @@ public sealed class SpokedWheel
     private static readonly Color hub = Color.Hex("#FFC72C");
 
     private readonly PicturePainter painter;
-    private float paintedAngle = float.NaN;
 
     public SpokedWheel(int size)
     {
         painter = PicturePainter.New(size, size, "wheel");
-        Paint(0f);
+        Paint();
     }
 
     public Picture picture => painter.picture;
 
-    /// <summary>Repaints turned clockwise by <paramref name="degrees"/>; the same angle paints nothing.</summary>
-    public void Paint(float degrees)
+    private void Paint()
     {
-        if (degrees == paintedAngle) return;
-        paintedAngle = degrees;
         var size = picture.width;
         var c = new Vector2(size * 0.5f);
         var r = size * 0.5f - 1f;
@@ -43,7 +39,7 @@ public sealed class SpokedWheel
         painter.Ring(c, r * 0.72f, r * 0.8f, rim);
         for (var i = 0; i < spokes; i++)
         {
-            var a = (degrees + i * 360f / spokes) * Mathf.Deg2Rad;
+            var a = i * 360f / spokes * Mathf.Deg2Rad;
             // Spokes leave the hub off its centre, crossing as on a real wheel.
             var offset = (i % 2 == 0 ? 1f : -1f) * 0.18f;
             var from = c + new Vector2(MathF.Sin(a + offset), -MathF.Cos(a + offset)) * r * 0.12f;
