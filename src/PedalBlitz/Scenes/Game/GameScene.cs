@@ -203,7 +203,7 @@ public static class GameScene
         ui.soundTxt = hud.soundTxt;
 
         // The steering hint sits beside the rider, not over it.
-        hud.startTutorial.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-400f, -20f);
+        hud.startTutorial.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-400f, 50f);
 
         var go = hud.canvas.gameObject;
         go.AddComponent<DesktopControls>();

@@ -37,8 +37,9 @@ public static class MenuRowBuilder
         for (var i = 0; i < n; i++)
         {
             var (buttonName, caption, color, action) = buttons[i];
-            var x = i * (width + gap) + width * 0.5f;
-            UiKit.Button(e, buttonName, row.transform, new Vector2(0f, 0.5f), new Vector2(x - width * 0.5f, 0f), new Vector2(width, height), caption, color,
+            // Centred like the buttons a ButtonRow lays out, so buttons added later line up with these.
+            var x = i * (width + gap) + width * 0.5f - total * 0.5f;
+            UiKit.Button(e, buttonName, row.transform, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(width, height), caption, color,
                 out _, fontSize: 22f, radius: 18f).AddSceneAction(action);
         }
         return row;
