@@ -29,9 +29,13 @@ public class AdScenarioTests
         Assert.Null(host.engine.foreground);
         host.Run(0.5f);
 
-        // Inside the interval a second level-complete shows nothing.
+        // Inside the interval a second level-complete shows nothing; the third game scene of the
+        // process asks for a review instead, which the player declines.
         WholeApp.Win(host, 12);
         Assert.True(host.PressButton("ContinueButton"));
+        host.Run(0.5f);
+        Assert.True(host.PressButton("ReviewNotNowButton"));
+        Assert.Null(host.engine.foreground);
         host.Run(0.5f);
         Assert.Null(WholeApp.ShownAd(host));
 

@@ -5,12 +5,14 @@ namespace PedalBlitz.Ads.Core;
 
 /// <summary>
 /// What a game scene carries to reach the framework's own surfaces from its buttons. When created
-/// it offers the full-screen own advertisement and asks for the level-complete page's ad.
+/// it counts towards the automatic review prompt, offers the full-screen own advertisement and
+/// asks for the level-complete page's ad.
 /// </summary>
 public sealed class AdManager : Component
 {
     protected override void Awake()
     {
+        JAllCalls.LoadDefaultRateDesign();
         JAllCalls.ShowAdvanceAd();
         JAllCalls.ShowAdAt(eJAdsPage.levelCom, 0.45f, 0.45f);
     }
