@@ -26,8 +26,8 @@ public class HostOptionsTests
 
     public static TheoryData<string[], string, object?> Flags() => new()
     {
-        { ["--data-dir", "/tmp/pb"], "dataDirectory", "/tmp/pb" },
-        { ["--data-dir=/tmp/pb"], "dataDirectory", "/tmp/pb" },
+        { ["--data-dir", "saves"], "dataDirectory", "saves" },
+        { ["--data-dir=saves"], "dataDirectory", "saves" },
         { ["--frames", "90"], "frames", 90 },
         { ["--screenshot", "shot.png"], "screenshotPath", "shot.png" },
         { ["--seed", "-7"], "seed", -7 },
