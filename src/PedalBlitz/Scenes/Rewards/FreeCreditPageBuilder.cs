@@ -43,7 +43,7 @@ public static class FreeCreditPageBuilder
         Row(e, card.transform, "VideoRow", "WATCH A VIDEO", JFreeCredit.videoCoins, UiKit.purple, ref y).AddSceneAction(credit.WatchYouTubeVideo);
         Row(e, card.transform, "GroupShareRow", "SHARE WITH A GROUP", JAllCalls.groupShareCoins, UiKit.green, ref y).AddSceneAction(JAllCalls.WhatsAppGroupShareToGetCoins);
         Row(e, card.transform, "FriendShareRow", "SHARE WITH A FRIEND", JAllCalls.personalShareCoins, UiKit.green, ref y).AddSceneAction(JAllCalls.WhatsAppNormalShareToGetCoins);
-        var google = Row(e, card.transform, "GoogleRow", "SIGN IN WITH GOOGLE", 250, UiKit.blue, ref y);
+        var google = Row(e, card.transform, "GoogleRow", "SIGN IN WITH GOOGLE", JAllCalls.signInCreditCoins, UiKit.blue, ref y);
         google.AddSceneAction(JAllCalls.SignInGoogle);
         var facebook = Row(e, card.transform, "FacebookRow", "SIGN IN WITH FACEBOOK", 0, new Vector4(0.26f, 0.4f, 0.75f, 1f), ref y);
         facebook.AddSceneAction(JAllCalls.SignInFacebook);

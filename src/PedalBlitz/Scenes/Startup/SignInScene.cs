@@ -4,6 +4,7 @@ using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Scenes.Hud;
 using PedalBlitz.Screens;
+using PedalBlitz.Services;
 using PedalBlitz.Ui;
 
 namespace PedalBlitz.Scenes.Startup;
@@ -74,7 +75,7 @@ public static class SignInScene
         page.googleButton.AddSceneAction(page.onSigIn);
         // The one-time sign-in credit, on offer until it is taken.
         var badge = UiKit.Panel(e, "SignInCreditBadge", page.googleButton.transform, new Vector2(1f, 1f), new Vector2(26f, 22f), new Vector2(132f, 40f), UiKit.gold, 20f, false);
-        UiKit.Label(e, "SignInCreditText", badge.transform, "+250 COINS", 22f, UiKit.ink).shadowColor = null;
+        UiKit.Label(e, "SignInCreditText", badge.transform, $"+{JAllCalls.signInCreditCoins} COINS", 22f, UiKit.ink).shadowColor = null;
         page.creditBadge = badge.gameObject;
         UiKit.Button(e, "GuestButton", card.transform, bottom, new Vector2(0f, 36f), new Vector2(440f, 84f), "PLAY AS GUEST", UiKit.orange, out _, 34f)
             .AddSceneAction(page.OnGuest);
