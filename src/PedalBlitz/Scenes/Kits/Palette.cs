@@ -78,8 +78,8 @@ public static class Palette
     public static readonly Color skyTopSea = Color.Hex("#1FB4F2");
     public static readonly Color skyHorizonSea = Color.Hex("#C6FBF4");
     public static readonly Color fogSea = Color.Hex("#CFF8F2");
-    public static readonly Color pavement = Color.Hex("#DDD5C6");
-    public static readonly Color pavementJoint = Color.Hex("#C2B8A5");
+    public static readonly Color pavement = Color.Hex("#C9BFAE");
+    public static readonly Color pavementJoint = Color.Hex("#ADA28D");
     public static readonly Color plaza = Color.Hex("#A9B4CC");
     public static readonly Color plazaDark = Color.Hex("#939FBA");
     public static readonly Color kerbGrey = Color.Hex("#6F7583");
