@@ -13,9 +13,17 @@ public sealed class Transform
     private Vector3 localScaleValue = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private int parentVersionSeen;
+    private int worldVersionValue;
+    private long checkedAtMove = -1;
+    private readonly MoveCounter moves;
     internal readonly List<Transform> children = new();
 
-    internal Transform(GameObject gameObject) { this.gameObject = gameObject; }
+    internal Transform(GameObject gameObject, MoveCounter moves)
+    {
+        this.gameObject = gameObject;
+        this.moves = moves;
+    }
 
     public GameObject gameObject { get; }
 
@@ -26,19 +34,19 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => localPositionValue;
-        set { localPositionValue = value; MarkDirty(); }
+        set { localPositionValue = value; MarkLocalDirty(); }
     }
 
     public Quaternion localRotation
     {
         get => localRotationValue;
-        set { localRotationValue = Quaternion.Normalize(value); MarkDirty(); }
+        set { localRotationValue = Quaternion.Normalize(value); MarkLocalDirty(); }
     }
 
     public Vector3 localScale
     {
         get => localScaleValue;
-        set { localScaleValue = value; MarkDirty(); }
+        set { localScaleValue = value; MarkLocalDirty(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
@@ -58,16 +66,42 @@ public sealed class Transform
     {
         get
         {
-            if (worldDirty)
-            {
-                var local = Matrix4x4.CreateScale(localScaleValue)
-                    * Matrix4x4.CreateFromQuaternion(localRotationValue)
-                    * Matrix4x4.CreateTranslation(localPositionValue);
-                worldMatrix = parent == null ? local : local * parent.localToWorldMatrix;
-                worldDirty = false;
-            }
+            Validate();
             return worldMatrix;
         }
+    }
+
+    /// <summary>
+    /// Changes whenever the world matrix does (this transform's or an ancestor's move, a new
+    /// parent), so that a cache of something derived from it can tell it is stale.
+    /// </summary>
+    public int worldVersion => Validate();
+
+    // Moves are cheap: a change only flags its own transform, and the world matrix is brought up
+    // to date when read, by comparing with the version of the parent's it was built from. A piece
+    // of track with hundreds of children moves every frame; most of them are never read.
+    // Between two moves anywhere in the world nothing can be stale, so once checked a transform
+    // answers at once until the next move.
+    private int Validate()
+    {
+        if (checkedAtMove == moves.count) return worldVersionValue;
+        checkedAtMove = moves.count;
+        if (parent != null && parent.Validate() != parentVersionSeen) worldDirty = true;
+        if (!worldDirty) return worldVersionValue;
+        var localMatrix = Matrix4x4.CreateScale(localScaleValue)
+            * Matrix4x4.CreateFromQuaternion(localRotationValue)
+            * Matrix4x4.CreateTranslation(localPositionValue);
+        if (parent == null)
+        {
+            worldMatrix = localMatrix;
+        }
+        else
+        {
+            worldMatrix = localMatrix * parent.worldMatrix;
+            parentVersionSeen = parent.worldVersionValue;
+        }
+        worldDirty = false;
+        return ++worldVersionValue;
     }
 
     public Vector3 position
@@ -187,7 +221,9 @@ public sealed class Transform
                 parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
                 parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
         }
-        MarkDirty();
+        worldDirty = true;
+        moves.count++;
+        gameObject.engine.physics.NoteBodiesChanged();
         gameObject.engine.world.RefreshActivation(gameObject);
     }
 
@@ -195,21 +231,21 @@ public sealed class Transform
     {
         parent = newParent;
         newParent.children.Add(this);
-        MarkDirty();
+        worldDirty = true;
+        moves.count++;
     }
 
     internal void RemoveFromParent()
     {
         parent?.children.Remove(this);
         parent = null;
-        MarkDirty();
+        worldDirty = true;
+        moves.count++;
     }
 
-    // A dirty transform has only dirty descendants, so marking can stop at one already marked.
-    private void MarkDirty()
+    private void MarkLocalDirty()
     {
-        if (worldDirty) return;
         worldDirty = true;
-        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
+        moves.count++;
     }
 }
