@@ -21,7 +21,8 @@ public sealed class PhysicsWorld
     private readonly List<CharacterDriver> drivers = new();
     private readonly List<Collider> bodyColliders = new();
     private readonly List<Contact> began = new();
-    private readonly List<Pair> candidatePairs = new();
+    // Room for a crowd of pairs from the start, so that a busier step than any before does not allocate.
+    private readonly List<Pair> candidatePairs = new(256);
     private readonly List<Component> recipients = new();
     private HashSet<long> touching = new();
     private HashSet<long> touchingNow = new();
@@ -161,6 +162,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].colliders.Clear();
         for (var i = 0; i < drivers.Count; i++) drivers[i].colliders.Clear();
         bodyColliders.Clear();
+        longestStatic = 0f;
         for (var i = 0; i < count; i++)
         {
             var c = entries[i];
@@ -173,17 +175,15 @@ public sealed class PhysicsWorld
             c.startBounds = box;
             c.worldBounds = box;
             keys[i] = box.min.Z;
-            if (c.body == null) continue;
+            if (c.body == null)
+            {
+                longestStatic = MathF.Max(longestStatic, box.max.Z - box.min.Z);
+                continue;
+            }
             bodyColliders.Add(c);
             ((IPhysicsBody)c.body).colliders.Add(c);
         }
         SortByKey();
-        longestStatic = 0f;
-        for (var i = 0; i < count; i++)
-        {
-            var c = entries[i];
-            if (c.body == null) longestStatic = MathF.Max(longestStatic, c.worldBounds.max.Z - c.worldBounds.min.Z);
-        }
     }
 
     // Insertion sort: boxes move little between steps, so the array is nearly sorted already.
@@ -192,6 +192,7 @@ public sealed class PhysicsWorld
         for (var i = 1; i < count; i++)
         {
             var key = keys[i];
+            if (keys[i - 1] <= key) continue; // in place already: most are
             var entry = entries[i];
             var j = i - 1;
             while (j >= 0 && keys[j] > key)
