@@ -17,7 +17,11 @@ public sealed class Transform
     private int worldVersionValue;
     private long checkedAtMove = -1;
     private readonly MoveCounter moves;
-    internal readonly List<Transform> children = new();
+    private static readonly List<Transform> noChildren = new();
+    private List<Transform>? childList;
+
+    // Most objects are leaves: their list is made with their first child. Only this class adds to it.
+    internal List<Transform> children => childList ?? noChildren;
 
     internal Transform(GameObject gameObject, MoveCounter moves)
     {
@@ -209,7 +213,7 @@ public sealed class Transform
         var worldScale = lossyScale;
         gameObject.Detach();
         parent = newParent;
-        if (newParent != null) newParent.children.Add(this);
+        newParent?.AddChild(this);
         gameObject.Attach();
         if (worldPositionStays)
         {
@@ -230,18 +234,20 @@ public sealed class Transform
     internal void SetParentOnCreate(Transform newParent)
     {
         parent = newParent;
-        newParent.children.Add(this);
+        newParent.AddChild(this);
         worldDirty = true;
         moves.count++;
     }
 
     internal void RemoveFromParent()
     {
-        parent?.children.Remove(this);
+        parent?.childList?.Remove(this);
         parent = null;
         worldDirty = true;
         moves.count++;
     }
+
+    private void AddChild(Transform child) => (childList ??= new List<Transform>()).Add(child);
 
     private void MarkLocalDirty()
     {
