@@ -46,7 +46,7 @@ public static class Program
             Console.Error.WriteLine("Pedal Blitz is already running with this data folder");
             return 2;
         }
-        if (!StartupChecks.Display(out problem))
+        if (!StartupChecks.Display(out var display, out problem))
         {
             Console.Error.WriteLine(problem);
             return 2;
@@ -55,7 +55,16 @@ public static class Program
         // Opening the window takes a while; the engine (its log and preferences), the intro and the
         // sound device are made meanwhile on another thread. The two share nothing until the join.
         var starting = Task.Run(() => Start(options, dataDirectory));
-        var graphicsNote = DesktopWindow.Open(options, out var multisampled);
+        string? graphicsNote;
+        bool multisampled;
+        try
+        {
+            graphicsNote = DesktopWindow.Open(options, out multisampled);
+        }
+        finally
+        {
+            StartupChecks.CloseDisplay(display);
+        }
         var (engine, audio) = starting.GetAwaiter().GetResult();
         using (engine)
         {
