@@ -54,7 +54,7 @@ public static class Program
 
         // Opening the window takes a while; the engine (its log and preferences), the intro and the
         // sound device are made meanwhile on another thread. The two share nothing until the join.
-        var starting = Task.Run(() => Start(options, dataDirectory));
+        var starting = OnOwnThread(() => Start(options, dataDirectory));
         string? graphicsNote;
         bool multisampled;
         try
@@ -77,6 +77,26 @@ public static class Program
             }
             return code;
         }
+    }
+
+    // A thread of its own rather than the pool's: starting the pool would hold up the window.
+    private static Task<T> OnOwnThread<T>(Func<T> work)
+    {
+        var result = new TaskCompletionSource<T>();
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                result.SetResult(work());
+            }
+            catch (Exception e)
+            {
+                result.SetException(e);
+            }
+        })
+        { IsBackground = true, Name = "start" };
+        thread.Start();
+        return result.Task;
     }
 
     private static (EngineHost engine, AudioPlayer audio) Start(HostOptions options, string dataDirectory)
