@@ -17,7 +17,7 @@ namespace PedalBlitz.Scenes.Game;
 public sealed class CameraEase : Component
 {
     /// <summary>Degrees of turn towards the curve per unit of horizontal bend.</summary>
-    public const float headingPerBend = 3f;
+    public const float headingPerBend = 4f;
 
     /// <summary>Degrees of bank into the curve per unit of horizontal bend.</summary>
     public const float bankPerBend = 1.5f;

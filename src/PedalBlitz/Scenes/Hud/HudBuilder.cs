@@ -34,11 +34,11 @@ public static class HudBuilder
         hud.pauseButton = UiKit.Button(e, "PauseButton", root, topLeft, new Vector2(24f, -24f), new Vector2(84f, 84f), "II", UiKit.blue, out _, 36f);
 
         BuildActionButtons(e, hud, root);
-        // Over the counters it flies to, under the pages that cover a paused or ended run.
-        BuildPickupFlight(e, hud, root);
         BuildMenu(e, hud, root);
         BuildTutorial(e, hud, root);
         BuildTrackHint(e, hud, root);
+        // Over the counters it flies to and the hints, under the pages that cover a paused or ended run.
+        BuildPickupFlight(e, hud, root);
         BuildPausePage(e, hud, root);
         BuildRetryPage(e, hud, root);
         BuildWinPage(e, hud, root);

@@ -37,6 +37,9 @@ public sealed class HudSprite
     /// <summary>What the sprite stands for while it plays: the counter it flies to.</summary>
     public int kind;
 
+    /// <summary>What a pop-up adds up.</summary>
+    public int count;
+
     public float progress => seconds > 0f ? Math.Clamp(age / seconds, 0f, 1f) : 1f;
 
     /// <summary>Starts a play; a delay keeps it hidden at the start for that long.</summary>

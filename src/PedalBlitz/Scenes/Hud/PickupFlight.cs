@@ -26,6 +26,9 @@ public sealed class PickupFlight : Component
     public const float popRise = 70f;
     public const float punchSeconds = 0.35f;
 
+    // A pickup this near a young pop-up of its kind, in canvas units sideways, adds to it.
+    private const float sameSpot = 120f;
+
     /// <summary>A bag's coins leave one after another, this far apart.</summary>
     public const float bagStagger = 0.07f;
 
@@ -55,20 +58,19 @@ public sealed class PickupFlight : Component
     public Vector4 skullColor = UiKit.red;
 
     private readonly float[] punchAge = { -1f, -1f };
-    private string coinText = "";
-    private string bagText = "";
-    private string batteryText = "";
-    private string skullText = "";
+    // The "+N" texts for 1 to the most pickups one pop-up adds up, made once: a pop-up shows them without building text.
+    private const int mostAddedUp = 40;
+    private const int skullKind = 2;
+    private readonly string[][] gains = new string[3][];
 
     /// <summary>Coin or battery icons in flight.</summary>
     public int flying => Busy(coins) + Busy(batteries);
 
     protected override void Awake()
     {
-        coinText = Gain(GameManager.coinStep);
-        bagText = Gain(GameManager.coinBagStep);
-        batteryText = Gain(GameManager.batteryStep);
-        skullText = Gain(GameManager.skullStep);
+        gains[coinKind] = Gains(GameManager.coinStep);
+        gains[batteryKind] = Gains(GameManager.batteryStep);
+        gains[skullKind] = Gains(GameManager.skullStep);
         EndAll(coins);
         EndAll(batteries);
         EndAll(popups);
@@ -93,18 +95,18 @@ public sealed class PickupFlight : Component
         {
             case "coin":
                 Fly(coins, at, coinKind, 0f);
-                Pop(at, coinText, coinColor);
+                Pop(at, coinKind, GameManager.coinStep, coinColor);
                 break;
             case "coinbag":
                 for (var i = 0; i < GameManager.coinBagStep; i++) Fly(coins, at, coinKind, i * bagStagger);
-                Pop(at, bagText, coinColor);
+                Pop(at, coinKind, GameManager.coinBagStep, coinColor);
                 break;
             case "battery":
                 Fly(batteries, at, batteryKind, 0f);
-                Pop(at, batteryText, batteryColor);
+                Pop(at, batteryKind, 1, batteryColor);
                 break;
             case "skull":
-                Pop(at, skullText, skullColor);
+                Pop(at, skullKind, 1, skullColor);
                 break;
         }
     }
@@ -140,13 +142,32 @@ public sealed class PickupFlight : Component
         sprite?.Begin(at, TargetOf(kind), flySeconds, kind, delay);
     }
 
-    private void Pop(Vector2 at, string text, Vector4 color)
+    // Pickups taken in a quick row add up in one pop-up, which pops again with the sum, rather
+    // than printing over each other. Coins count in coins, batteries and skulls in pickups.
+    private void Pop(Vector2 at, int kind, int units, Vector4 color)
     {
+        var start = at + new Vector2(0f, 64f);
+        for (var i = 0; i < popups.Count; i++)
+        {
+            var young = popups[i];
+            if (!young.busy || young.kind != kind || young.progress > 0.5f) continue;
+            if (MathF.Abs(young.rect.anchoredPosition.X - start.X) > sameSpot) continue;
+            young.count = Math.Min(young.count + units, mostAddedUp);
+            Show(young, kind);
+            // It goes on rising to the same height, so a long row does not carry it off.
+            young.Begin(young.rect.anchoredPosition, young.to, popSeconds, kind, color);
+            return;
+        }
         var sprite = Free(popups);
         if (sprite == null) return;
-        if (sprite.graphic is Label label) label.text = text;
-        var start = at + new Vector2(0f, 64f);
-        sprite.Begin(start, start + new Vector2(0f, popRise), popSeconds, -1, color);
+        sprite.count = Math.Min(units, mostAddedUp);
+        Show(sprite, kind);
+        sprite.Begin(start, start + new Vector2(0f, popRise), popSeconds, kind, color);
+    }
+
+    private void Show(HudSprite popup, int kind)
+    {
+        if (popup.graphic is Label label) label.text = gains[kind][popup.count];
     }
 
     private void StepFlights(List<HudSprite> pool, float dt)
@@ -224,6 +245,14 @@ public sealed class PickupFlight : Component
         for (var i = 0; i < pool.Count; i++) pool[i].End();
     }
 
-    private static string Gain(float amount) =>
-        (amount >= 0f ? "+" : "-") + MathF.Abs(amount).ToString("0.#", CultureInfo.InvariantCulture);
+    private static string[] Gains(float step)
+    {
+        var texts = new string[mostAddedUp + 1];
+        for (var n = 0; n <= mostAddedUp; n++)
+        {
+            var amount = step * n;
+            texts[n] = (amount >= 0f ? "+" : "-") + MathF.Abs(amount).ToString("0.#", CultureInfo.InvariantCulture);
+        }
+        return texts;
+    }
 }

@@ -21,7 +21,7 @@ public class PickupFlightTests
         var coin = flight.coins.Find(c => c.busy)!;
         Assert.NotNull(coin);
         Assert.True(coin.gameObject.activeSelf);
-        var gain = flight.popups.Find(p => p.busy)!;
+        var gain = flight.popups.Find(p => p.busy && p.kind == PickupFlight.coinKind)!;
         Assert.Equal(game.record.levelCoins == 1 ? "+1" : "+3", ((Label)gain.graphic).text);
 
         // It sets off where the rider took it: the lower middle of the screen, not at the pill.
@@ -51,5 +51,45 @@ public class PickupFlightTests
         }
         Assert.True(punched);
         Assert.True(game.RunUntil(() => flight.flying == 0 && icon.transform.localScale == Vector3.One, 3f), "settled once nothing more flies");
+    }
+
+    [Fact]
+    public void Pickups_taken_in_a_quick_row_add_up_in_one_pop_up_of_their_kind_that_stays_where_they_were_taken()
+    {
+        using var game = new GameSceneFixture(seed: 3);
+        var flight = game.engine.world.FindObjectOfType<PickupFlight>()!;
+        var coin = Ahead(game, "coin");
+        var battery = Ahead(game, "battery");
+
+        flight.Collected(coin);
+        game.host.Tick();
+        var first = flight.popups.Find(p => p.busy)!;
+        var top = first.to.Y;
+        for (var i = 0; i < 3; i++)
+        {
+            game.host.Tick(6);
+            flight.Collected(coin);
+        }
+        flight.Collected(battery);
+        flight.Collected(battery);
+        game.host.Tick();
+
+        var shown = flight.popups.FindAll(p => p.busy);
+        Assert.Equal(2, shown.Count);
+        Assert.Equal("+4", ((Label)first.graphic).text);
+        Assert.Equal("+2.4", ((Label)shown.Find(p => p != first)!.graphic).text);
+        Assert.Equal(4, flight.coins.FindAll(c => c.busy).Count);
+        Assert.Equal(2, flight.batteries.FindAll(c => c.busy).Count);
+        // It goes on rising to where the first one was going, not one line higher for each pickup.
+        game.host.Run(0.5f);
+        Assert.InRange(first.rect.anchoredPosition.Y, top - PickupFlight.popRise, top + 0.01f);
+    }
+
+    // A pickup of the line in front of the camera, the track standing.
+    private static PedalBlitz.Engine.Scenes.GameObject Ahead(GameSceneFixture game, string tag)
+    {
+        var pickups = new List<PedalBlitz.Game.CollectableObject>();
+        game.engine.world.FindObjectsOfType(pickups);
+        return pickups.Find(p => p.gameObject.tag == tag && p.transform.position.Z is > 5f and < 60f)!.gameObject;
     }
 }
