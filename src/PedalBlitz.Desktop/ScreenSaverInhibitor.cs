@@ -7,7 +7,7 @@ namespace PedalBlitz.Desktop;
 /// org.freedesktop.ScreenSaver on the session bus (Inhibit, UnInhibit). The bus calls run off the
 /// frame loop, one after another; with no session bus or no such service it silently does nothing.
 /// </summary>
-internal sealed class ScreenSaverInhibitor : IDisposable
+internal sealed class ScreenSaverInhibitor(string? busAddress = null) : IDisposable
 {
     private const string service = "org.freedesktop.ScreenSaver";
     private const string path = "/org/freedesktop/ScreenSaver";
@@ -56,7 +56,7 @@ internal sealed class ScreenSaverInhibitor : IDisposable
     private async Task<DBusConnection?> Connect()
     {
         if (connection != null) return connection;
-        var address = DBusAddress.Session;
+        var address = busAddress ?? DBusAddress.Session;
         if (string.IsNullOrEmpty(address))
         {
             unavailable = true;

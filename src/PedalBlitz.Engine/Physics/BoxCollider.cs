@@ -14,9 +14,25 @@ public sealed class BoxCollider : Collider
     /// <summary>Full size of the box in the object's local space.</summary>
     public Vector3 size = Vector3.One;
 
+    // The last box worked out and what it was worked out from: most boxes are read many times
+    // between moves.
+    private Bounds cachedBounds;
+    private int cachedVersion;
+    private Vector3 cachedCenter, cachedSize;
+
     internal override Bounds ComputeBounds()
     {
-        var m = transform.localToWorldMatrix;
+        var version = transform.worldVersion;
+        if (version == cachedVersion && center == cachedCenter && size == cachedSize) return cachedBounds;
+        cachedVersion = version;
+        cachedCenter = center;
+        cachedSize = size;
+        cachedBounds = Compute(transform.localToWorldMatrix);
+        return cachedBounds;
+    }
+
+    private Bounds Compute(Matrix4x4 m)
+    {
         var c = Vector3.Transform(center, m);
         var h = Vector3.Abs(size) * 0.5f;
         // Rows of m are the world images of the local axes (row vectors), so the world half

@@ -18,6 +18,7 @@ public abstract class Collider : Component
     internal Bounds worldBounds;
     internal Component? body;
     internal bool registered;
+    internal int bodyLayout;
 
     /// <summary>The world box as the transform stands now.</summary>
     public Bounds bounds => ComputeBounds();

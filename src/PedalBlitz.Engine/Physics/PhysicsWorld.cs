@@ -21,6 +21,8 @@ public sealed class PhysicsWorld
     private readonly List<CharacterDriver> drivers = new();
     private readonly List<Collider> bodyColliders = new();
     private readonly List<Contact> began = new();
+    // Room for a crowd of pairs from the start, so that a busier step than any before does not allocate.
+    private readonly List<Pair> candidatePairs = new(256);
     private readonly List<Component> recipients = new();
     private HashSet<long> touching = new();
     private HashSet<long> touchingNow = new();
@@ -29,7 +31,16 @@ public sealed class PhysicsWorld
     private float[] keys = new float[64];
     private int count;
     private int nextId;
+    private int bodyLayout = 1;
     private float longestStatic;
+
+    private readonly struct Pair(int first, int second)
+    {
+        public readonly int first = first;
+        public readonly int second = second;
+
+        public bool After(Pair other) => first > other.first || (first == other.first && second > other.second);
+    }
 
     private readonly struct Contact(Collider a, Collider b, bool trigger)
     {
@@ -58,6 +69,7 @@ public sealed class PhysicsWorld
     {
         if (collider.registered) return;
         if (collider.id == 0) collider.id = ++nextId;
+        collider.bodyLayout = 0;
         if (count == entries.Length)
         {
             Array.Resize(ref entries, count * 2);
@@ -81,13 +93,35 @@ public sealed class PhysicsWorld
         entries[count] = null!;
     }
 
-    internal void Add(Rigidbody body) { if (!rigidbodies.Contains(body)) rigidbodies.Add(body); }
+    internal void Add(Rigidbody body)
+    {
+        NoteBodiesChanged();
+        if (!rigidbodies.Contains(body)) rigidbodies.Add(body);
+    }
 
-    internal void Remove(Rigidbody body) => rigidbodies.Remove(body);
+    internal void Remove(Rigidbody body)
+    {
+        NoteBodiesChanged();
+        rigidbodies.Remove(body);
+    }
 
-    internal void Add(CharacterDriver driver) { if (!drivers.Contains(driver)) drivers.Add(driver); }
+    internal void Add(CharacterDriver driver)
+    {
+        NoteBodiesChanged();
+        if (!drivers.Contains(driver)) drivers.Add(driver);
+    }
 
-    internal void Remove(CharacterDriver driver) => drivers.Remove(driver);
+    internal void Remove(CharacterDriver driver)
+    {
+        NoteBodiesChanged();
+        drivers.Remove(driver);
+    }
+
+    /// <summary>
+    /// A body came or went, or an object moved to another parent: the body a collider moves with
+    /// may have changed, so each looks it up again. Otherwise the one found last still holds.
+    /// </summary>
+    internal void NoteBodiesChanged() => bodyLayout++;
 
     /// <summary>The live Rigidbody or CharacterDriver on this object or its nearest ancestor that has one.</summary>
     internal static Component? FindBody(GameObject gameObject)
@@ -128,25 +162,28 @@ public sealed class PhysicsWorld
         for (var i = 0; i < rigidbodies.Count; i++) rigidbodies[i].colliders.Clear();
         for (var i = 0; i < drivers.Count; i++) drivers[i].colliders.Clear();
         bodyColliders.Clear();
-        for (var i = 0; i < count; i++)
-        {
-            var c = entries[i];
-            c.body = anyBody ? FindBody(c.gameObject) : null;
-            var box = c.ComputeBounds();
-            c.startBounds = box;
-            c.worldBounds = box;
-            keys[i] = box.min.Z;
-            if (c.body == null) continue;
-            bodyColliders.Add(c);
-            ((IPhysicsBody)c.body).colliders.Add(c);
-        }
-        SortByKey();
         longestStatic = 0f;
         for (var i = 0; i < count; i++)
         {
             var c = entries[i];
-            if (c.body == null) longestStatic = MathF.Max(longestStatic, c.worldBounds.max.Z - c.worldBounds.min.Z);
+            if (c.bodyLayout != bodyLayout)
+            {
+                c.body = anyBody ? FindBody(c.gameObject) : null;
+                c.bodyLayout = bodyLayout;
+            }
+            var box = c.ComputeBounds();
+            c.startBounds = box;
+            c.worldBounds = box;
+            keys[i] = box.min.Z;
+            if (c.body == null)
+            {
+                longestStatic = MathF.Max(longestStatic, box.max.Z - box.min.Z);
+                continue;
+            }
+            bodyColliders.Add(c);
+            ((IPhysicsBody)c.body).colliders.Add(c);
         }
+        SortByKey();
     }
 
     // Insertion sort: boxes move little between steps, so the array is nearly sorted already.
@@ -155,6 +192,7 @@ public sealed class PhysicsWorld
         for (var i = 1; i < count; i++)
         {
             var key = keys[i];
+            if (keys[i - 1] <= key) continue; // in place already: most are
             var entry = entries[i];
             var j = i - 1;
             while (j >= 0 && keys[j] > key)
@@ -203,7 +241,9 @@ public sealed class PhysicsWorld
 
     // ---------------------------------------------------------------- contacts
 
-    // Sort and sweep along z over the boxes swept this step, then a set difference with the last step.
+    // Sort and sweep along z over the boxes swept this step, then a set difference with the last
+    // step. Still boxes never meet each other, so only the stretch around each moving box is
+    // swept; the pairs are then taken in the order a sweep of the whole array would meet them.
     private void FindContacts()
     {
         for (var i = 0; i < count; i++)
@@ -213,25 +253,58 @@ public sealed class PhysicsWorld
         }
         SortByKey();
 
-        touchingNow.Clear();
-        began.Clear();
-        for (var i = 0; i < count; i++)
+        candidatePairs.Clear();
+        for (var p = 0; p < count; p++)
         {
-            var a = entries[i];
-            var reach = MathF.Max(a.startBounds.max.Z, a.worldBounds.max.Z) + contactSkin;
-            for (var j = i + 1; j < count && keys[j] <= reach; j++)
+            var a = entries[p];
+            if (a.body == null) continue;
+            // Still boxes before it that reach it; a still box is at most longestStatic long.
+            for (var i = FirstKeyAtLeast(keys[p] - contactSkin - longestStatic - 1f); i < p; i++)
             {
-                var b = entries[j];
-                if (a.body == b.body) continue; // both still, or one body's own boxes
-                var trigger = a.isTrigger || b.isTrigger;
-                // Solids touch within the skin; a trigger needs a true overlap, not a shared face.
-                if (!Meet(a, b, trigger ? -BodyMotion.tolerance : contactSkin)) continue;
-                var key = a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
-                touchingNow.Add(key);
-                if (!touching.Contains(key)) began.Add(new Contact(a, b, trigger));
+                var s = entries[i];
+                if (s.body == null && keys[p] <= Reach(s)) candidatePairs.Add(new Pair(i, p));
+            }
+            var reach = Reach(a);
+            for (var j = p + 1; j < count && keys[j] <= reach; j++)
+            {
+                if (entries[j].body != a.body) candidatePairs.Add(new Pair(p, j));
             }
         }
+        SortPairs();
+
+        touchingNow.Clear();
+        began.Clear();
+        for (var k = 0; k < candidatePairs.Count; k++)
+        {
+            var a = entries[candidatePairs[k].first];
+            var b = entries[candidatePairs[k].second];
+            var trigger = a.isTrigger || b.isTrigger;
+            // Solids touch within the skin; a trigger needs a true overlap, not a shared face.
+            if (!Meet(a, b, trigger ? -BodyMotion.tolerance : contactSkin)) continue;
+            var key = a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+            touchingNow.Add(key);
+            if (!touching.Contains(key)) began.Add(new Contact(a, b, trigger));
+        }
+        candidatePairs.Clear();
         (touching, touchingNow) = (touchingNow, touching);
+    }
+
+    private static float Reach(Collider c) => MathF.Max(c.startBounds.max.Z, c.worldBounds.max.Z) + contactSkin;
+
+    // Few pairs, found nearly in order.
+    private void SortPairs()
+    {
+        for (var i = 1; i < candidatePairs.Count; i++)
+        {
+            var pair = candidatePairs[i];
+            var j = i - 1;
+            while (j >= 0 && candidatePairs[j].After(pair))
+            {
+                candidatePairs[j + 1] = candidatePairs[j];
+                j--;
+            }
+            candidatePairs[j + 1] = pair;
+        }
     }
 
     // Whether the two boxes met at any time in the step, each moving in a straight line from its

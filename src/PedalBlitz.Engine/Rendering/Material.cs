@@ -14,7 +14,21 @@ public sealed class Material
     public string name { get; set; } = "";
 
     /// <summary>Multiplies the picture (or stands alone without one); alpha below 1 blends.</summary>
-    public Color color { get; set; } = Color.white;
+    public Color color
+    {
+        get => colorValue;
+        set
+        {
+            var was = transparent;
+            colorValue = value;
+            if (was != transparent) Interlocked.Increment(ref blendChanges);
+        }
+    }
+
+    /// <summary>Rises whenever any material starts or stops blending, so a kept render list knows to sort again.</summary>
+    internal static int blendChanges;
+
+    private Color colorValue = Color.white;
 
     public Picture? picture { get; set; }
 
@@ -31,7 +45,7 @@ public sealed class Material
     /// <summary>Drawn from both sides (flat cards, confetti).</summary>
     public bool doubleSided { get; set; }
 
-    public bool transparent => color.a < 0.999f;
+    public bool transparent => colorValue.a < 0.999f;
 
     private float emissiveValue;
 }

@@ -5,13 +5,40 @@ namespace PedalBlitz.Engine.Rendering;
 /// <summary>Draws a mesh with a material at its object's transform, while it is enabled and its object active.</summary>
 public sealed class MeshRenderer : Component
 {
-    public Mesh? mesh { get; set; }
+    private Mesh? meshValue;
+    private Material? materialValue;
 
-    public Material? material { get; set; }
+    public Mesh? mesh
+    {
+        get => meshValue;
+        set
+        {
+            if (meshValue == value) return;
+            meshValue = value;
+            NoteDrawChanged();
+        }
+    }
+
+    public Material? material
+    {
+        get => materialValue;
+        set
+        {
+            if (materialValue == value) return;
+            materialValue = value;
+            NoteDrawChanged();
+        }
+    }
 
     // The batch a render list last put this renderer in.
     internal MeshBatch? batch;
 
     /// <summary>What a host draws this frame.</summary>
-    public bool visible => isActiveAndEnabled && mesh != null && material != null;
+    public bool visible => isActiveAndEnabled && meshValue != null && materialValue != null;
+
+    // A renderer not yet on an object is not listed: listing it counts as the change.
+    private void NoteDrawChanged()
+    {
+        if (gameObject is { } go) go.engine.world.live.rendererChanges++;
+    }
 }

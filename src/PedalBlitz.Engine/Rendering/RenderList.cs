@@ -15,6 +15,9 @@ public sealed class RenderList
     private readonly Dictionary<(Mesh, Material), MeshBatch> batchOf = new();
     private Scene? batchScene;
     private int frame;
+    private ComponentRegistry? keptFrom;
+    private int keptRendererChanges;
+    private int keptBlendChanges;
 
     public Camera? camera { get; private set; }
 
@@ -43,6 +46,14 @@ public sealed class RenderList
         camera = FirstLive(live.cameras);
         light = FirstLive(live.lights);
         worldBend = FirstLive(live.bends);
+
+        // Most frames change no renderer: last frame's lists still hold.
+        var blendChanges = Volatile.Read(ref Material.blendChanges);
+        if (keptFrom == live && keptRendererChanges == live.rendererChanges && keptBlendChanges == blendChanges
+            && batchScene == engine.world.activeScene) return;
+        keptFrom = live;
+        keptRendererChanges = live.rendererChanges;
+        keptBlendChanges = blendChanges;
 
         opaque.Clear();
         transparent.Clear();

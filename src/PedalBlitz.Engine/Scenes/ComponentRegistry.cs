@@ -21,6 +21,9 @@ internal sealed class ComponentRegistry
     private readonly List<Component> fixedUpdates = new();
     private readonly List<Component> startQueue = new();
     private readonly List<GameObject> pendingActivation = new();
+    /// <summary>Rises when a renderer comes alive, ends, or gets another mesh or material.</summary>
+    public int rendererChanges;
+
     private int buildDepth;
     private bool anyEnded;
 
@@ -102,6 +105,7 @@ internal sealed class ComponentRegistry
     public void NoteEnded(Component c)
     {
         c.live = false;
+        if (c is MeshRenderer) rendererChanges++;
         anyEnded = true;
     }
 
@@ -161,6 +165,7 @@ internal sealed class ComponentRegistry
             if (wantLive && !c.live)
             {
                 c.live = true;
+                if (c is MeshRenderer) rendererChanges++;
                 List(c);
                 c.OnEnable();
                 if (!c.started) startQueue.Add(c);

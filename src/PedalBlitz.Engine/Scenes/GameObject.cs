@@ -9,17 +9,30 @@ public sealed class GameObject
     internal bool activeInHierarchyValue;
     internal bool persistent;
     internal bool activationPending;
+    internal int nameSlot = -1;
+    private string nameValue;
 
     internal GameObject(EngineHost engine, string name)
     {
         this.engine = engine;
-        this.name = name;
-        transform = new Transform(this);
+        nameValue = name;
+        transform = new Transform(this, engine.world.moves);
     }
 
     public EngineHost engine { get; }
 
-    public string name { get; set; }
+    public string name
+    {
+        get => nameValue;
+        set
+        {
+            if (nameValue == value) return;
+            var indexed = nameSlot >= 0;
+            if (indexed) engine.world.UnindexName(this);
+            nameValue = value;
+            if (indexed) engine.world.IndexName(this);
+        }
+    }
 
     /// <summary>A second label from the game's set of tags; "Untagged" when none.</summary>
     public string tag { get; set; } = "Untagged";

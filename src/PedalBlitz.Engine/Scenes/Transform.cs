@@ -13,9 +13,21 @@ public sealed class Transform
     private Vector3 localScaleValue = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
-    internal readonly List<Transform> children = new();
+    private int parentVersionSeen;
+    private int worldVersionValue;
+    private long checkedAtMove = -1;
+    private readonly MoveCounter moves;
+    private static readonly List<Transform> noChildren = new();
+    private List<Transform>? childList;
 
-    internal Transform(GameObject gameObject) { this.gameObject = gameObject; }
+    // Most objects are leaves: their list is made with their first child. Only this class adds to it.
+    internal List<Transform> children => childList ?? noChildren;
+
+    internal Transform(GameObject gameObject, MoveCounter moves)
+    {
+        this.gameObject = gameObject;
+        this.moves = moves;
+    }
 
     public GameObject gameObject { get; }
 
@@ -26,19 +38,19 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => localPositionValue;
-        set { localPositionValue = value; MarkDirty(); }
+        set { localPositionValue = value; MarkLocalDirty(); }
     }
 
     public Quaternion localRotation
     {
         get => localRotationValue;
-        set { localRotationValue = Quaternion.Normalize(value); MarkDirty(); }
+        set { localRotationValue = Quaternion.Normalize(value); MarkLocalDirty(); }
     }
 
     public Vector3 localScale
     {
         get => localScaleValue;
-        set { localScaleValue = value; MarkDirty(); }
+        set { localScaleValue = value; MarkLocalDirty(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
@@ -58,16 +70,42 @@ public sealed class Transform
     {
         get
         {
-            if (worldDirty)
-            {
-                var local = Matrix4x4.CreateScale(localScaleValue)
-                    * Matrix4x4.CreateFromQuaternion(localRotationValue)
-                    * Matrix4x4.CreateTranslation(localPositionValue);
-                worldMatrix = parent == null ? local : local * parent.localToWorldMatrix;
-                worldDirty = false;
-            }
+            Validate();
             return worldMatrix;
         }
+    }
+
+    /// <summary>
+    /// Changes whenever the world matrix does (this transform's or an ancestor's move, a new
+    /// parent), so that a cache of something derived from it can tell it is stale.
+    /// </summary>
+    public int worldVersion => Validate();
+
+    // Moves are cheap: a change only flags its own transform, and the world matrix is brought up
+    // to date when read, by comparing with the version of the parent's it was built from. A piece
+    // of track with hundreds of children moves every frame; most of them are never read.
+    // Between two moves anywhere in the world nothing can be stale, so once checked a transform
+    // answers at once until the next move.
+    private int Validate()
+    {
+        if (checkedAtMove == moves.count) return worldVersionValue;
+        checkedAtMove = moves.count;
+        if (parent != null && parent.Validate() != parentVersionSeen) worldDirty = true;
+        if (!worldDirty) return worldVersionValue;
+        var localMatrix = Matrix4x4.CreateScale(localScaleValue)
+            * Matrix4x4.CreateFromQuaternion(localRotationValue)
+            * Matrix4x4.CreateTranslation(localPositionValue);
+        if (parent == null)
+        {
+            worldMatrix = localMatrix;
+        }
+        else
+        {
+            worldMatrix = localMatrix * parent.worldMatrix;
+            parentVersionSeen = parent.worldVersionValue;
+        }
+        worldDirty = false;
+        return ++worldVersionValue;
     }
 
     public Vector3 position
@@ -175,7 +213,7 @@ public sealed class Transform
         var worldScale = lossyScale;
         gameObject.Detach();
         parent = newParent;
-        if (newParent != null) newParent.children.Add(this);
+        newParent?.AddChild(this);
         gameObject.Attach();
         if (worldPositionStays)
         {
@@ -187,29 +225,33 @@ public sealed class Transform
                 parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
                 parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
         }
-        MarkDirty();
+        worldDirty = true;
+        moves.count++;
+        gameObject.engine.physics.NoteBodiesChanged();
         gameObject.engine.world.RefreshActivation(gameObject);
     }
 
     internal void SetParentOnCreate(Transform newParent)
     {
         parent = newParent;
-        newParent.children.Add(this);
-        MarkDirty();
+        newParent.AddChild(this);
+        worldDirty = true;
+        moves.count++;
     }
 
     internal void RemoveFromParent()
     {
-        parent?.children.Remove(this);
+        parent?.childList?.Remove(this);
         parent = null;
-        MarkDirty();
+        worldDirty = true;
+        moves.count++;
     }
 
-    // A dirty transform has only dirty descendants, so marking can stop at one already marked.
-    private void MarkDirty()
+    private void AddChild(Transform child) => (childList ??= new List<Transform>()).Add(child);
+
+    private void MarkLocalDirty()
     {
-        if (worldDirty) return;
         worldDirty = true;
-        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
+        moves.count++;
     }
 }

@@ -12,7 +12,10 @@ public sealed class World
     private readonly ComponentRegistry registry;
     private readonly Dictionary<string, Action<EngineHost>> sceneBuilders = new();
     private readonly List<GameObject> persistentRoots = new();
+    private readonly Dictionary<string, List<GameObject>> byName = new();
     private string? pendingSceneLoad;
+
+    internal readonly MoveCounter moves = new();
 
     /// <summary>The live components, for the engine's own systems (the render list).</summary>
     internal ComponentRegistry live => registry;
@@ -97,6 +100,7 @@ public sealed class World
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var go = new GameObject(engine, name);
+        IndexName(go);
         if (parent != null)
         {
             go.transform.SetParentOnCreate(parent);
@@ -120,18 +124,24 @@ public sealed class World
 
     private GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent, bool keepLocal)
     {
-        GameObject root = null!;
-        Build(() =>
+        // The batch is opened here rather than through Build, so that traffic made every few
+        // seconds allocates no closure on top of its objects.
+        registry.BeginBuild();
+        try
         {
-            root = CreateObject(template.name, parent);
+            var root = CreateObject(template.name, parent);
             template.Build(root);
             if (!keepLocal)
             {
                 root.transform.position = position;
                 root.transform.rotation = rotation;
             }
-        });
-        return root;
+            return root;
+        }
+        finally
+        {
+            registry.EndBuild();
+        }
     }
 
     // ---------------------------------------------------------------- destroying
@@ -157,6 +167,7 @@ public sealed class World
         for (var i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].gameObject);
         go.destroyed = true;
         go.activeInHierarchyValue = false;
+        UnindexName(go);
         for (var i = 0; i < go.components.Count; i++) EndComponent(go.components[i]);
     }
 
@@ -199,6 +210,10 @@ public sealed class World
     /// <summary>The first object of that name anywhere, active or not.</summary>
     public GameObject? Find(string name)
     {
+        // Every live object is in the index and reachable from a root, so a name held by one
+        // object needs no search; only a shared name needs the walk, to find the first.
+        if (!byName.TryGetValue(name, out var named) || named.Count == 0) return null;
+        if (named.Count == 1) return named[0];
         foreach (var root in activeScene.roots)
         {
             if (root.name == name) return root;
@@ -219,6 +234,25 @@ public sealed class World
     {
         into.AddRange(activeScene.roots);
         into.AddRange(persistentRoots);
+    }
+
+    // Live objects by name, each list in no particular order; lists stay once made, names are few.
+    internal void IndexName(GameObject go)
+    {
+        if (!byName.TryGetValue(go.name, out var list)) byName.Add(go.name, list = new List<GameObject>());
+        go.nameSlot = list.Count;
+        list.Add(go);
+    }
+
+    internal void UnindexName(GameObject go)
+    {
+        if (go.nameSlot < 0) return;
+        var list = byName[go.name];
+        var last = list[^1];
+        list[go.nameSlot] = last;
+        last.nameSlot = go.nameSlot;
+        list.RemoveAt(list.Count - 1);
+        go.nameSlot = -1;
     }
 
     // ---------------------------------------------------------------- activation

@@ -27,6 +27,8 @@ public sealed class TrackSense
     public const float step = 0.25f;
 
     private readonly List<Thing> things = new();
+    // The same things by kind, each in survey order, so that a look for one kind skips the rest.
+    private readonly List<Thing>[] byKind = Enum.GetValues<Kind>().Select(_ => new List<Thing>()).ToArray();
     private readonly List<BoxCollider> found = new();
     private readonly float[] scores;
     private readonly float[] lanes;
@@ -43,6 +45,7 @@ public sealed class TrackSense
     public void Survey(EngineHost engine)
     {
         things.Clear();
+        foreach (var list in byKind) list.Clear();
         found.Clear();
         engine.world.FindObjectsOfType(found, includeInactive: true);
         for (var i = 0; i < found.Count; i++)
@@ -73,7 +76,9 @@ public sealed class TrackSense
             }
             if (kind <= Kind.CoinBag) visual = go.GetComponent<CollectableObject>()?.collectableObject;
             else if (kind is Kind.JumpPad or Kind.ShootPad) visual = go.GetComponent<SetRandomPosition>()?.meshObject;
-            things.Add(new Thing { collider = c, kind = kind, visual = visual });
+            var thing = new Thing { collider = c, kind = kind, visual = visual };
+            things.Add(thing);
+            byKind[(int)kind].Add(thing);
         }
         found.Clear();
     }
@@ -83,10 +88,11 @@ public sealed class TrackSense
     {
         bounds = default;
         var best = float.MaxValue;
-        for (var i = 0; i < things.Count; i++)
+        var ofKind = byKind[(int)kind];
+        for (var i = 0; i < ofKind.Count; i++)
         {
-            var t = things[i];
-            if (t.kind != kind || !Live(t)) continue;
+            var t = ofKind[i];
+            if (!Live(t)) continue;
             var b = t.collider.bounds;
             var d = b.min.Z - riderFront;
             if (d < from || d > to || d >= best) continue;

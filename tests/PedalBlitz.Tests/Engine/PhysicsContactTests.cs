@@ -173,4 +173,81 @@ public class PhysicsContactTests
     }
 
     private static string[] Names(IEnumerable<GameObject> objects) => objects.Select(o => o.name).ToArray();
+
+    // Random still boxes (some long, some triggers) and a few bodies dropped among them: every pair
+    // that clearly meets is reported once, no pair that is clearly apart is, whatever the order.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Contacts_found_around_the_bodies_match_a_check_of_every_pair(int seed)
+    {
+        var random = new Random(seed);
+        using var host = new HeadlessHost();
+        var stills = new List<BoxCollider>();
+        var bodies = new List<(Rigidbody body, BoxCollider box, ContactRecorder seen)>();
+        Vector3 Anywhere() => new((float)random.NextDouble() * 8f - 4f, (float)random.NextDouble() * 4f, (float)random.NextDouble() * 60f);
+        host.engine.world.Build(() =>
+        {
+            for (var i = 0; i < 80; i++)
+            {
+                var length = i % 10 == 0 ? 12f : 0.3f + (float)random.NextDouble() * 2f;
+                var size = new Vector3(0.3f + (float)random.NextDouble() * 2f, 0.3f + (float)random.NextDouble() * 2f, length);
+                stills.Add(Box(host.engine, "still" + i, Anywhere(), size, trigger: i % 3 == 0));
+            }
+            for (var i = 0; i < 5; i++)
+            {
+                var go = host.engine.world.CreateObject("body" + i);
+                var body = go.AddComponent<Rigidbody>();
+                body.isKinematic = true;
+                var box = Box(host.engine, "shape" + i, Vector3.Zero, new Vector3(1.2f, 1f, 2.4f), trigger: i == 4, parent: go.transform);
+                bodies.Add((body, box, go.AddComponent<ContactRecorder>()));
+            }
+        });
+
+        var meeting = 0;
+        for (var round = 0; round < 25; round++)
+        {
+            // Far off first, so that every pair parts, then all at once to new places.
+            foreach (var b in bodies) b.body.transform.position = new Vector3(0, 0, -1000 - 10 * bodies.IndexOf(b));
+            Steps(host, 1);
+            foreach (var b in bodies)
+            {
+                b.seen.triggers.Clear();
+                b.seen.collisions.Clear();
+            }
+            foreach (var b in bodies) b.body.transform.position = Anywhere();
+            Steps(host, 1);
+
+            foreach (var b in bodies)
+            {
+                var told = b.seen.triggers.Concat(b.seen.collisions.Select(c => c.collider)).ToList();
+                foreach (var other in stills.Concat(bodies.Where(o => o.body != b.body).Select(o => (Collider)o.box)))
+                {
+                    var trigger = b.box.isTrigger || other.isTrigger;
+                    var depth = Depth(b.box.bounds, other.bounds);
+                    var count = told.Count(c => c == other);
+                    if (depth > 0.02f)
+                    {
+                        Assert.Equal(1, count);
+                        meeting++;
+                    }
+                    else if (depth < (trigger ? -0.02f : -PhysicsWorld.contactSkin - 0.02f))
+                    {
+                        Assert.Equal(0, count);
+                    }
+                }
+            }
+        }
+        Assert.True(meeting > 30, $"only {meeting} pairs met");
+    }
+
+    // How far the boxes overlap on their least overlapping axis; negative for the gap between them.
+    private static float Depth(Bounds a, Bounds b)
+    {
+        var depth = float.MaxValue;
+        for (var k = 0; k < 3; k++) depth = MathF.Min(depth, MathF.Min(a.max[k], b.max[k]) - MathF.Max(a.min[k], b.min[k]));
+        return depth;
+    }
 }

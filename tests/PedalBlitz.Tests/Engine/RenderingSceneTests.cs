@@ -214,4 +214,51 @@ public class RenderingSceneTests
         Assert.Equal(new[] { toggled }, list.opaqueRenderers);
         Assert.Equal(1, list.drawCount);
     }
+
+    [Fact]
+    public void A_list_kept_from_frame_to_frame_sees_new_meshes_materials_and_blending()
+    {
+        using var host = new HeadlessHost();
+        var box = Mesh.Box(1, 1, 1);
+        var ball = Mesh.Sphere(1);
+        var red = new Material(Color.Hex("#FF0000"));
+        var fading = new Material(Color.white);
+        MeshRenderer a = null!, b = null!;
+        host.engine.world.Build(() =>
+        {
+            a = host.engine.world.CreateObject("a").AddComponent<MeshRenderer>();
+            a.mesh = box;
+            a.material = red;
+            b = host.engine.world.CreateObject("b").AddComponent<MeshRenderer>();
+            b.mesh = box;
+            b.material = fading;
+        });
+        var list = new RenderList();
+        list.Collect(host.engine);
+        list.Collect(host.engine);
+        Assert.Equal(new[] { a, b }, list.opaqueRenderers);
+        Assert.Equal(24, list.triangleCount);
+
+        a.mesh = ball;
+        list.Collect(host.engine);
+        Assert.Same(ball, list.opaqueBatches[0].mesh);
+        Assert.Equal(ball.triangleCount + 12, list.triangleCount);
+
+        fading.color = Color.white.WithAlpha(0.4f);
+        list.Collect(host.engine);
+        Assert.Equal(new[] { a }, list.opaqueRenderers);
+        Assert.Equal(new[] { b }, list.transparentRenderers);
+
+        b.material = null;
+        list.Collect(host.engine);
+        Assert.Empty(list.transparentRenderers);
+        Assert.Equal(1, list.drawCount);
+
+        // A new scene starts its own batches.
+        host.engine.world.RegisterScene("empty", e => { });
+        host.Load("empty");
+        list.Collect(host.engine);
+        Assert.Empty(list.opaqueRenderers);
+        Assert.Equal(0, list.triangleCount);
+    }
 }

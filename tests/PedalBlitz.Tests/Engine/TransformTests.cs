@@ -74,4 +74,84 @@ public class TransformTests
         Assert.Equal(new Vector3(4, 5, 6), b.transform.position);
         Assert.Same(a.transform, b.transform.parent);
     }
+
+    [Fact]
+    public void World_pose_and_box_follow_every_change_up_the_chain()
+    {
+        using var host = new HeadlessHost();
+        var world = host.engine.world;
+        var top = world.CreateObject("top");
+        var middle = world.CreateObject("middle", top);
+        var other = world.CreateObject("other");
+        other.transform.position = new Vector3(0, 10, 0);
+        var leaf = world.CreateObject("leaf", middle);
+        leaf.transform.localPosition = new Vector3(1, 0, 0);
+        var box = leaf.AddComponent<PedalBlitz.Engine.Physics.BoxCollider>();
+        box.size = new Vector3(2, 2, 2);
+
+        Assert.Equal(new Vector3(1, 0, 0), leaf.transform.position);
+        Assert.Equal(new Vector3(2, 1, 1), box.bounds.max);
+        var version = leaf.transform.worldVersion;
+        Assert.Equal(version, leaf.transform.worldVersion); // reading changes nothing
+
+        top.transform.position = new Vector3(0, 0, 5);
+        Assert.NotEqual(version, leaf.transform.worldVersion);
+        Assert.Equal(new Vector3(1, 0, 5), leaf.transform.position);
+        Assert.Equal(new Vector3(0, -1, 4), box.bounds.min);
+
+        // A turn of the grandparent, read only at the leaf.
+        top.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        AssertNear(new Vector3(0, 0, 4), leaf.transform.position);
+        AssertNear(new Vector3(-1, -1, 3), box.bounds.min);
+
+        // The box itself changes with nothing moved.
+        box.size = new Vector3(4, 2, 2);
+        AssertNear(new Vector3(-1, -1, 2), box.bounds.min);
+        box.center = new Vector3(0, 1, 0);
+        AssertNear(new Vector3(-1, 0, 2), box.bounds.min);
+
+        // A new parent, keeping the world pose, then moving that parent.
+        leaf.transform.SetParent(other.transform);
+        AssertNear(new Vector3(0, 0, 4), leaf.transform.position);
+        other.transform.position += new Vector3(3, 0, 0);
+        AssertNear(new Vector3(3, 0, 4), leaf.transform.position);
+        AssertNear(new Vector3(2, 0, 2), box.bounds.min);
+        // The old parent's moves no longer reach it.
+        top.transform.position = new Vector3(50, 0, 0);
+        AssertNear(new Vector3(3, 0, 4), leaf.transform.position);
+    }
+
+    [Fact]
+    public void Find_by_name_gives_the_first_in_tree_order_and_follows_renames_and_destroys()
+    {
+        using var host = new HeadlessHost();
+        var world = host.engine.world;
+        var first = world.CreateObject("first");
+        var deep = world.CreateObject("twin", world.CreateObject("branch", first));
+        var later = world.CreateObject("twin");
+        var kept = world.CreateObject("kept");
+        world.DontDestroyOnLoad(kept);
+        var keptChild = world.CreateObject("only", kept);
+
+        Assert.Same(deep, world.Find("twin"));
+        Assert.Same(keptChild, world.Find("only"));
+        Assert.Null(world.Find("nobody"));
+
+        deep.name = "renamed";
+        Assert.Same(later, world.Find("twin"));
+        Assert.Same(deep, world.Find("renamed"));
+
+        world.Destroy(first);
+        Assert.Null(world.Find("renamed"));
+        Assert.Null(world.Find("branch"));
+        later.name = "renamed";
+        Assert.Same(later, world.Find("renamed"));
+        Assert.Null(world.Find("twin"));
+        // A destroyed object's new name is not found either.
+        deep.name = "ghost";
+        Assert.Null(world.Find("ghost"));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

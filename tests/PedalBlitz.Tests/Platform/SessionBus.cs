@@ -16,6 +16,9 @@ public sealed class SessionBus : IDisposable
 
     public readonly ConcurrentQueue<(string app, string summary, string body)> received = new();
 
+    /// <summary>The screen saver stand-in's calls in order: "Inhibit app reason" or "UnInhibit cookie".</summary>
+    public readonly ConcurrentQueue<string> screenSaverCalls = new();
+
     public SessionBus()
     {
         var start = new ProcessStartInfo("dbus-daemon") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -34,7 +37,9 @@ public sealed class SessionBus : IDisposable
         service = new DBusConnection(address);
         service.ConnectAsync().AsTask().GetAwaiter().GetResult();
         service.AddMethodHandler(new Handler(received));
+        service.AddMethodHandler(new ScreenSaverHandler(screenSaverCalls));
         service.RequestNameAsync("org.freedesktop.Notifications").GetAwaiter().GetResult();
+        service.RequestNameAsync("org.freedesktop.ScreenSaver").GetAwaiter().GetResult();
     }
 
     public string address { get; }
@@ -50,7 +55,14 @@ public sealed class SessionBus : IDisposable
         return received.Count >= count;
     }
 
-    /// <summary>Takes the stand-in service off the bus; the bus stays.</summary>
+    /// <summary>Waits (in real time, bounded) until the screen saver stand-in has taken that many calls.</summary>
+    public bool WaitForScreenSaver(int count)
+    {
+        for (var i = 0; i < 400 && screenSaverCalls.Count < count; i++) Thread.Sleep(10);
+        return screenSaverCalls.Count >= count;
+    }
+
+    /// <summary>Takes the stand-in services off the bus; the bus stays.</summary>
     public void DisposeService() => service.Dispose();
 
     public void Dispose()
@@ -85,6 +97,39 @@ public sealed class SessionBus : IDisposable
             using var writer = context.CreateReplyWriter("u");
             writer.WriteUInt32((uint)into.Count);
             context.Reply(writer.CreateMessage());
+            return ValueTask.CompletedTask;
+        }
+    }
+
+    private sealed class ScreenSaverHandler(ConcurrentQueue<string> into) : IPathMethodHandler
+    {
+        private uint nextCookie = 40;
+
+        public string Path => "/org/freedesktop/ScreenSaver";
+
+        public bool HandlesChildPaths => false;
+
+        public ValueTask HandleMethodAsync(MethodContext context)
+        {
+            var request = context.Request;
+            var reader = request.GetBodyReader();
+            if (request.InterfaceAsString == "org.freedesktop.ScreenSaver" && request.MemberAsString == "Inhibit")
+            {
+                into.Enqueue($"Inhibit {reader.ReadString()} {reader.ReadString()}");
+                using var writer = context.CreateReplyWriter("u");
+                writer.WriteUInt32(++nextCookie);
+                context.Reply(writer.CreateMessage());
+            }
+            else if (request.InterfaceAsString == "org.freedesktop.ScreenSaver" && request.MemberAsString == "UnInhibit")
+            {
+                into.Enqueue($"UnInhibit {reader.ReadUInt32()}");
+                using var writer = context.CreateReplyWriter(null);
+                context.Reply(writer.CreateMessage());
+            }
+            else
+            {
+                context.ReplyUnknownMethodError();
+            }
             return ValueTask.CompletedTask;
         }
     }

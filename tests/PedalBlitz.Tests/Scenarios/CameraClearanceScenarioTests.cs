@@ -17,7 +17,7 @@ public class CameraClearanceScenarioTests
 
     [Theory]
     [MemberData(nameof(Pieces))]
-    public void No_prop_passes_through_the_camera_on_the_built_in_players_ride_to_the_win_page(string piece)
+    public void The_built_in_player_rides_a_line_of_the_piece_to_the_win_page_and_no_prop_passes_through_the_camera(string piece)
     {
         using var game = new GameSceneFixture(seed: 3, GameSceneFixture.Only(piece));
         var autoPlayer = new AutoPlayer(game.engine);
@@ -44,6 +44,7 @@ public class CameraClearanceScenarioTests
             return game.ui.winPage!.activeSelf || game.player.isCrash;
         }, 120f);
         Assert.True(ended, "the ride came to an end");
+        Assert.False(game.player.isCrash, "the piece is passable");
     }
 
     private static bool IsPartOf(PedalBlitz.Engine.Scenes.Transform t, PedalBlitz.Engine.Scenes.Transform root)

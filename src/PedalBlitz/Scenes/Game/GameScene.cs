@@ -71,6 +71,7 @@ public static class GameScene
 
     private static void BuildTrack(EngineHost e, GameKits kits, TrackPieces pieces, GameSceneOptions options)
     {
+        pieces.route = new ThemeRoute();
         var track = e.world.CreateObject("Track").AddComponent<Runner_SceneManager>();
         track.startChunk = pieces.start;
         track.finishChunk = pieces.finish;
@@ -133,6 +134,7 @@ public static class GameScene
         camera.fieldOfView = 60f;
         camera.far = 320f;
         GroundKit.ApplySky(camera);
+        go.AddComponent<ThemeSky>().view = camera;
         // The fog closes in just before the pieces stop being drawn.
         camera.fogStart = 30f;
         camera.fogEnd = DrawDistance.ahead + 5f;

@@ -27,20 +27,26 @@ internal sealed class PieceBuilder
     private readonly EngineHost engine;
     private readonly PickupTemplates pickups;
 
-    public PieceBuilder(GameKits kits, PickupTemplates pickups, GameObject root)
+    /// <summary>A piece in <paramref name="theme"/>; coming after a piece in another theme, its verges fade in from that one.</summary>
+    public PieceBuilder(GameKits kits, PickupTemplates pickups, GameObject root, SceneryTheme theme, SceneryTheme? before = null)
     {
         this.kits = kits;
         this.pickups = pickups;
         this.root = root;
+        this.theme = theme;
         engine = root.engine;
         root.AddComponent<Runner_Chunk>();
         root.AddComponent<DrawDistance>();
         root.AddComponent<StaticBatch>();
-        var road = engine.world.Instantiate(kits.ground.roadPiece, root.transform);
+        root.AddComponent<PieceScenery>().theme = theme;
+        var ground = kits.ground.BlendPiece(before ?? theme, theme);
+        var road = engine.world.Instantiate(ground, root.transform);
         road.transform.localPosition = new Vector3(0f, 0f, Runner_SceneManager.chunkSize / 2f);
     }
 
     public GameObject piece => root;
+
+    public SceneryTheme theme { get; }
 
     /// <summary>No scenery prop stands closer to the road's middle than this (the finish keeps the camera's orbit clear).</summary>
     public float nearestVerge { get; set; }
@@ -240,34 +246,113 @@ internal sealed class PieceBuilder
         return go;
     }
 
+    /// <summary>A still prop beside the road: nothing on it, so the piece joins it with the others of its material.</summary>
+    public GameObject Still(Template template, float x, float z, float turn = 0f)
+    {
+        if (MathF.Abs(x) < nearestVerge) x = MathF.CopySign(nearestVerge, x);
+        var go = Place(template, x, z);
+        if (turn != 0f) go.transform.localEulerAngles = new Vector3(0f, turn, 0f);
+        return go;
+    }
+
     /// <summary>
-    /// Trees, lamps, fences and houses along both verges in a pattern of the piece's own
+    /// The props of the piece's theme along both verges, in a pattern of the piece's own
     /// (<paramref name="style"/>), kept away from the kerbs. Few and light, since a software
     /// renderer pays for every triangle: houses are boxes, trees the cone-shaped kind.
     /// </summary>
     public void Verges(int style)
     {
+        switch (theme)
+        {
+            case SceneryTheme.Town: TownVerges(style); break;
+            case SceneryTheme.Seaside: SeasideVerges(style); break;
+            default: CountryVerges(style); break;
+        }
+    }
+
+    // Trees, fences and hay beside fields and a barn.
+    private void CountryVerges(int style)
+    {
         var p = kits.props;
+        var side = style % 2 == 0 ? -1f : 1f;
+        Still(p.fields[style % 2], side * 16f, 16f + (style % 3) * 4f);
+        Still(p.fields[(style + 1) % 2], -side * 17f, 42f);
         for (var i = 0; i < 3; i++)
         {
             var z = 8f + i * 20f + (style % 3) * 3f;
             var k = i + style;
-            // Left verge, then the right one out of step with it.
+            switch (k % 4)
+            {
+                case 0: Prop(p.trees[0], -7.5f, z); break;
+                case 1: Still(p.barn, -17f, z + 2f); break;
+                case 2: Prop(p.fence, -6.4f, z, 90f); Prop(p.trees[1], -9f, z + 4f); break;
+                default: Still(p.hayBales, -10f, z, 30f); break;
+            }
+            switch ((k + 2) % 4)
+            {
+                case 0: Prop(p.trees[1], 7.8f, z + 10f); break;
+                case 1: Still(p.barn, 17f, z + 10f); break;
+                case 2: Prop(p.fence, 6.4f, z + 10f, 90f); Prop(p.trees[0], 9.5f, z + 12f); break;
+                default: Still(p.hayBales, 10f, z + 10f, -20f); break;
+            }
+        }
+        if (style % 3 == 0) Prop(p.bush, side * 8f, 30f);
+    }
+
+    // Lamps along the pavements, shops near the road and houses and a tower behind them.
+    private void TownVerges(int style)
+    {
+        var p = kits.props;
+        for (var i = 0; i < 3; i++)
+        {
+            var z = 6f + i * 20f + (style % 3) * 2f;
+            var k = i + style;
+            // The lamps lean out over the kerbs.
+            Prop(p.streetLamp, -5.6f, z);
+            Prop(p.streetLamp, 5.6f, z + 10f, 180f);
             switch (k % 3)
             {
-                case 0: Prop(p.trees[1], -7.5f, z); break;
-                case 1: Prop(p.houses[k % 2], -17f, z, 90f); break;
-                default: Prop(p.streetLamp, -5.6f, z, 90f); break;
+                case 0: Still(p.shops[k % 2], -11f, z + 4f, 90f); break;
+                case 1: Prop(p.houses[k % 2], -16f, z + 2f, 90f); break;
+                default: Prop(p.trees[0], -8.5f, z + 5f); break;
             }
             switch ((k + 1) % 3)
             {
-                case 0: Prop(p.trees[1], 7.8f, z + 10f); break;
-                case 1: Prop(p.houses[(k + 1) % 2], 17f, z + 10f, -90f); break;
-                default: Prop(p.fence, 6.4f, z + 10f, 90f); break;
+                case 0: Still(p.shops[(k + 1) % 2], 11f, z + 14f, -90f); break;
+                case 1: Prop(p.houses[(k + 1) % 2], 16f, z + 12f, -90f); break;
+                default: Prop(p.bush, 8.5f, z + 14f); break;
             }
         }
-        if (style % 3 == 0) Prop(p.trees[0], style % 2 == 0 ? -10f : 10f, 30f);
-        if (style % 4 == 1) Prop(p.houses[2], style % 2 == 0 ? -18f : 18f, 40f, 90f);
+        Prop(p.houses[2], style % 2 == 0 ? -19f : 19f, 30f + (style % 3) * 5f, 90f);
+    }
+
+    // Palms and beach huts on the sand, umbrellas by the water and now and then a lighthouse.
+    private void SeasideVerges(int style)
+    {
+        var p = kits.props;
+        var shore = GroundKit.shoreX;
+        for (var i = 0; i < 3; i++)
+        {
+            var z = 8f + i * 20f + (style % 3) * 3f;
+            var k = i + style;
+            // Palms lean away from the road.
+            Prop(p.palm, -7.5f, z, 180f);
+            switch (k % 3)
+            {
+                case 0:
+                    for (var h = 0; h < 3; h++) Still(p.beachHuts[(k + h) % 2], -11f, z + 3f + h * 2.6f, 90f);
+                    break;
+                case 1: Still(p.umbrellas[k % 2], -11f, z + 4f); Still(p.umbrellas[(k + 1) % 2], -13.5f, z + 7f); break;
+                default: Prop(p.palm, -12f, z + 6f, 160f); break;
+            }
+            switch ((k + 1) % 3)
+            {
+                case 0: Prop(p.palm, 7.5f, z + 10f); break;
+                case 1: Still(p.umbrellas[k % 2], 9.5f, z + 10f); Still(p.umbrellas[(k + 1) % 2], shore - 3f, z + 14f); break;
+                default: Still(p.umbrellas[(k + 1) % 2], shore - 4f, z + 11f); Prop(p.palm, 8f, z + 15f, 20f); break;
+            }
+        }
+        if (style % 3 == 1) Still(p.lighthouse, shore + 7f, 34f);
     }
 
     /// <summary>A kit template placed at a local x and z of the piece.</summary>

@@ -11,8 +11,8 @@ namespace PedalBlitz.Scenes.Game;
 
 /// <summary>
 /// The track pieces of the "Game" scene: the start piece, the middle pieces (each its own layout)
-/// and the finish piece with the distance markers. The line of a run is drawn from the first 7
-/// to 10 middle pieces, so the list begins with the pieces every run should meet.
+/// and the finish piece with the distance markers. The line of a run is drawn from the first 12
+/// to 15 middle pieces, so the list begins with the pieces every run should meet.
 /// </summary>
 public sealed class TrackPieces
 {
@@ -22,7 +22,8 @@ public sealed class TrackPieces
     /// <summary>The middle pieces in the order of the track's list.</summary>
     public static readonly string[] middleNames =
     {
-        "Lanes", "Hurdles", "Barriers", "Bridge", "Slalom", "Skulls", "Brake", "Turns", "CoinRun", "Mixed", "Gauntlet",
+        "Lanes", "Hurdles", "Barriers", "Bridge", "Slalom", "Skulls", "Brake", "Turns", "CoinRun",
+        "Zigzag", "CrateJump", "Crossfire", "SkyBridge", "Crossroads", "Mixed", "Gauntlet",
     };
 
     private readonly GameKits kits;
@@ -37,7 +38,8 @@ public sealed class TrackPieces
         finish = new Template("FinishChunk", BuildFinish);
         var builds = new Action<PieceBuilder>[]
         {
-            Lanes, Hurdles, Barriers, Bridge, Slalom, Skulls, Brake, Turns, CoinRun, Mixed, Gauntlet,
+            Lanes, Hurdles, Barriers, Bridge, Slalom, Skulls, Brake, Turns, CoinRun,
+            Zigzag, CrateJump, Crossfire, SkyBridge, Crossroads, Mixed, Gauntlet,
         };
         var list = new Template[builds.Length];
         for (var i = 0; i < builds.Length; i++)
@@ -46,7 +48,7 @@ public sealed class TrackPieces
             var style = i;
             list[i] = new Template(middleNames[i], root =>
             {
-                var b = new PieceBuilder(kits, pickups, root);
+                var b = Builder(root);
                 build(b);
                 b.Verges(style);
             });
@@ -54,6 +56,9 @@ public sealed class TrackPieces
         }
         middle = list;
     }
+
+    /// <summary>The themes of the pieces of the line being built; a new run gets a new route.</summary>
+    public ThemeRoute route { get; set; } = new();
 
     public Template start { get; }
     public Template finish { get; }
@@ -64,12 +69,18 @@ public sealed class TrackPieces
 
     // ---------------------------------------------------------------- start and finish
 
+    private PieceBuilder Builder(GameObject root)
+    {
+        var (theme, before) = route.Next(root.engine.random);
+        return new PieceBuilder(kits, pickups, root, theme, before);
+    }
+
     private void BuildStart(GameObject root)
     {
-        var b = new PieceBuilder(kits, pickups, root);
+        var b = Builder(root);
         b.Ground();
         // Road behind the rider at the start, so the camera looks down on ground; it goes once the piece is reused.
-        var leadIn = b.Place(kits.ground.roadPiece, 0f, -Runner_SceneManager.chunkSize / 2f);
+        var leadIn = b.Place(kits.ground.RoadPiece(b.theme), 0f, -Runner_SceneManager.chunkSize / 2f);
         var box = leadIn.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, -0.5f, 0f);
         box.size = new Vector3(PieceBuilder.groundHalfWidth * 2f, 1f, Runner_SceneManager.chunkSize);
@@ -85,7 +96,7 @@ public sealed class TrackPieces
 
     private void BuildFinish(GameObject root)
     {
-        var b = new PieceBuilder(kits, pickups, root);
+        var b = Builder(root);
         b.Ground();
         b.Place(kits.props.finishArch, 0f, 2f);
         for (var n = 0; n < PropKit.markerCount; n++)
@@ -243,6 +254,90 @@ public sealed class TrackPieces
         b.CoinBag(R, 26f);
         b.Batteries(M, 30f, 4, 6);
         b.Batteries(0f, 46f, 3, 5, randomX: true);
+    }
+
+    // Rows of cones in one lane, then in two, the way through snaking between them.
+    private static void Zigzag(PieceBuilder b)
+    {
+        b.Ground();
+        b.Batteries(L, 3f, 3, 5);
+        b.Coins(R, 3f, 3, 5);
+        b.Obstacle(2, M, 10f);
+        b.Batteries(M, 15f, 3, 5);
+        b.Obstacle(2, L, 23f);
+        b.Obstacle(2, R, 23f);
+        b.Batteries(R, 28f, 3, 4);
+        b.Skulls(L, 28f, 2, 3);
+        b.Obstacle(2, M, 36f);
+        b.Batteries(M, 41f, 3, 4);
+        b.Obstacle(1, L, 49f);
+        b.Obstacle(1, R, 49f);
+        b.CoinBag(M, 55f);
+    }
+
+    // A hurdle with coins where the rider lands, then a gate of crates between skulls.
+    private static void CrateJump(PieceBuilder b)
+    {
+        b.Ground();
+        b.Batteries(0f, 3f, 3, 5, randomX: true);
+        b.JumpPad(14f, -1.5f, 1.5f);
+        b.Jumper(15.8f);
+        b.Coins(M, 20f, 4, 7);
+        b.Obstacle(1, L, 34f);
+        b.Obstacle(1, R, 34f);
+        b.Batteries(M, 30f, 3, 5);
+        b.Skulls(L, 42f, 2, 4);
+        b.Batteries(M, 42f, 3, 5);
+        b.Skulls(R, 42f, 2, 4);
+        b.CoinBag(L, 56f);
+        b.CoinBag(R, 56f);
+    }
+
+    // A barrier wall the bullet clears, then a barrier in the middle with batteries on both sides.
+    private static void Crossfire(PieceBuilder b)
+    {
+        b.Ground();
+        b.Coins(M, 2f, 3, 5);
+        b.ShootPad(12f, -1.2f, 1.2f);
+        b.Wall(20f);
+        b.Batteries(M, 23f, 2, 4);
+        b.Obstacle(0, M, 34f);
+        b.Batteries(L, 29f, 3, 5);
+        b.Batteries(R, 29f, 3, 5);
+        b.Skulls(M, 42f, 2, 4);
+        b.Coins(L, 44f, 3, 6);
+        b.Coins(R, 44f, 3, 6);
+        b.Batteries(0f, 54f, 1, 3, randomX: true);
+    }
+
+    // A floor button right at the start and a long bridge with coins along its deck.
+    private static void SkyBridge(PieceBuilder b)
+    {
+        b.ButtonBridge(5f, 24f, 12f);
+        b.Skulls(L, 12f, 2, 4);
+        b.Batteries(M, 11f, 3, 5);
+        b.Skulls(R, 12f, 2, 4);
+        b.Coins(M, 25f, 5, 8);
+        b.Batteries(M, 40f, 3, 5);
+        b.CoinBag(R, 54f);
+    }
+
+    // Road barriers leave one way through, then two, then one on the other side; one horizon bend.
+    private static void Crossroads(PieceBuilder b)
+    {
+        b.Ground();
+        b.Batteries(0f, 3f, 2, 4, randomX: true);
+        b.Obstacle(0, L, 14f);
+        b.Obstacle(0, R, 14f);
+        b.Coins(M, 8f, 3, 6);
+        b.Obstacle(0, M, 30f);
+        b.Batteries(L, 21f, 3, 5);
+        b.Batteries(R, 21f, 3, 5);
+        b.Obstacle(0, L, 46f);
+        b.Obstacle(0, M, 46f);
+        b.Batteries(R, 37f, 3, 5);
+        b.Skulls(L, 51f, 1, 3);
+        b.Turn(56f);
     }
 
     // A hurdle, a barrier wall and a gate of crates in one piece.

@@ -71,6 +71,33 @@ public static class Palette
     public static readonly Color roofBlue = Color.Hex("#3D5A80");
     public static readonly Color window = Color.Hex("#BFE9FF");
     public static readonly Color[] walls = { Color.Hex("#FFD6A5"), Color.Hex("#A0E7E5"), Color.Hex("#FFAFCC"), Color.Hex("#CDB4DB"), Color.Hex("#FDFFB6") };
+    // The countryside, the town and the seaside.
+    public static readonly Color skyTopTown = Color.Hex("#5A8FE6");
+    public static readonly Color skyHorizonTown = Color.Hex("#F3E3F2");
+    public static readonly Color fogTown = Color.Hex("#EADCEB");
+    public static readonly Color skyTopSea = Color.Hex("#1FB4F2");
+    public static readonly Color skyHorizonSea = Color.Hex("#C6FBF4");
+    public static readonly Color fogSea = Color.Hex("#CFF8F2");
+    public static readonly Color pavement = Color.Hex("#C9BFAE");
+    public static readonly Color pavementJoint = Color.Hex("#ADA28D");
+    public static readonly Color plaza = Color.Hex("#A9B4CC");
+    public static readonly Color plazaDark = Color.Hex("#939FBA");
+    public static readonly Color kerbGrey = Color.Hex("#6F7583");
+    public static readonly Color kerbBlue = Color.Hex("#2F86F0");
+    public static readonly Color sand = Color.Hex("#F7DE9C");
+    public static readonly Color sandDark = Color.Hex("#EDCB7E");
+    public static readonly Color sea = Color.Hex("#1EC3D6");
+    public static readonly Color seaDeep = Color.Hex("#1496C8");
+    public static readonly Color foam = Color.Hex("#EFFFFD");
+    public static readonly Color barnRed = Color.Hex("#C8372D");
+    public static readonly Color hay = Color.Hex("#F2C14E");
+    public static readonly Color wheat = Color.Hex("#F4D35E");
+    public static readonly Color crop = Color.Hex("#7BC950");
+    public static readonly Color soil = Color.Hex("#A8734A");
+    public static readonly Color palmTrunk = Color.Hex("#B9824F");
+    public static readonly Color palmLeaf = Color.Hex("#2ECC71");
+    public static readonly Color[] awnings = { Color.Hex("#FF5E5B"), Color.Hex("#2FB7A8"), Color.Hex("#FFB627") };
+    public static readonly Color[] huts = { Color.Hex("#FF6FA5"), Color.Hex("#3FA7FF"), Color.Hex("#FFD23F") };
     public static readonly Color[] cars = { Color.Hex("#FF3B3B"), Color.Hex("#2F80ED"), Color.Hex("#FFC928"), Color.Hex("#27C46B"), Color.Hex("#A45BFF") };
     public static readonly Color[] confetti = { pink, yellow, cyan, green, purple, orange };
 

@@ -45,6 +45,7 @@ public sealed partial class PropKit
         BuildTrackAssets();
         BuildFinishAssets();
         BuildSceneryAssets();
+        BuildThemeAssets();
         BuildEffectAssets();
 
         battery = Add("Battery", BuildBattery);
@@ -77,6 +78,7 @@ public sealed partial class PropKit
         houses = new[] { Add("House", root => BuildHouse(root, 0)), Add("House", root => BuildHouse(root, 1)), Add("Building", BuildTower) };
         fence = Add("Fence", BuildFence);
         cloud = Add("Cloud", BuildCloud);
+        AddThemeTemplates();
         var carTemplates = new Template[Palette.cars.Length];
         for (var i = 0; i < carTemplates.Length; i++)
         {
