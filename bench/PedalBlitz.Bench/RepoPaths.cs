@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace PedalBlitz.Bench;
 
 /// <summary>Where the sources and the desktop app's build are, found from the bench's own folder.</summary>
@@ -5,14 +7,29 @@ public static class RepoPaths
 {
     public static string root { get; } = FindRoot();
 
-    /// <summary>The desktop app's Release build (made by <see cref="BuildDesktop"/>).</summary>
-    public static string desktopDll => Path.Combine(root, "src", "PedalBlitz.Desktop", "bin", "Release", "net10.0", "PedalBlitz.Desktop.dll");
+    /// <summary>
+    /// The desktop app as a player gets it: published for this platform, ahead of time compiled
+    /// (made by <see cref="BuildDesktop"/>).
+    /// </summary>
+    public static string desktopDll => Path.Combine(publishFolder, "PedalBlitz.Desktop.dll");
+
+    private static string publishFolder => Path.Combine(root, "src", "PedalBlitz.Desktop", "bin", "Release", "net10.0", platform, "publish");
+
+    // The portable name of this platform, as the release instructions publish for.
+    private static string platform
+    {
+        get
+        {
+            var os = OperatingSystem.IsWindows() ? "win" : OperatingSystem.IsMacOS() ? "osx" : "linux";
+            return os + "-" + RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant();
+        }
+    }
 
     public static void BuildDesktop()
     {
-        var build = Child.Start("dotnet", ["build", "-c", "Release", "--nologo", "-v", "q", Path.Combine(root, "src", "PedalBlitz.Desktop")]);
+        var build = Child.Start("dotnet", ["publish", "-c", "Release", "-r", platform, "--nologo", "-v", "q", "-o", publishFolder, Path.Combine(root, "src", "PedalBlitz.Desktop")]);
         build.WaitForExit();
-        if (build.ExitCode != 0) throw new InvalidOperationException("the desktop app did not build");
+        if (build.ExitCode != 0) throw new InvalidOperationException("the desktop app did not publish");
     }
 
     private static string FindRoot()

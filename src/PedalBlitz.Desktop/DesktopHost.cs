@@ -98,7 +98,9 @@ internal sealed class DesktopHost : IDisposable
             CopyClipboard();
             // The game asks to stay awake; the desktop does so while the window is in front.
             screenSaver.Set(engine.device.keepAwake && focused);
-            if (engine.world.activeScene != uploadedScene) Upload();
+            // After the last counted frame nothing is drawn again: a scene loaded on it needs no upload.
+            var last = frames > 0 && frame == frames - 1;
+            if (engine.world.activeScene != uploadedScene && !last) Upload();
 
             var ms = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             times?.Add(ms);

@@ -46,7 +46,7 @@ public static class Program
             Console.Error.WriteLine("Pedal Blitz is already running with this data folder");
             return 2;
         }
-        if (!StartupChecks.Display(out problem))
+        if (!StartupChecks.Display(out var display, out problem))
         {
             Console.Error.WriteLine(problem);
             return 2;
@@ -54,8 +54,17 @@ public static class Program
 
         // Opening the window takes a while; the engine (its log and preferences), the intro and the
         // sound device are made meanwhile on another thread. The two share nothing until the join.
-        var starting = Task.Run(() => Start(options, dataDirectory));
-        var graphicsNote = DesktopWindow.Open(options, out var multisampled);
+        var starting = OnOwnThread(() => Start(options, dataDirectory));
+        string? graphicsNote;
+        bool multisampled;
+        try
+        {
+            graphicsNote = DesktopWindow.Open(options, out multisampled);
+        }
+        finally
+        {
+            StartupChecks.CloseDisplay(display);
+        }
         var (engine, audio) = starting.GetAwaiter().GetResult();
         using (engine)
         {
@@ -68,6 +77,26 @@ public static class Program
             }
             return code;
         }
+    }
+
+    // A thread of its own rather than the pool's: starting the pool would hold up the window.
+    private static Task<T> OnOwnThread<T>(Func<T> work)
+    {
+        var result = new TaskCompletionSource<T>();
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                result.SetResult(work());
+            }
+            catch (Exception e)
+            {
+                result.SetException(e);
+            }
+        })
+        { IsBackground = true, Name = "start" };
+        thread.Start();
+        return result.Task;
     }
 
     private static (EngineHost engine, AudioPlayer audio) Start(HostOptions options, string dataDirectory)

@@ -30,7 +30,10 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures;
-    private readonly LitShader single, instanced;
+    private readonly string shaderDirectory;
+    // Made on the first frame with a camera: the intro and the menus draw no 3D, and the first
+    // frame should not wait for two shader programs it does not use.
+    private LitShader? single, instanced;
     private Material material;
     private readonly Texture2D white;
     private Matrix4x4[] transforms = new Matrix4x4[64];
@@ -38,8 +41,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(string shaderDirectory, TextureCache textures)
     {
         this.textures = textures;
-        single = new LitShader(shaderDirectory, instanced: false);
-        instanced = new LitShader(shaderDirectory, instanced: true);
+        this.shaderDirectory = shaderDirectory;
         material = Raylib.LoadMaterialDefault();
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
@@ -83,6 +85,8 @@ internal sealed class SceneRenderer : IDisposable
             recorder?.Clear(RlColor.Black);
             return;
         }
+        single ??= new LitShader(shaderDirectory, instanced: false);
+        instanced ??= new LitShader(shaderDirectory, instanced: true);
         Raylib.ClearBackground(ToRl(camera.skyHorizonColor));
         recorder?.Clear(ToRl(camera.skyHorizonColor));
         DrawSky(camera, list.worldBend, width, height);
@@ -133,8 +137,8 @@ internal sealed class SceneRenderer : IDisposable
         var ambient = light != null ? Rgb(light.ambientColor) : new Vector3(0.5f);
         var fogColor = Rgb(camera.fogColor);
         var fogRange = new Vector2(camera.fogStart, camera.fogEnd);
-        single.SetFrame(bendValue, direction, lightColor, ambient, fogColor, fogRange);
-        instanced.SetFrame(bendValue, direction, lightColor, ambient, fogColor, fogRange);
+        single!.SetFrame(bendValue, direction, lightColor, ambient, fogColor, fogRange);
+        instanced!.SetFrame(bendValue, direction, lightColor, ambient, fogColor, fogRange);
         recorder?.Camera(projection, modelView, bendValue, direction, lightColor, ambient, fogColor, fogRange);
     }
 
@@ -149,7 +153,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (transforms.Length < members.Count) transforms = new Matrix4x4[Math.Max(members.Count, transforms.Length * 2)];
         for (var i = 0; i < members.Count; i++) transforms[i] = Matrix4x4.Transpose(members[i].transform.localToWorldMatrix);
-        var mesh = Prepare(batch.mesh, batch.material, instanced);
+        var mesh = Prepare(batch.mesh, batch.material, instanced!);
         Raylib.DrawMeshInstanced(mesh, material, transforms, members.Count);
         recorder?.Draw(batch.mesh, batch.material, TextureId(batch.material), transforms.AsSpan(0, members.Count));
         Finish(batch.material);
@@ -157,7 +161,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawOne(GameMesh source, GameMaterial surface, Matrix4x4 localToWorld)
     {
-        var mesh = Prepare(source, surface, single);
+        var mesh = Prepare(source, surface, single!);
         var transposed = Matrix4x4.Transpose(localToWorld);
         Raylib.DrawMesh(mesh, material, transposed);
         recorder?.Draw(source, surface, TextureId(surface), new ReadOnlySpan<Matrix4x4>(in transposed));
@@ -194,7 +198,7 @@ internal sealed class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(material);
-        single.Dispose();
-        instanced.Dispose();
+        single?.Dispose();
+        instanced?.Dispose();
     }
 }

@@ -82,10 +82,14 @@ internal static partial class StartupChecks
     /// <summary>
     /// Opens and closes a connection to the X display the window will use. The window library
     /// draws through X11 only (XWayland on a Wayland desktop), and it crashes the process when the
-    /// display named by DISPLAY does not answer.
+    /// display named by DISPLAY does not answer. The connection stays open until
+    /// <see cref="CloseDisplay"/>, once the window has its own: an X server that loses its last
+    /// client resets itself (a bare X server, as under xvfb-run, does), and the window would wait
+    /// for that reset.
     /// </summary>
-    public static bool Display(out string error)
+    public static bool Display(out IntPtr connection, out string error)
     {
+        connection = IntPtr.Zero;
         error = "";
         if (!OperatingSystem.IsLinux()) return true;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -99,20 +103,22 @@ internal static partial class StartupChecks
         }
         try
         {
-            var connection = XOpenDisplay(IntPtr.Zero);
-            if (connection == IntPtr.Zero)
-            {
-                error = $"cannot open display {display}";
-                return false;
-            }
-            XCloseDisplay(connection);
-            return true;
+            connection = XOpenDisplay(IntPtr.Zero);
+            if (connection != IntPtr.Zero) return true;
+            error = $"cannot open display {display}";
+            return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             error = $"cannot open display {display}: libX11 is not installed";
             return false;
         }
+    }
+
+    /// <summary>Closes the connection <see cref="Display"/> opened, if it opened one.</summary>
+    public static void CloseDisplay(IntPtr connection)
+    {
+        if (connection != IntPtr.Zero) XCloseDisplay(connection);
     }
 
     [LibraryImport("libX11.so.6")]

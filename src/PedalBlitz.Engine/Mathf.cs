@@ -49,6 +49,14 @@ public static class Mathf
         return result;
     }
 
+    /// <summary>
+    /// The share of the way to a target that exponential smoothing with time constant
+    /// <paramref name="timeConstant"/> covers in <paramref name="deltaTime"/>: 1 - e^(-dt/tau). Two
+    /// half steps cover exactly what one whole step does, so the result does not depend on the frame rate.
+    /// </summary>
+    public static float SmoothingStep(float deltaTime, float timeConstant) =>
+        timeConstant <= 0f ? 1f : deltaTime <= 0f ? 0f : 1f - MathF.Exp(-deltaTime / timeConstant);
+
     /// <summary>Rotation from Euler angles in degrees, applied z first, then x, then y.</summary>
     public static Quaternion Euler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);

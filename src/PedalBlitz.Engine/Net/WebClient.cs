@@ -15,7 +15,8 @@ namespace PedalBlitz.Engine.Net;
 public sealed class WebClient : IDisposable
 {
     private readonly Log? log;
-    private readonly HttpClient http;
+    // Made by the first request, on its worker: the start-up, which fetches nothing, does not wait for it.
+    private readonly Lazy<HttpClient> http = new(MakeHttp);
     private readonly CancellationTokenSource lifetime = new();
     private readonly object gate = new();
     // One picture decodes at a time, so several hostile downloads cannot add up their peaks.
@@ -31,13 +32,17 @@ public sealed class WebClient : IDisposable
     public WebClient(Log? log = null)
     {
         this.log = log;
+    }
+
+    private static HttpClient MakeHttp()
+    {
         var handler = new SocketsHttpHandler
         {
             // Redirects are followed by hand, so each hop's address is checked before it is fetched.
             AllowAutoRedirect = false,
             ConnectTimeout = Timeout.InfiniteTimeSpan, // our own timeout covers the whole request
         };
-        http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
     /// <summary>The most redirects one request follows.</summary>
@@ -135,7 +140,7 @@ public sealed class WebClient : IDisposable
         if (disposed) return;
         disposed = true;
         lifetime.Cancel();
-        http.Dispose();
+        if (http.IsValueCreated) http.Value.Dispose();
         lifetime.Dispose();
         decodeGate.Dispose();
     }
@@ -213,7 +218,7 @@ public sealed class WebClient : IDisposable
             for (var hops = 0; ; hops++)
             {
                 using var message = new HttpRequestMessage(method, address) { Content = content?.Invoke() };
-                using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                using var response = await http.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
                 var code = (int)response.StatusCode;
                 if (code is 301 or 302 or 303 or 307 or 308 && response.Headers.Location is { } location)
                 {

@@ -37,6 +37,17 @@ public sealed class Canvas : Component
     }
 
     /// <summary>
+    /// A point in window pixels (origin top left, y down) in this canvas's units (origin bottom
+    /// left, y up): where a child stretched over the canvas places a bottom-left anchored element.
+    /// </summary>
+    public Vector2 ScreenToCanvasPoint(Vector2 screenPoint)
+    {
+        var f = scaleFactor;
+        var height = MathF.Max(1, engine.device.screenHeight);
+        return new Vector2(screenPoint.X / f, (height - screenPoint.Y) / f);
+    }
+
+    /// <summary>
     /// Blends the width and height ratios geometrically, so that a window twice as wide and
     /// half as tall keeps scale 1 at an even match.
     /// </summary>

@@ -17,6 +17,9 @@ public sealed class PlayerCollision : Component
 
     private PlayerController? player;
 
+    /// <summary>Told of a collected pickup's trigger once its rule has run; for what the HUD shows, never for the rules.</summary>
+    public event Action<GameObject>? pickupCollected;
+
     protected override void Start()
     {
         actorDriver = FindObjectOfType<CharacterDriver>();
@@ -83,6 +86,7 @@ public sealed class PlayerCollision : Component
             trigger.GetComponent<CollectableObject>()?.CollectObject();
             if (hasRecord) record!.levelCoins += GameManager.coinBagStep;
         }
+        if (tag == "battery" || tag == "skull" || tag == "coin" || tag == "coinbag") pickupCollected?.Invoke(trigger);
         if (name == "break") player?.SlowDownSpeed();
         if (name == "directionChanger") trigger.GetComponent<DirectionChanger>()?.ChangeDirection();
     }

@@ -285,6 +285,35 @@ public class NetTests
     }
 
     [Fact]
+    public void Requests_started_together_on_a_fresh_client_all_arrive()
+    {
+        // None has made the HTTP client yet: their workers race to make it.
+        using var server = new NetTestServer((req, s, t) => NetTestServer.Respond(s, 200, "OK", req.path, t));
+        using var host = new HeadlessHost();
+        var requests = Enumerable.Range(0, 8).Select(i => host.engine.web.PostForm(server.Url("/r" + i), someFields)).ToList();
+
+        RealWait.TickUntil(host, () => requests.All(r => r.isDone), "every request");
+
+        Assert.All(requests, r => Assert.Null(r.error));
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => "/r" + i), requests.Select(r => r.text));
+    }
+
+    [Fact]
+    public void A_client_closed_before_its_first_request_refuses_it()
+    {
+        var web = new WebClient();
+        web.Dispose();
+
+        var request = web.PostForm("http://127.0.0.1:9/", someFields);
+
+        Assert.Equal(1, web.arrivedCount);
+        web.DeliverCompleted();
+        Assert.True(request.isDone);
+        Assert.True(request.isNetworkError);
+        Assert.Equal("the web client is closed", request.error);
+    }
+
+    [Fact]
     public void Disposing_cancels_a_request_in_flight()
     {
         using var server = new NetTestServer((req, s, t) => Hold(s, t));

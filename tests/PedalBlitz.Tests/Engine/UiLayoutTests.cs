@@ -72,4 +72,34 @@ public class UiLayoutTests
         Assert.Null(host.engine.ui.hoveredButton);
         Assert.False(host.engine.ui.pointerOverUi);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 300f, 200f)]
+    [InlineData(1920, 1080, 1700f, 90f)]
+    [InlineData(2560, 720, 2400f, 650f)] // wider than the reference: the canvas grows along x
+    [InlineData(720, 1280, 100f, 1200f)] // portrait: it grows along y
+    public void An_element_placed_at_a_screen_points_canvas_point_is_centred_on_it(int width, int height, float x, float y)
+    {
+        using var host = new HeadlessHost();
+        RectTransform? marker = null;
+        Canvas? canvas = null;
+        host.engine.world.RegisterScene("ui", e =>
+        {
+            canvas = Canvas(e, "Canvas");
+            canvas.scaleMode = CanvasScaleMode.Expand;
+            var layer = e.world.CreateObject("Layer", canvas.gameObject).AddComponent<RectTransform>().Stretch();
+            marker = Rect(e, "Marker", layer, Vector2.Zero, Vector2.Zero, new Vector2(20, 20));
+            marker.pivot = new Vector2(0.5f, 0.5f);
+        });
+        host.Load("ui");
+        host.SetWindowSize(width, height);
+
+        marker!.anchoredPosition = canvas!.ScreenToCanvasPoint(new Vector2(x, y));
+
+        var rect = host.engine.ui.ScreenRect(marker);
+        Assert.Equal(x, rect.center.X, 0.01);
+        Assert.Equal(y, rect.center.Y, 0.01);
+        // Reference units keep their size: 20 of them are 20 times the scale factor in pixels.
+        Assert.Equal(20f * canvas.scaleFactor, rect.width, 0.01);
+    }
 }

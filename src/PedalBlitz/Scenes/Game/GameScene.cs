@@ -49,10 +49,11 @@ public static class GameScene
         BuildWorld(e);
         BuildTrack(e, kits, pieces, options);
         var player = BuildRider(e, kits);
-        BuildCamera(e, player);
+        var camera = BuildCamera(e, player);
         BuildBullet(e, kits);
         BuildMusic(e, kits);
         WireHud(hud, ui, player);
+        WireShows(hud, player, camera);
         WireFramework(e, hud, adManager);
         // The calendar pops open over the start screen when a day's reward is due.
         DailyRewardBuilder.Build(e, hud.canvas.transform, hud.menu);
@@ -124,7 +125,7 @@ public static class GameScene
         return player;
     }
 
-    private static void BuildCamera(EngineHost e, PlayerController player)
+    private static Camera BuildCamera(EngineHost e, PlayerController player)
     {
         var go = e.world.CreateObject("Main Camera");
         go.transform.position = new Vector3(0f, 3.5f, -6f);
@@ -141,6 +142,7 @@ public static class GameScene
         follow.target = player.transform;
         follow.distance = 6f;
         follow.height = 3.5f;
+        go.AddComponent<CameraEase>().follow = follow;
         var pull = go.AddComponent<SpeedPull>();
         pull.view = camera;
         pull.restFieldOfView = camera.fieldOfView;
@@ -148,6 +150,16 @@ public static class GameScene
         var onCrash = go.AddComponent<CrashShake>();
         onCrash.rider = player;
         onCrash.shake = shake;
+        return camera;
+    }
+
+    // What only shows: pickups flying to their counters, and the streaks of speed.
+    private static void WireShows(Hud.Hud hud, PlayerController player, Camera camera)
+    {
+        hud.pickupFlight.view = camera;
+        player.GetComponent<PlayerCollision>()!.pickupCollected += hud.pickupFlight.Collected;
+        hud.speedLines.winPage = hud.winPage;
+        hud.speedLines.pausePage = hud.settingPage;
     }
 
     private static void BuildBullet(EngineHost e, GameKits kits)

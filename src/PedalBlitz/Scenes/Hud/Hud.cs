@@ -26,6 +26,8 @@ public sealed class Hud
     public GameObject winPage = null!;
     public GameObject winCard = null!;
     public GameObject loadingPage = null!;
+    public PickupFlight pickupFlight = null!;
+    public SpeedLines speedLines = null!;
 
     /// <summary>The start screen's row of small buttons.</summary>
     public ButtonRow menuRow = null!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Tweening;
 using PedalBlitz.Engine.Ui;
@@ -26,6 +27,8 @@ public static class HudBuilder
         var hud = new Hud { canvas = UiKit.Canvas(e, "HUD", 10) };
         var root = hud.canvas.transform;
 
+        // Under everything else: the streaks run behind the gauges and buttons.
+        BuildSpeedLines(e, hud, root);
         BuildGauge(e, hud, root);
         BuildCoins(e, hud, root);
         hud.pauseButton = UiKit.Button(e, "PauseButton", root, topLeft, new Vector2(24f, -24f), new Vector2(84f, 84f), "II", UiKit.blue, out _, 36f);
@@ -34,6 +37,8 @@ public static class HudBuilder
         BuildMenu(e, hud, root);
         BuildTutorial(e, hud, root);
         BuildTrackHint(e, hud, root);
+        // Over the counters it flies to and the hints, under the pages that cover a paused or ended run.
+        BuildPickupFlight(e, hud, root);
         BuildPausePage(e, hud, root);
         BuildRetryPage(e, hud, root);
         BuildWinPage(e, hud, root);
@@ -94,6 +99,87 @@ public static class HudBuilder
     {
         var coin = UiKit.Panel(e, "CoinIcon", parent, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(36f, 36f), UiKit.gold, 18f, false);
         UiKit.PlacedLabel(e, "CoinMark", coin.transform, middle, Vector2.Zero, new Vector2(36f, 36f), "$", 24f, new Vector4(0.75f, 0.5f, 0.05f, 1f));
+    }
+
+    private static void BuildSpeedLines(EngineHost e, Hud hud, Transform parent)
+    {
+        var layer = UiKit.Page(e, "SpeedLines", parent);
+        var lines = layer.AddComponent<SpeedLines>();
+        lines.canvas = hud.canvas;
+        var streak = StreakPicture();
+        for (var i = 0; i < 18; i++)
+        {
+            var go = e.world.CreateObject("Streak", layer.transform);
+            go.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(100f, 3f)).pivot = middle;
+            var image = go.AddComponent<Image>();
+            image.picture = streak;
+            image.raycastTarget = false;
+            lines.streaks.Add(image);
+        }
+        hud.speedLines = lines;
+    }
+
+    // A thin white dash that fades in from its tail and out at its head.
+    private static Picture StreakPicture()
+    {
+        const int w = 64;
+        const int h = 4;
+        var rgba = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+        {
+            var edge = y == 0 || y == h - 1 ? 0.35f : 1f;
+            for (var x = 0; x < w; x++)
+            {
+                var u = x / (w - 1f);
+                var along = u < 0.7f ? u / 0.7f : (1f - u) / 0.3f;
+                var i = (y * w + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+                rgba[i + 3] = (byte)(255f * edge * along);
+            }
+        }
+        return new Picture(w, h, rgba, "speed streak");
+    }
+
+    private static void BuildPickupFlight(EngineHost e, Hud hud, Transform parent)
+    {
+        var layer = UiKit.Page(e, "PickupFlight", parent);
+        var flight = layer.AddComponent<PickupFlight>();
+        flight.canvas = hud.canvas;
+        flight.energyFill = hud.energyBar;
+        flight.energyPunch.Add(hud.energyGauge.transform);
+        var runCoinIcon = hud.runCoins.transform.Find("CoinIcon")!;
+        flight.coinTarget = runCoinIcon.gameObject.GetComponent<RectTransform>();
+        flight.coinPunch.Add(runCoinIcon);
+        flight.coinPunch.Add(hud.runCoinsTxt.transform);
+        for (var i = 0; i < 10; i++)
+        {
+            var coin = UiKit.Panel(e, "FlyingCoin", layer.transform, Vector2.Zero, Vector2.Zero, new Vector2(40f, 40f), UiKit.gold, 20f, false);
+            coin.GetComponent<RectTransform>()!.pivot = middle;
+            // A darker rim and the mark, as on the counters' coins.
+            UiKit.Panel(e, "FlyingCoinFace", coin.transform, middle, Vector2.Zero, new Vector2(30f, 30f), new Vector4(1f, 0.88f, 0.35f, 1f), 15f, false)
+                .GetComponent<RectTransform>()!.pivot = middle;
+            UiKit.PlacedLabel(e, "FlyingCoinMark", coin.transform, middle, Vector2.Zero, new Vector2(40f, 40f), "$", 26f, new Vector4(0.75f, 0.5f, 0.05f, 1f))
+                .GetComponent<RectTransform>()!.pivot = middle;
+            flight.coins.Add(new HudSprite(coin.gameObject, coin));
+        }
+        for (var i = 0; i < 6; i++)
+        {
+            var cell = UiKit.Panel(e, "FlyingBattery", layer.transform, Vector2.Zero, Vector2.Zero, new Vector2(24f, 38f), UiKit.green, 6f, false);
+            cell.GetComponent<RectTransform>()!.pivot = middle;
+            UiKit.Panel(e, "FlyingBatteryCap", cell.transform, top, new Vector2(0f, 5f), new Vector2(12f, 6f), new Vector4(0.85f, 0.9f, 0.95f, 1f), 2f, false);
+            UiKit.PlacedLabel(e, "FlyingBatteryMark", cell.transform, middle, Vector2.Zero, new Vector2(24f, 38f), "+", 28f, UiKit.white)
+                .GetComponent<RectTransform>()!.pivot = middle;
+            flight.batteries.Add(new HudSprite(cell.gameObject, cell));
+        }
+        for (var i = 0; i < 8; i++)
+        {
+            var pop = UiKit.PlacedLabel(e, "PickupGain", layer.transform, Vector2.Zero, Vector2.Zero, new Vector2(160f, 48f), "", 36f, UiKit.gold);
+            pop.GetComponent<RectTransform>()!.pivot = middle;
+            pop.outlineColor = UiKit.ink;
+            pop.outlineWidth = 3f;
+            flight.popups.Add(new HudSprite(pop.gameObject, pop));
+        }
+        hud.pickupFlight = flight;
     }
 
     private static void BuildActionButtons(EngineHost e, Hud hud, Transform parent)
