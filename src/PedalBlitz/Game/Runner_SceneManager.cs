@@ -119,6 +119,7 @@ public sealed class Runner_SceneManager : Component
     {
         if (kept.Length < cars.Count) GrowKept();
         var shelf = kept[index];
+        while (shelf.Count > 0 && !shelf[0].gameObject.exists) shelf.RemoveAt(0);
         // The oldest first: one switched off this frame would keep its place in the frame's lists.
         if (shelf.Count > 0 && !engine.world.StillListed(shelf[0].gameObject))
         {
@@ -141,7 +142,7 @@ public sealed class Runner_SceneManager : Component
     }
 
     // Enough kept of each kind that the road can hold only that kind, with one more passing in
-    // the same frame, and still find one; built off so that they draw nothing and never start.
+    // the same frame, and still find one; switched off once built, so that they never start.
     private void KeepSpares()
     {
         GrowKept();
