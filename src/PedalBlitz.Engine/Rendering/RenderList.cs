@@ -13,8 +13,10 @@ public sealed class RenderList
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<MeshBatch> batches = new();
     private readonly Dictionary<(Mesh, Material), MeshBatch> batchOf = new();
+    private readonly List<MeshBatch> spare = new();
     private Scene? batchScene;
     private int frame;
+    private int sceneFirstFrame;
     private ComponentRegistry? keptFrom;
     private int keptRendererChanges;
     private int keptBlendChanges;
@@ -84,7 +86,17 @@ public sealed class RenderList
             var key = (r.mesh!, r.material!);
             if (!batchOf.TryGetValue(key, out batch))
             {
-                batch = new MeshBatch { owner = this, mesh = key.Item1, material = key.Item2 };
+                if (spare.Count > 0)
+                {
+                    batch = spare[^1];
+                    spare.RemoveAt(spare.Count - 1);
+                }
+                else
+                {
+                    batch = new MeshBatch { owner = this };
+                }
+                batch.mesh = key.Item1;
+                batch.material = key.Item2;
                 batchOf.Add(key, batch);
             }
             r.batch = batch;
@@ -98,14 +110,25 @@ public sealed class RenderList
         batch.members.Add(r);
     }
 
-    // Batches outlive a frame but not the scene their meshes and materials were drawn in.
+    // Batches outlive a frame and, for the meshes and materials the scene just ended still drew,
+    // the scene too: scenes built from the same kits meet them again and find their lists sized.
+    // The rest are kept as spare objects, so that a new run's first frames allocate none.
     private void StartBatches(Scene scene)
     {
         frame++;
         batches.Clear();
         if (scene == batchScene) return;
         batchScene = scene;
-        batchOf.Clear();
+        foreach (var (key, batch) in batchOf)
+        {
+            batch.members.Clear();
+            if (batch.frame >= sceneFirstFrame) continue;
+            batchOf.Remove(key);
+            batch.mesh = null!;
+            batch.material = null!;
+            spare.Add(batch);
+        }
+        sceneFirstFrame = frame;
     }
 
     private static T? FirstLive<T>(List<T> live) where T : Component

@@ -185,7 +185,8 @@ internal sealed class ComponentRegistry
     private void List(Component c)
     {
         if (c.listed) return;
-        c.listed = true;
+        // Marked only when in some list, since only compaction unmarks it.
+        var listed = true;
         if (c.kind.hasUpdate) updates.Add(c);
         if (c.kind.hasLateUpdate) lateUpdates.Add(c);
         if (c.kind.hasFixedUpdate) fixedUpdates.Add(c);
@@ -195,6 +196,8 @@ internal sealed class ComponentRegistry
             case Camera camera: cameras.Add(camera); break;
             case Light light: lights.Add(light); break;
             case WorldBend bend: bends.Add(bend); break;
+            default: listed = c.kind.hasUpdate || c.kind.hasLateUpdate || c.kind.hasFixedUpdate; break;
         }
+        c.listed = listed;
     }
 }

@@ -144,6 +144,49 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Brings back a switched-off root as a newly built object comes: last among the roots, at a
+    /// world position and rotation, switched on, and every component of it starting again before
+    /// its next step or update. Awake does not run again, and fields are the caller's to reset.
+    /// An object switched off this frame still holds its places in the frame's lists until the
+    /// frame ends; reused from the next frame on, it is updated after the older objects, as a
+    /// new one would be.
+    /// </summary>
+    public void Reuse(GameObject root, Vector3 position, Quaternion rotation)
+    {
+        if (root.destroyed) throw new InvalidOperationException($"{root.name} is destroyed");
+        if (root.transform.parent != null) throw new InvalidOperationException($"{root.name} is not a root");
+        if (root.activeSelf) throw new InvalidOperationException($"{root.name} is still on");
+        RemoveRoot(root);
+        AddRoot(root);
+        root.transform.position = position;
+        root.transform.rotation = rotation;
+        StartAgain(root);
+        root.SetActive(true);
+    }
+
+    /// <summary>Whether an object switched off this frame still holds a place in the frame's lists.</summary>
+    public bool StillListed(GameObject root)
+    {
+        for (var i = 0; i < root.components.Count; i++)
+        {
+            if (root.components[i].listed) return true;
+        }
+        var children = root.transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (StillListed(children[i].gameObject)) return true;
+        }
+        return false;
+    }
+
+    private static void StartAgain(GameObject go)
+    {
+        for (var i = 0; i < go.components.Count; i++) go.components[i].started = false;
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++) StartAgain(children[i].gameObject);
+    }
+
     // ---------------------------------------------------------------- destroying
 
     /// <summary>Destroys an object and its children at once: OnDisable, then OnDestroy, children before parents.</summary>

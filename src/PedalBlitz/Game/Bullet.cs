@@ -20,6 +20,8 @@ public sealed class Bullet : Component
     public AudioSource? audio;
     public Template? blastParticle;
 
+    private readonly List<GameObject> blasts = new(4);
+
     /// <summary>In flight.</summary>
     public bool shoot;
 
@@ -29,6 +31,14 @@ public sealed class Bullet : Component
         playerController = FindObjectOfType<PlayerController>();
         var p = transform.position;
         startPos = new Vector3(playerController != null ? playerController.transform.position.X : p.X, p.Y, p.Z);
+        // Two blasts made ready before the ride (hits can come less than a blast apart), so that
+        // hits build nothing.
+        while (blastParticle != null && blasts.Count < 2)
+        {
+            var ready = Instantiate(blastParticle, p, Quaternion.Identity);
+            ready.SetActive(false);
+            blasts.Add(ready);
+        }
     }
 
     public void ShootBullet()
@@ -56,13 +66,28 @@ public sealed class Bullet : Component
         bulletSpeed = 0f;
         var other = collision.gameObject;
         if (other.name != "obstacle") return;
-        if (blastParticle != null) Instantiate(blastParticle, other.transform.position, other.transform.rotation);
+        if (blastParticle != null) Blast(other.transform.position, other.transform.rotation);
         other.SetActive(false);
         if (audio != null)
         {
             audio.clip = explosionSound;
             audio.Play();
         }
+    }
+
+    // Blasts are kept once made: one that has played out and hidden itself shows again at the next hit.
+    private void Blast(Vector3 position, Quaternion rotation)
+    {
+        for (var i = 0; i < blasts.Count; i++)
+        {
+            var kept = blasts[i];
+            if (!kept.exists || kept.activeSelf) continue;
+            kept.transform.position = position;
+            kept.transform.rotation = rotation;
+            kept.SetActive(true);
+            return;
+        }
+        blasts.Add(Instantiate(blastParticle!, position, rotation));
     }
 
     /// <summary>

@@ -12,6 +12,13 @@ public sealed class Runner_Car : Component
     /// <summary>Speed factor relative to the track.</summary>
     public float speed;
 
+    /// <summary>Which of the track's traffic templates built it; −1 when the track did not.</summary>
+    internal int templateIndex = -1;
+
+    /// <summary>Where its template put it, for a return as new.</summary>
+    internal Vector3 builtPosition;
+    internal Quaternion builtRotation = Quaternion.Identity;
+
     protected override void Start()
     {
         rigidBody = GetComponent<Rigidbody>();

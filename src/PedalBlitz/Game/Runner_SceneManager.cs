@@ -38,7 +38,12 @@ public sealed class Runner_SceneManager : Component
     public bool isright;
     public bool isNormal;
 
+    /// <summary>Passed traffic is switched off and reused rather than destroyed; read when the track wakes.</summary>
+    public bool keepPassedTraffic = true;
+
     private WorldBend? bend;
+    // Traffic that has passed, switched off, by template, for the next of its kind.
+    private List<Runner_Car>[] kept = Array.Empty<List<Runner_Car>>();
 
     internal static void ResetStatics()
     {
@@ -52,7 +57,8 @@ public sealed class Runner_SceneManager : Component
     {
         get = this;
         LayOutLine();
-        for (var i = 0; i < cars.Count; i++) Instantiate(cars[i]);
+        for (var i = 0; i < cars.Count; i++) MakeCar(i);
+        if (keepPassedTraffic) KeepSpares();
     }
 
     protected override void Start() => startSpeed = speed;
@@ -87,11 +93,76 @@ public sealed class Runner_SceneManager : Component
         chunk.transform.position = new Vector3(p.X, p.Y, p.Z + chunkSize);
     }
 
-    /// <summary>Removes a traffic object that has passed and creates a new random one.</summary>
+    /// <summary>
+    /// Takes a traffic object that has passed off the road and brings on a new random one. Passed
+    /// ones are switched off and kept by template, and a kept one comes back as a new one would,
+    /// so that steady riding builds no objects.
+    /// </summary>
     public void DestroyCar(Runner_Car car)
     {
-        Destroy(car.gameObject);
-        if (cars.Count > 0) Instantiate(cars[Random.Range(0, cars.Count)]);
+        if (keepPassedTraffic && car.templateIndex >= 0 && car.templateIndex < kept.Length && car.gameObject.transform.parent == null)
+        {
+            if (car.gameObject.activeSelf)
+            {
+                car.gameObject.SetActive(false);
+                kept[car.templateIndex].Add(car);
+            }
+        }
+        else
+        {
+            Destroy(car.gameObject);
+        }
+        if (cars.Count > 0) MakeCar(Random.Range(0, cars.Count));
+    }
+
+    private void MakeCar(int index)
+    {
+        if (kept.Length < cars.Count) GrowKept();
+        var shelf = kept[index];
+        while (shelf.Count > 0 && !shelf[0].gameObject.exists) shelf.RemoveAt(0);
+        // The oldest first: one switched off this frame would keep its place in the frame's lists.
+        if (shelf.Count > 0 && !engine.world.StillListed(shelf[0].gameObject))
+        {
+            var reused = shelf[0];
+            shelf.RemoveAt(0);
+            engine.world.Reuse(reused.gameObject, reused.builtPosition, reused.builtRotation);
+            return;
+        }
+        Build(index);
+    }
+
+    private Runner_Car? Build(int index)
+    {
+        var made = Instantiate(cars[index]).GetComponent<Runner_Car>();
+        if (made == null) return null;
+        made.templateIndex = index;
+        made.builtPosition = made.transform.position;
+        made.builtRotation = made.transform.rotation;
+        return made;
+    }
+
+    // Enough kept of each kind that the road can hold only that kind, with one more passing in
+    // the same frame, and still find one; switched off once built, so that they never start.
+    private void KeepSpares()
+    {
+        GrowKept();
+        for (var i = 0; i < cars.Count; i++)
+        {
+            for (var n = 0; n < cars.Count; n++)
+            {
+                var spare = Build(i);
+                if (spare == null) break;
+                spare.gameObject.SetActive(false);
+                kept[i].Add(spare);
+            }
+        }
+    }
+
+    private void GrowKept()
+    {
+        var grown = new List<Runner_Car>[cars.Count];
+        for (var i = 0; i < grown.Length; i++) grown[i] = i < kept.Length ? kept[i] : new List<Runner_Car>(8);
+        kept = grown;
     }
 
     private void UpdateSpeed()

@@ -261,4 +261,45 @@ public class RenderingSceneTests
         Assert.Empty(list.opaqueRenderers);
         Assert.Equal(0, list.triangleCount);
     }
+
+    [Fact]
+    public void Batches_over_scene_loads_hold_only_the_new_scene_renderers_and_allocate_nothing_once_met()
+    {
+        using var host = new HeadlessHost();
+        var box = Mesh.Box(1, 1, 1);
+        var ball = Mesh.Sphere(1);
+        var red = new Material(Color.Hex("#FF0000"));
+        var blue = new Material(Color.Hex("#0000FF"));
+        var made = new List<MeshRenderer>();
+        void Scene(EngineHost e, int count, Mesh mesh, Material material)
+        {
+            made.Clear();
+            for (var i = 0; i < count; i++)
+            {
+                var r = e.world.CreateObject("r" + i).AddComponent<MeshRenderer>();
+                r.mesh = mesh;
+                r.material = i % 2 == 0 ? material : red;
+                made.Add(r);
+            }
+        }
+        host.engine.world.RegisterScene("boxes", e => Scene(e, 6, box, blue));
+        host.engine.world.RegisterScene("balls", e => Scene(e, 4, ball, blue));
+        var list = new RenderList();
+        foreach (var scene in new[] { "boxes", "balls", "boxes", "balls" })
+        {
+            host.Load(scene);
+            list.Collect(host.engine);
+            Assert.Equal(made, list.opaqueRenderers);
+            Assert.Equal(2, list.opaqueBatches.Count);
+            Assert.All(list.opaqueBatches, batch => Assert.All(batch.renderers, r => Assert.Same(batch.mesh, r.mesh)));
+            Assert.Equal(made.Where(r => r.material == red), list.opaqueBatches.Single(b => b.material == red).renderers);
+        }
+
+        // Both scenes met: loading one again builds no batch.
+        host.Load("boxes");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        list.Collect(host.engine);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(made, list.opaqueRenderers);
+    }
 }

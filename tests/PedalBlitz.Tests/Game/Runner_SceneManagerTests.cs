@@ -151,14 +151,72 @@ public class Runner_SceneManagerTests
         Assert.InRange(first.speed, 2f, 6f);
 
         game.StartRun();
-        // At most 6 times the track's 10 units/s: 254 units take well under 10 s.
-        game.host.Run(10f);
+        // At least twice the track's 10 units/s: 254 units take well under 15 s.
+        Assert.True(game.host.TickUntil(() => !first.gameObject.activeInHierarchy, 15f));
 
-        Assert.False(first.gameObject.exists);
         var cars = new List<Runner_Car>();
         game.engine.world.FindObjectsOfType(cars);
-        Assert.Single(cars);
+        var next = Assert.Single(cars);
+        Assert.NotSame(first, next);
+        Assert.InRange(next.transform.position.Z, 100f, 240f);
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void Kept_traffic_comes_back_exactly_as_newly_built_traffic_and_builds_nothing(int seed)
+    {
+        const int frames = 60 * 40;
+        var birds = new PedalBlitz.Scenes.Game.TrafficKit().birds;
+        var cars = new List<Runner_Car>();
+
+        // The track's statics allow one game at a time: first the one that builds every bird anew.
+        var expected = new List<(Vector3 position, float speed, Quaternion wing)>[frames];
+        var newlyBuilt = new HashSet<Runner_Car>();
+        int expectedDraw;
+        using (var built = new GameFixture(seed, configure: g => g.carTemplates.AddRange(birds),
+            extra: e => e.world.Find("Track")!.GetComponent<Runner_SceneManager>()!.keepPassedTraffic = false))
+        {
+            built.StartRun();
+            for (var frame = 0; frame < frames; frame++)
+            {
+                built.host.Tick();
+                cars.Clear();
+                built.engine.world.FindObjectsOfType(cars);
+                expected[frame] = cars.ConvertAll(c => (c.transform.position, c.speed, Wing(c)));
+                newlyBuilt.UnionWith(cars);
+            }
+            expectedDraw = built.engine.random.Range(0, 1_000_000);
+        }
+        Assert.True(newlyBuilt.Count > 12, $"only {newlyBuilt.Count} birds came on the road");
+
+        // Frame by frame the road's traffic is the same: how many, where, how fast, how the wings stand.
+        using var kept = new GameFixture(seed, configure: g => g.carTemplates.AddRange(birds));
+        kept.StartRun();
+        for (var frame = 0; frame < frames; frame++)
+        {
+            kept.host.Tick();
+            cars.Clear();
+            kept.engine.world.FindObjectsOfType(cars);
+            Assert.Equal(expected[frame], cars.ConvertAll(c => (c.transform.position, c.speed, Wing(c))));
+        }
+        Assert.Equal(expectedDraw, kept.engine.random.Range(0, 1_000_000));
+
+        // Warm, a replacement takes a kept bird and builds nothing.
+        var allocated = 0L;
+        for (var i = 0; i < 20; i++)
+        {
+            cars.Clear();
+            kept.engine.world.FindObjectsOfType(cars);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            kept.track.DestroyCar(cars[0]);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            kept.host.Tick();
+        }
+        Assert.Equal(0, allocated);
+    }
+
+    private static Quaternion Wing(Runner_Car car) => car.GetComponentInChildren<PedalBlitz.Scenes.Game.WingFlap>()!.left!.localRotation;
 
     private static List<GameObject> Pieces(GameFixture game)
     {

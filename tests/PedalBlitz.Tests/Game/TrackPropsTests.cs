@@ -170,6 +170,36 @@ public class TrackPropsTests
     }
 
     [Fact]
+    public void A_blast_that_has_played_out_is_shown_again_at_the_next_hit()
+    {
+        var kit = new PedalBlitz.Scenes.Kits.PropKit();
+        using var game = new GameFixture(extra: e => e.world.Find("Bullet")!.GetComponent<Bullet>()!.blastParticle = kit.blast);
+        game.StartRun();
+        var blasts = new List<GameObject>();
+        for (var hit = 0; hit < 2; hit++)
+        {
+            GameObject obstacle = null!;
+            game.engine.world.Build(() =>
+            {
+                obstacle = game.engine.world.CreateObject("obstacle");
+                obstacle.transform.position = new Vector3(0f, 1f, 31.5f);
+                obstacle.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 1f);
+            });
+            game.ui.BtnShoot();
+            game.host.Run(1.1f);
+            Assert.False(obstacle.activeSelf, $"hit {hit}");
+            var blast = game.engine.world.Find("Blast")!;
+            Assert.True(blast.activeSelf);
+            Assert.Equal(obstacle.transform.position, blast.transform.position);
+            blasts.Add(blast);
+            game.host.Run(1.2f);
+            Assert.False(blast.activeSelf);
+            game.host.Run(1f); // past the first flight's end, which would stow a second bullet
+        }
+        Assert.Same(blasts[0], blasts[1]);
+    }
+
+    [Fact]
     public void A_second_shot_while_the_first_flies_is_ignored_and_a_spent_bullet_is_gone_without_contacts()
     {
         GameObject farBarrier = null!;

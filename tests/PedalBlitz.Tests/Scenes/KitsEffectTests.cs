@@ -42,7 +42,7 @@ public class KitsEffectTests
     }
 
     [Fact]
-    public void A_blast_plays_without_allocating_and_removes_itself_after_about_a_second()
+    public void A_blast_plays_without_allocating_and_hides_itself_after_about_a_second()
     {
         using var host = new HeadlessHost();
         var blast = host.engine.world.Instantiate(kit.blast, new Vector3(0f, 1f, 10f), Quaternion.Identity);
@@ -53,7 +53,8 @@ public class KitsEffectTests
         Assert.True(blast.exists);
         Assert.True(Vector3.Distance(start, puff.localPosition) > 0.3f, "the burst did not spread");
         host.Run(0.6f);
-        Assert.False(blast.exists);
+        Assert.False(blast.activeSelf);
+        Assert.True(blast.exists); // kept, to be shown again
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 
@@ -14,6 +15,14 @@ public sealed class WingFlap : Component
     public float phase;
 
     private float clock;
+
+    // A bird back on the road flaps from the start again, as a new one does.
+    protected override void Start()
+    {
+        clock = 0f;
+        if (left != null) left.localRotation = Quaternion.Identity;
+        if (right != null) right.localRotation = Quaternion.Identity;
+    }
 
     protected override void Update()
     {

@@ -53,7 +53,8 @@ public sealed partial class PropKit
         burst.lift = 0.4f;
         burst.gravity = 2.5f;
         burst.grow = 1.6f;
-        burst.destroyWhenDone = true;
+        // Hidden when done: the bullet keeps its blasts and shows one again at the next hit.
+        burst.destroyWhenDone = false;
         burst.fadeSteps = blastSteps;
         burst.core = Ball(root, "Core", blastSteps[0], Vector3.Zero, new Vector3(1.3f, 1.3f, 1.3f)).transform;
         for (var i = 0; i < 16; i++)
