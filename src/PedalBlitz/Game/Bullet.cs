@@ -25,6 +25,9 @@ public sealed class Bullet : Component
     /// <summary>In flight.</summary>
     public bool shoot;
 
+    // Scheduled ends not yet come; only the last belongs to the flight in the air.
+    private int endsScheduled;
+
     protected override void Start()
     {
         rb = GetComponent<Rigidbody>();
@@ -51,6 +54,7 @@ public sealed class Bullet : Component
         bulletObject?.SetActive(true);
         var box = GetComponentInParent<BoxCollider>();
         if (box != null) box.enabled = true;
+        endsScheduled++;
         Invoke(nameof(DeactivateBullet), flightSeconds);
     }
 
@@ -96,6 +100,8 @@ public sealed class Bullet : Component
     /// </summary>
     public void DeactivateBullet()
     {
+        // The end scheduled by a shot that hit something early would cut the next shot short.
+        if (endsScheduled > 0 && --endsScheduled > 0) return;
         if (!shoot) return;
         Stow();
     }

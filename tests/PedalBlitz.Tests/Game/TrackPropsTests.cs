@@ -133,7 +133,7 @@ public class TrackPropsTests
     }
 
     [Fact]
-    public void A_bullet_that_hits_an_obstacle_destroys_it_with_a_blast_and_can_fire_again_at_once()
+    public void A_bullet_that_hits_an_obstacle_destroys_it_with_a_blast_and_can_fire_again_at_once_for_a_whole_flight()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -167,6 +167,12 @@ public class TrackPropsTests
         game.ui.BtnShoot();
         Assert.True(bullet.shoot);
         Assert.Equal(new Vector3(1f, 1f, 1.5f), bullet.transform.position);
+
+        // The first shot's end comes 1.9 s from now and must not cut this flight short.
+        game.host.Run(2.5f);
+        Assert.True(bullet.shoot && bullet.bulletObject!.activeSelf);
+        game.host.Run(0.6f);
+        Assert.False(bullet.shoot || bullet.bulletObject!.activeSelf);
     }
 
     [Fact]
