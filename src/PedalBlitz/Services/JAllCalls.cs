@@ -261,9 +261,7 @@ public sealed partial class JAllCalls : Component
         if (!IsSignInGoogleCreditGet())
         {
             SetIsSignInGoogleCreditGet(trueText);
-            // The toast announces coins: they go into the framework bank with it.
-            GameData.SetCoins(GameData.GetCoins() + signInCreditCoins);
-            ToastMessage(signInCreditToast);
+            Pay(signInCreditCoins, signInCreditToast);
         }
         if (Component.Exists(SignInPage.instance)) SignInPage.instance!.OnCallBackSignWithGoogle();
     }
