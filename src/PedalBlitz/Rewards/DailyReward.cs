@@ -100,7 +100,7 @@ public sealed class DailyReward : Component
     public void OnClaimReward(int coins)
     {
         if (!Claim()) return;
-        GameData.SetCoins(coins + GameData.GetCoins());
+        GameData.AddCoins(coins);
         paid?.Invoke(coins);
     }
 

@@ -18,6 +18,9 @@ public static class GameData
     /// <summary>The coins in the bank; 0 when none were stored or no store is bound.</summary>
     public static int GetCoins() => store?.GetInt(coinsKey) ?? 0;
 
-    /// <summary>Replaces the bank's coins. Callers add by reading first: SetCoins(amount + GetCoins()).</summary>
+    /// <summary>Replaces the bank's coins.</summary>
     public static void SetCoins(int val) => store?.SetInt(coinsKey, val);
+
+    /// <summary>Pays <paramref name="coins"/> into the bank.</summary>
+    public static void AddCoins(int coins) => SetCoins(coins + GetCoins());
 }

@@ -155,7 +155,7 @@ public sealed partial class JAllCalls
     /// <summary>Pays what a success toast announces into the framework bank, then shows it.</summary>
     internal static void Pay(int coins, string toast)
     {
-        GameData.SetCoins(coins + GameData.GetCoins());
+        GameData.AddCoins(coins);
         ToastMessage(toast);
     }
 }

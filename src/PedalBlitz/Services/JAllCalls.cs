@@ -203,7 +203,7 @@ public sealed partial class JAllCalls : Component
         if (rateCounter % 3 != 0) return;
         if (GameApp.engine?.device.developerMode == true) return;
         showingDefaultRate = true;
-        if (review!.reviewManager != null) review.LaunchIt();
+        review!.Rate();
     }
 
     /// <summary>The player's rate button: the review flow, or the store page with a toast when no review is possible.</summary>
@@ -216,7 +216,7 @@ public sealed partial class JAllCalls : Component
             ToastMessage(rateErrorToast);
             return;
         }
-        if (review!.reviewManager != null) review.LaunchIt();
+        review!.Rate();
     }
 
     /// <summary>Unless an automatic prompt is in flight, opens this app's store page.</summary>
@@ -261,9 +261,7 @@ public sealed partial class JAllCalls : Component
         if (!IsSignInGoogleCreditGet())
         {
             SetIsSignInGoogleCreditGet(trueText);
-            // The toast announces coins: they go into the framework bank with it.
-            GameData.SetCoins(GameData.GetCoins() + signInCreditCoins);
-            ToastMessage(signInCreditToast);
+            Pay(signInCreditCoins, signInCreditToast);
         }
         if (Component.Exists(SignInPage.instance)) SignInPage.instance!.OnCallBackSignWithGoogle();
     }
