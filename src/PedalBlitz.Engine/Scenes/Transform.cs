@@ -38,19 +38,19 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => localPositionValue;
-        set { localPositionValue = value; MarkLocalDirty(); }
+        set { localPositionValue = value; MarkMoved(); }
     }
 
     public Quaternion localRotation
     {
         get => localRotationValue;
-        set { localRotationValue = Quaternion.Normalize(value); MarkLocalDirty(); }
+        set { localRotationValue = Quaternion.Normalize(value); MarkMoved(); }
     }
 
     public Vector3 localScale
     {
         get => localScaleValue;
-        set { localScaleValue = value; MarkLocalDirty(); }
+        set { localScaleValue = value; MarkMoved(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
@@ -225,8 +225,7 @@ public sealed class Transform
                 parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
                 parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
         }
-        worldDirty = true;
-        moves.count++;
+        MarkMoved();
         gameObject.engine.physics.NoteBodiesChanged();
         gameObject.engine.world.RefreshActivation(gameObject);
     }
@@ -235,21 +234,20 @@ public sealed class Transform
     {
         parent = newParent;
         newParent.AddChild(this);
-        worldDirty = true;
-        moves.count++;
+        MarkMoved();
     }
 
     internal void RemoveFromParent()
     {
         parent?.childList?.Remove(this);
         parent = null;
-        worldDirty = true;
-        moves.count++;
+        MarkMoved();
     }
 
     private void AddChild(Transform child) => (childList ??= new List<Transform>()).Add(child);
 
-    private void MarkLocalDirty()
+    // Only this transform is flagged; descendants see the change through the parent's version.
+    private void MarkMoved()
     {
         worldDirty = true;
         moves.count++;
