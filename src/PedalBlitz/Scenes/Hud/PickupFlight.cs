@@ -129,8 +129,8 @@ public sealed class PickupFlight : Component
     protected override void Update()
     {
         var dt = Time.deltaTime;
-        StepFlights(coins, dt);
-        StepFlights(batteries, dt);
+        StepFlights(coins, coinKind, dt);
+        StepFlights(batteries, batteryKind, dt);
         StepPopups(dt);
         StepPunch(coinKind, coinPunch, 0.3f, dt);
         StepPunch(batteryKind, energyPunch, 0.06f, dt);
@@ -170,15 +170,18 @@ public sealed class PickupFlight : Component
         if (popup.graphic is Label label) label.text = gains[kind][popup.count];
     }
 
-    private void StepFlights(List<HudSprite> pool, float dt)
+    // A pool flies one kind; its target is looked up once a frame, not once an icon.
+    private void StepFlights(List<HudSprite> pool, int kind, float dt)
     {
+        Vector2? target = null;
         for (var i = 0; i < pool.Count; i++)
         {
             var s = pool[i];
             if (!s.busy) continue;
             s.age += dt;
             if (s.age < 0f) continue;
-            s.to = TargetOf(s.kind);
+            target ??= TargetOf(kind);
+            s.to = target.Value;
             var t = s.progress;
             var u = Easing.Evaluate(Ease.InOutSine, t);
             // Up first, then across: a short arc rather than a straight slide.
@@ -190,7 +193,7 @@ public sealed class PickupFlight : Component
             s.gameObject.transform.localScale = new Vector3(scale, scale, 1f);
             if (t < 1f) continue;
             s.End();
-            punchAge[s.kind] = 0f;
+            punchAge[kind] = 0f;
         }
     }
 

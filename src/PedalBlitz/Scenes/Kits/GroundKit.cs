@@ -138,20 +138,18 @@ public sealed class GroundKit
     private void BuildPiece(GameObject root, SceneryTheme theme)
     {
         KitNodes.Visual(root, "Asphalt", roadMesh, road, Vector3.Zero);
+        KitNodes.Visual(root, "Kerbs", kerbMesh, KerbOf(theme), Vector3.Zero);
         switch (theme)
         {
             case SceneryTheme.Town:
-                KitNodes.Visual(root, "Kerbs", kerbMesh, townKerb, Vector3.Zero);
                 KitNodes.Visual(root, "Pavements", pavementMesh, pavement, Vector3.Zero);
                 KitNodes.Visual(root, "Squares", plazaMesh, plaza, Vector3.Zero);
                 break;
             case SceneryTheme.Seaside:
-                KitNodes.Visual(root, "Kerbs", kerbMesh, seaKerb, Vector3.Zero);
                 KitNodes.Visual(root, "Beaches", beachMesh, sand, Vector3.Zero);
                 KitNodes.Visual(root, "Sea", seaMesh, sea, Vector3.Zero);
                 break;
             default:
-                KitNodes.Visual(root, "Kerbs", kerbMesh, kerb, Vector3.Zero);
                 KitNodes.Visual(root, "Verges", vergeMesh, verge, Vector3.Zero);
                 break;
         }
@@ -161,10 +159,16 @@ public sealed class GroundKit
     private void BuildBlend(GameObject root, SceneryTheme theme, Material look)
     {
         KitNodes.Visual(root, "Asphalt", roadMesh, road, Vector3.Zero);
-        var kerbs = theme switch { SceneryTheme.Town => townKerb, SceneryTheme.Seaside => seaKerb, _ => kerb };
-        KitNodes.Visual(root, "Kerbs", kerbMesh, kerbs, Vector3.Zero);
+        KitNodes.Visual(root, "Kerbs", kerbMesh, KerbOf(theme), Vector3.Zero);
         KitNodes.Visual(root, "Verges", blendMesh ??= BlendMesh(), look, Vector3.Zero);
     }
+
+    private Material KerbOf(SceneryTheme theme) => theme switch
+    {
+        SceneryTheme.Town => townKerb,
+        SceneryTheme.Seaside => seaKerb,
+        _ => kerb,
+    };
 
     private Mesh? blendMesh;
 
