@@ -31,7 +31,6 @@ public sealed class GameServicesSignInScreen : PlatformScreen
     private float backspaceHeld;
     private float nextRepeat;
     private string? answer;
-    private bool answered;
 
     public GameServicesSignInScreen(EngineHost engine, string suggestedName, Action<string?> chosen) : base(engine)
     {
@@ -111,16 +110,14 @@ public sealed class GameServicesSignInScreen : PlatformScreen
     {
         if (!signInButton.interactable) return;
         answer = enteredName;
-        answered = true;
         Close();
     }
 
     private void Cancel()
     {
         answer = null;
-        answered = true;
         Close();
     }
 
-    protected override void Closed() => chosen(answered ? answer : null);
+    protected override void Closed() => chosen(answer);
 }

@@ -19,7 +19,6 @@ namespace PedalBlitz.Platform.Sandbox;
 /// </summary>
 internal sealed class SandboxAdScreen : ForegroundScreen
 {
-    public const int sortOrder = 32000;
     public const float closableAfter = 1f;
     public const float videoLength = 5f;
     public const string closeButtonName = "AdCloseButton";
@@ -53,7 +52,7 @@ internal sealed class SandboxAdScreen : ForegroundScreen
         GameObject question = null!;
         e.world.Build(() =>
         {
-            var canvas = UiKit.Canvas(e, "SandboxAdScreen", sortOrder);
+            var canvas = UiKit.Canvas(e, "SandboxAdScreen", PlatformScreen.sortOrder);
             built = canvas.gameObject;
             var t = built.transform;
             UiKit.Shade(e, "AdBackdrop", t, new Vector4(0.04f, 0.05f, 0.1f, 1f));
