@@ -27,8 +27,12 @@ public static class RunBench
         // The host's drawing, made once: the render list it would hand to the renderer.
         host.draw = () => renderList.Collect(engine);
 
-        // Warm up: one whole run and into the next, so every path has been taken once.
-        for (var i = 0; i < 3600 && player.runsStarted < 2; i++) host.Tick();
+        // Warm up: three whole runs and into the fourth, so every path has been taken and the
+        // JIT has had time to optimise the hot methods. It holds that back while it keeps meeting
+        // new code, so after only one run the measured frames still ran partly unoptimised code.
+        var warmFrames = 0;
+        for (; warmFrames < 30_000 && player.runsStarted < 4; warmFrames++) host.Tick();
+        Console.Error.WriteLine($"  headless: warmed up for {warmFrames} frames, {player.runsStarted} runs");
 
         long riding = 0, ridingBytes = 0;
         double ridingMicros = 0;
