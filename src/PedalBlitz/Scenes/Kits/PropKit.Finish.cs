@@ -10,6 +10,9 @@ public sealed partial class PropKit
 {
     private const int confettiPieces = 90;
 
+    // Per thread, since hosts running side by side share the kits.
+    [ThreadStatic] private static PoseMemo<Quaternion> flutterPoses;
+
     private Material checker = null!, finishBanner = null!;
     private Material[] flagCloths = null!, confettiCards = null!;
     private Mesh pennant = null!, confettiCard = null!;
@@ -43,8 +46,11 @@ public sealed partial class PropKit
         {
             var cloth = a.FindBound("Cloth");
             if (cloth == null) return;
-            var w = MathF.Sin(MathF.Tau * t);
-            cloth.localRotation = Engine.Mathf.Euler(0f, 12f * w, 4f * MathF.Sin(MathF.Tau * t * 2f));
+            cloth.localRotation = flutterPoses.At(t, static time =>
+            {
+                var w = MathF.Sin(MathF.Tau * time);
+                return Engine.Mathf.Euler(0f, 12f * w, 4f * MathF.Sin(MathF.Tau * time * 2f));
+            });
         })
         { name = "flutter" });
     }

@@ -10,6 +10,10 @@ public sealed partial class PropKit
     /// <summary>The child of a scenery prop that its idle animation moves.</summary>
     public const string swayName = "Sway";
 
+    // Per thread, since hosts running side by side share the kits.
+    [ThreadStatic] private static PoseMemo<Quaternion> swayPoses;
+    [ThreadStatic] private static PoseMemo<Vector3> bouncePoses;
+
     private Mesh roundCanopy = null!, pineCanopy = null!, trunk = null!, bushMesh = null!, lampMesh = null!, lampBulb = null!;
     private Mesh fenceMesh = null!, cloudMesh = null!, carWheels = null!, carLights = null!, carTail = null!, cabin = null!, vanCabin = null!;
     private Material[] wallLooks = null!, carPaints = null!;
@@ -96,8 +100,11 @@ public sealed partial class PropKit
         {
             var target = a.FindBound(swayName);
             if (target == null) return;
-            var w = MathF.Tau * t / 3f;
-            target.localRotation = Engine.Mathf.Euler(1.5f * MathF.Sin(w + 1f), 0f, 2.5f * MathF.Sin(w));
+            target.localRotation = swayPoses.At(t, static time =>
+            {
+                var w = MathF.Tau * time / 3f;
+                return Engine.Mathf.Euler(1.5f * MathF.Sin(w + 1f), 0f, 2.5f * MathF.Sin(w));
+            });
         })
         { name = "sway" });
         bounce = new AnimatorController { name = "Bounce" };
@@ -105,8 +112,11 @@ public sealed partial class PropKit
         {
             var target = a.FindBound(swayName);
             if (target == null) return;
-            var w = MathF.Sin(MathF.Tau * t / 1.5f);
-            target.localScale = new Vector3(1f - 0.03f * w, 1f + 0.05f * w, 1f - 0.03f * w);
+            target.localScale = bouncePoses.At(t, static time =>
+            {
+                var w = MathF.Sin(MathF.Tau * time / 1.5f);
+                return new Vector3(1f - 0.03f * w, 1f + 0.05f * w, 1f - 0.03f * w);
+            });
         })
         { name = "bounce" });
     }
