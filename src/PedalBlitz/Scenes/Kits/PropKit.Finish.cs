@@ -10,8 +10,11 @@ public sealed partial class PropKit
 {
     private const int confettiPieces = 90;
 
-    // Per thread, since hosts running side by side share the kits.
-    [ThreadStatic] private static PoseMemo<Quaternion> flutterPoses;
+    private readonly PoseMemo<Quaternion> flutterPoses = new(static t =>
+    {
+        var w = MathF.Sin(MathF.Tau * t);
+        return Engine.Mathf.Euler(0f, 12f * w, 4f * MathF.Sin(MathF.Tau * t * 2f));
+    });
 
     private Material checker = null!, finishBanner = null!;
     private Material[] flagCloths = null!, confettiCards = null!;
@@ -42,15 +45,10 @@ public sealed partial class PropKit
         confettiCard = Mesh.Quad(0.14f, 0.09f, "Confetti");
 
         flutter = new AnimatorController { name = "Flutter" };
-        flutter.AddState("flutter", new DelegateClip(1f, true, static (a, t) =>
+        flutter.AddState("flutter", new DelegateClip(1f, true, (a, t) =>
         {
             var cloth = a.FindBound("Cloth");
-            if (cloth == null) return;
-            cloth.localRotation = flutterPoses.At(t, static time =>
-            {
-                var w = MathF.Sin(MathF.Tau * time);
-                return Engine.Mathf.Euler(0f, 12f * w, 4f * MathF.Sin(MathF.Tau * time * 2f));
-            });
+            if (cloth != null) cloth.localRotation = flutterPoses.At(t);
         })
         { name = "flutter" });
     }

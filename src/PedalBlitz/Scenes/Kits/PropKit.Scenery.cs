@@ -10,9 +10,17 @@ public sealed partial class PropKit
     /// <summary>The child of a scenery prop that its idle animation moves.</summary>
     public const string swayName = "Sway";
 
-    // Per thread, since hosts running side by side share the kits.
-    [ThreadStatic] private static PoseMemo<Quaternion> swayPoses;
-    [ThreadStatic] private static PoseMemo<Vector3> bouncePoses;
+    private readonly PoseMemo<Quaternion> swayPoses = new(static t =>
+    {
+        var w = MathF.Tau * t / 3f;
+        return Engine.Mathf.Euler(1.5f * MathF.Sin(w + 1f), 0f, 2.5f * MathF.Sin(w));
+    });
+
+    private readonly PoseMemo<Vector3> bouncePoses = new(static t =>
+    {
+        var w = MathF.Sin(MathF.Tau * t / 1.5f);
+        return new Vector3(1f - 0.03f * w, 1f + 0.05f * w, 1f - 0.03f * w);
+    });
 
     private Mesh roundCanopy = null!, pineCanopy = null!, trunk = null!, bushMesh = null!, lampMesh = null!, lampBulb = null!;
     private Mesh fenceMesh = null!, cloudMesh = null!, carWheels = null!, carLights = null!, carTail = null!, cabin = null!, vanCabin = null!;
@@ -96,27 +104,17 @@ public sealed partial class PropKit
         towerWalls = KitNodes.Painted("Tower Walls", tower.ToPicture("Tower Walls"));
 
         sway = new AnimatorController { name = "Sway" };
-        sway.AddState("sway", new DelegateClip(3f, true, static (a, t) =>
+        sway.AddState("sway", new DelegateClip(3f, true, (a, t) =>
         {
             var target = a.FindBound(swayName);
-            if (target == null) return;
-            target.localRotation = swayPoses.At(t, static time =>
-            {
-                var w = MathF.Tau * time / 3f;
-                return Engine.Mathf.Euler(1.5f * MathF.Sin(w + 1f), 0f, 2.5f * MathF.Sin(w));
-            });
+            if (target != null) target.localRotation = swayPoses.At(t);
         })
         { name = "sway" });
         bounce = new AnimatorController { name = "Bounce" };
-        bounce.AddState("bounce", new DelegateClip(1.5f, true, static (a, t) =>
+        bounce.AddState("bounce", new DelegateClip(1.5f, true, (a, t) =>
         {
             var target = a.FindBound(swayName);
-            if (target == null) return;
-            target.localScale = bouncePoses.At(t, static time =>
-            {
-                var w = MathF.Sin(MathF.Tau * time / 1.5f);
-                return new Vector3(1f - 0.03f * w, 1f + 0.05f * w, 1f - 0.03f * w);
-            });
+            if (target != null) target.localScale = bouncePoses.At(t);
         })
         { name = "bounce" });
     }
