@@ -14,6 +14,9 @@ public sealed class RenderList
     private readonly List<MeshBatch> batches = new();
     private readonly Dictionary<(Mesh, Material), MeshBatch> batchOf = new();
     private readonly List<MeshBatch> spare = new();
+    // The opaque renderers again, batch after batch: sized with the opaque list, so it grows
+    // only when that does.
+    private MeshRenderer[] grouped = Array.Empty<MeshRenderer>();
     private Scene? batchScene;
     private int frame;
     private int sceneFirstFrame;
@@ -75,6 +78,28 @@ public sealed class RenderList
             opaque.Add(r);
             Batch(r);
         }
+        Group();
+    }
+
+    // Lays the batches out one after another in the grouped array, each in the order its
+    // renderers were found.
+    private void Group()
+    {
+        if (grouped.Length < opaque.Count) grouped = new MeshRenderer[opaque.Capacity];
+        var next = 0;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            batch.grouped = grouped;
+            batch.start = next;
+            next += batch.count;
+            batch.count = 0;
+        }
+        for (var i = 0; i < opaque.Count; i++)
+        {
+            var batch = opaque[i].batch!;
+            grouped[batch.start + batch.count++] = opaque[i];
+        }
     }
 
     // Each renderer remembers its batch, so a frame looks a batch up only for what changed.
@@ -104,10 +129,10 @@ public sealed class RenderList
         if (batch.frame != frame)
         {
             batch.frame = frame;
-            batch.members.Clear();
+            batch.count = 0;
             batches.Add(batch);
         }
-        batch.members.Add(r);
+        batch.count++;
     }
 
     // Batches outlive a frame and, for the meshes and materials the scene just ended still drew,
@@ -121,11 +146,12 @@ public sealed class RenderList
         batchScene = scene;
         foreach (var (key, batch) in batchOf)
         {
-            batch.members.Clear();
+            batch.count = 0;
             if (batch.frame >= sceneFirstFrame) continue;
             batchOf.Remove(key);
             batch.mesh = null!;
             batch.material = null!;
+            batch.grouped = Array.Empty<MeshRenderer>();
             spare.Add(batch);
         }
         sceneFirstFrame = frame;
