@@ -62,9 +62,9 @@ public sealed class RenderList
 
         opaque.Clear();
         transparent.Clear();
-        StartBatches(engine.world.activeScene);
-        triangleCount = 0;
         var found = live.renderers;
+        StartBatches(engine.world.activeScene, found.Capacity);
+        triangleCount = 0;
         for (var i = 0; i < found.Count; i++)
         {
             var r = found[i];
@@ -138,7 +138,7 @@ public sealed class RenderList
     // Batches outlive a frame and, for the meshes and materials the scene just ended still drew,
     // the scene too: scenes built from the same kits meet them again and find their lists sized.
     // The rest are kept as spare objects, so that a new run's first frames allocate none.
-    private void StartBatches(Scene scene)
+    private void StartBatches(Scene scene, int renderers)
     {
         frame++;
         batches.Clear();
@@ -155,6 +155,15 @@ public sealed class RenderList
             spare.Add(batch);
         }
         sceneFirstFrame = frame;
+
+        // A scene like the one that ended meets at most as many new groups as that one drew,
+        // and no more renderers than the engine has room for: objects and room for them are
+        // made now, in the frame the scene begins, rather than in the frames that meet them.
+        while (spare.Count < batchOf.Count) spare.Add(new MeshBatch { owner = this });
+        batchOf.EnsureCapacity(batchOf.Count + spare.Count);
+        batches.EnsureCapacity(batchOf.Count + spare.Count);
+        opaque.EnsureCapacity(renderers);
+        transparent.EnsureCapacity(renderers);
     }
 
     private static T? FirstLive<T>(List<T> live) where T : Component
