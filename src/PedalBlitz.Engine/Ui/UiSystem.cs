@@ -343,9 +343,10 @@ public sealed class UiSystem
 
     // The whole layout below an object; when recording, it also keeps what each object's layout
     // was computed from, in visiting order, for the next refresh.
-    private void Visit(GameObject go, UiFrame frame, bool clipped, UiRect clip, List<UiDrawItem> into, bool record, int parent = -1)
+    // A canvas's own object is laid out in the frame given; any other object in its parent's
+    // frame, by its first rect that is not destroyed (the one GetComponent finds) or filling it.
+    private void Visit(GameObject go, UiFrame frame, bool clipped, UiRect clip, List<UiDrawItem> into, bool record, int parent = -1, bool inParent = false)
     {
-        var rect = frame.ScreenRect();
         var components = go.components;
         RectTransform? rt = null;
         var blocked = false;
@@ -355,18 +356,21 @@ public sealed class UiSystem
             if (c is Canvas nested && !nested.isActiveAndEnabled) blocked = true;
             if (c is RectTransform r && !r.destroyed) rt ??= r;
         }
+        var s = go.transform.localScale;
+        var scale = new Vector2(s.X, s.Y);
+        if (inParent) frame = rt != null ? frame.Child(rt, scale) : frame.Fill(scale);
+        var rect = frame.ScreenRect();
         var self = -1;
         if (record)
         {
             self = nodeCount++;
             if (self == nodes.Length) Array.Resize(ref nodes, nodes.Length * 2);
-            var s = go.transform.localScale;
             nodes[self] = new UiNode
             {
                 transform = go.transform,
                 rectTransform = rt,
                 rectVersion = rt?.version ?? 0,
-                scale = new Vector2(s.X, s.Y),
+                scale = scale,
                 parent = parent,
                 frame = frame,
                 rect = rect,
@@ -399,7 +403,7 @@ public sealed class UiSystem
         {
             var child = children[i];
             if (!child.gameObject.activeInHierarchy) continue;
-            Visit(child.gameObject, ChildFrame(frame, child), clipped, clip, into, record, self);
+            Visit(child.gameObject, frame, clipped, clip, into, record, self, inParent: true);
         }
         if (record) nodes[self].end = nodeCount;
     }
