@@ -21,6 +21,8 @@ public static class RunBench
     {
         using var host = BenchGame.Start(null, 11);
         var engine = host.engine;
+        // A desktop host keeps no log lines in memory (they still go to the log file).
+        engine.log.capture = false;
         var player = new AutoPlayer(engine);
         host.player = player.Feed;
         var renderList = new RenderList();
