@@ -60,7 +60,13 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, Mathf.LerpUnclamped(MathF.Log2(w), MathF.Log2(h), match));
     }
 
+    // A canvas switched off on an object below another one hides that object: its coming and
+    // going matters to the kept layout even when it never runs.
+    protected internal override void Awake() => engine.ui.NoteStructureChanged();
+
     protected internal override void OnEnable() => engine.ui.Register(this);
 
     protected internal override void OnDisable() => engine.ui.Unregister(this);
+
+    protected internal override void OnDestroy() => engine.ui.NoteStructureChanged();
 }

@@ -16,4 +16,16 @@ public abstract class Graphic : Component
 
     /// <summary>The colour to draw: <see cref="color"/> times the tint of the button that targets this graphic.</summary>
     public Vector4 drawColor => tintSource != null && tintSource.isActiveAndEnabled ? color * tintSource.currentTint : color;
+
+    // Sealed, so that no graphic can come or go without the kept layout hearing of it.
+    protected internal sealed override void OnEnable()
+    {
+        engine.ui.NoteStructureChanged();
+        Shown();
+    }
+
+    protected internal sealed override void OnDisable() => engine.ui.NoteStructureChanged();
+
+    /// <summary>The graphic has just become active and enabled.</summary>
+    private protected virtual void Shown() { }
 }

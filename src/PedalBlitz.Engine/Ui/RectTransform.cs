@@ -11,16 +11,55 @@ namespace PedalBlitz.Engine.Ui;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 anchorMinValue = new(0.5f, 0.5f);
+    private Vector2 anchorMaxValue = new(0.5f, 0.5f);
+    private Vector2 pivotValue = new(0.5f, 0.5f);
+    private Vector2 anchoredPositionValue;
+    private Vector2 sizeDeltaValue = new(100f, 100f);
+    private bool clipChildrenValue;
+
+    /// <summary>Goes up with every change of a setting below, so that the kept layout sees it.</summary>
+    internal int version { get; private set; }
+
+    public Vector2 anchorMin
+    {
+        get => anchorMinValue;
+        set { anchorMinValue = value; version++; }
+    }
+
+    public Vector2 anchorMax
+    {
+        get => anchorMaxValue;
+        set { anchorMaxValue = value; version++; }
+    }
+
     /// <summary>The point of the rect that anchoredPosition places and that scaling keeps still, (0,0) bottom left.</summary>
-    public Vector2 pivot = new(0.5f, 0.5f);
+    public Vector2 pivot
+    {
+        get => pivotValue;
+        set { pivotValue = value; version++; }
+    }
+
     /// <summary>From the pivot's place between the anchors to the pivot.</summary>
-    public Vector2 anchoredPosition;
+    public Vector2 anchoredPosition
+    {
+        get => anchoredPositionValue;
+        set { anchoredPositionValue = value; version++; }
+    }
+
     /// <summary>Size added to the distance between the anchors (the size itself when both anchors meet).</summary>
-    public Vector2 sizeDelta = new(100f, 100f);
+    public Vector2 sizeDelta
+    {
+        get => sizeDeltaValue;
+        set { sizeDeltaValue = value; version++; }
+    }
+
     /// <summary>Children are drawn and hit-tested only inside this rect.</summary>
-    public bool clipChildren;
+    public bool clipChildren
+    {
+        get => clipChildrenValue;
+        set { clipChildrenValue = value; version++; }
+    }
 
     /// <summary>Anchors and pivot at one point of the parent, a position from it and a size.</summary>
     public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size)
@@ -46,4 +85,13 @@ public sealed class RectTransform : Component
 
     /// <summary>The rect's size in reference units as laid out now.</summary>
     public Vector2 rectSize => engine.ui.FrameOf(transform).rectSize;
+
+    // The layout takes the first rect of an object, live or not: any coming or going is news to it.
+    protected internal override void Awake() => engine.ui.NoteStructureChanged();
+
+    protected internal override void OnEnable() => engine.ui.NoteStructureChanged();
+
+    protected internal override void OnDisable() => engine.ui.NoteStructureChanged();
+
+    protected internal override void OnDestroy() => engine.ui.NoteStructureChanged();
 }

@@ -30,7 +30,7 @@ public sealed class ShineEffect : Graphic
     /// <summary>Where the band's middle is now, 0 at the left edge of the rect to 1 at the right; outside while it waits.</summary>
     public float position { get; private set; } = -1f;
 
-    protected internal override void OnEnable() => clock = 0f;
+    private protected override void Shown() => clock = 0f;
 
     protected internal override void Update()
     {

@@ -17,6 +17,12 @@ internal struct UiFrame
     public float scaleFactor;
     public float screenHeight;
 
+    /// <summary>Bit for bit the same frame, so that what is laid out from it would be too.</summary>
+    public static bool Same(in UiFrame a, in UiFrame b) =>
+        UiNode.Same(a.rectMin, b.rectMin) && UiNode.Same(a.rectSize, b.rectSize)
+        && UiNode.Same(a.scale, b.scale) && UiNode.Same(a.offset, b.offset)
+        && UiNode.Same(new Vector2(a.scaleFactor, a.screenHeight), new Vector2(b.scaleFactor, b.screenHeight));
+
     public readonly Vector2 ToCanvas(Vector2 local) => local * scale + offset;
 
     /// <summary>The rect in window pixels (top left origin), whatever the signs of the scales.</summary>

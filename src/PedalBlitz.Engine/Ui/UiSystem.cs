@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using PedalBlitz.Engine.Scenes;
 
 namespace PedalBlitz.Engine.Ui;
@@ -16,6 +17,13 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> ordered = new();
     private readonly List<UiDrawItem> items = new();
+    private readonly List<Canvas> laidOutCanvases = new();
+    private UiNode[] nodes = new UiNode[64];
+    private int nodeCount;
+    // Every child of every laid-out object as it was, active or not, node by node.
+    private Transform[] childRecord = new Transform[64];
+    private int childRecordCount;
+    private bool structureChanged = true;
     private int registrations;
     private ScrollContent? scrollCandidate;
     private bool scrolling;
@@ -47,28 +55,147 @@ public sealed class UiSystem
     /// <summary>The rect in window pixels (origin top left) of a UI object, laid out now.</summary>
     public UiRect ScreenRect(RectTransform rectTransform) => FrameOf(rectTransform.transform).ScreenRect();
 
-    /// <summary>Lays out every enabled canvas and lists its active graphics in drawing order.</summary>
+    /// <summary>
+    /// Lays out every enabled canvas and lists its active graphics in drawing order. The last
+    /// layout is kept: when no object was shown, hidden, added, removed or moved to another place
+    /// in the tree since, only the objects whose rect or scale changed are laid out again, with
+    /// everything below them.
+    /// </summary>
     public void Layout()
     {
-        items.Clear();
+        SortCanvases();
+        if (!structureChanged && Refresh()) return;
+        Rebuild();
+    }
+
+    /// <summary>
+    /// Something the kept layout cannot see by itself: a graphic, rect or canvas component came,
+    /// went, or was switched on or off. The next layout starts from scratch.
+    /// </summary>
+    internal void NoteStructureChanged() => structureChanged = true;
+
+    /// <summary>A whole layout from scratch into a list of its own, leaving the kept one alone.</summary>
+    internal void LayoutAfresh(List<UiDrawItem> into)
+    {
         SortCanvases();
         for (var i = 0; i < ordered.Count; i++)
         {
             var canvas = ordered[i];
             if (!canvas.isActiveAndEnabled || HasCanvasAbove(canvas.transform)) continue;
-            Visit(canvas.gameObject, RootFrame(canvas), clipped: false, default);
+            Visit(canvas.gameObject, RootFrame(canvas), clipped: false, default, into, record: false);
         }
     }
 
-    /// <summary>The topmost raycast-target graphic at a point in window pixels, as of the last layout.</summary>
-    public Graphic? GraphicAt(Vector2 point)
+    private void Rebuild()
     {
-        for (var i = items.Count - 1; i >= 0; i--)
+        items.Clear();
+        laidOutCanvases.Clear();
+        nodeCount = 0;
+        childRecordCount = 0;
+        for (var i = 0; i < ordered.Count; i++)
         {
-            var item = items[i];
-            if (!item.graphic.raycastTarget || !item.graphic.isActiveAndEnabled) continue;
+            var canvas = ordered[i];
+            if (!canvas.isActiveAndEnabled || HasCanvasAbove(canvas.transform)) continue;
+            laidOutCanvases.Add(canvas);
+            Visit(canvas.gameObject, RootFrame(canvas), clipped: false, default, items, record: true);
+        }
+        structureChanged = false;
+    }
+
+    // Walks the kept layout in visiting order, each object after its parent. Answers false,
+    // having changed nothing that a rebuild would not overwrite, as soon as the tree is no longer
+    // the one laid out.
+    private bool Refresh()
+    {
+        var at = 0;
+        var index = 0;
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var canvas = ordered[i];
+            if (!canvas.isActiveAndEnabled || HasCanvasAbove(canvas.transform)) continue;
+            if (at == laidOutCanvases.Count || laidOutCanvases[at] != canvas) return false;
+            at++;
+            // The window size and the canvas's scaling settings all end up in its root frame.
+            var frame = RootFrame(canvas);
+            ref var root = ref nodes[index];
+            var resized = !UiFrame.Same(frame, root.frame);
+            if (resized) root.frame = frame;
+            if (!RefreshNode(index, resized)) return false;
+            for (index++; index < root.end; index++)
+            {
+                if (!RefreshNode(index, false)) return false;
+            }
+        }
+        return at == laidOutCanvases.Count;
+    }
+
+    private bool RefreshNode(int index, bool resized)
+    {
+        ref var node = ref nodes[index];
+        var rt = node.rectTransform;
+        var moved = resized || (rt != null && rt.version != node.rectVersion);
+        var clipped = false;
+        var clip = default(UiRect);
+        if (node.parent >= 0)
+        {
+            ref var parent = ref nodes[node.parent];
+            var s = node.transform.localScale;
+            var scale = new Vector2(s.X, s.Y);
+            if (moved || parent.moved || !UiNode.Same(scale, node.scale))
+            {
+                moved = true;
+                node.scale = scale;
+                node.frame = rt != null ? parent.frame.Child(rt, scale) : parent.frame.Fill(scale);
+            }
+            clipped = parent.clippedBelow;
+            clip = parent.clipBelow;
+        }
+        node.moved = moved;
+        if (node.blocked) return true;
+        if (moved)
+        {
+            if (rt != null) node.rectVersion = rt.version;
+            node.rect = node.frame.ScreenRect();
+            var perUnit = node.frame.scale * node.frame.scaleFactor;
+            var span = CollectionsMarshal.AsSpan(items);
+            for (var i = node.firstItem; i < node.firstItem + node.itemCount; i++)
+            {
+                span[i] = new UiDrawItem(span[i].graphic, node.rect, clipped, clip, perUnit);
+            }
+            if (rt != null && rt.clipChildren)
+            {
+                clip = clipped ? clip.Intersect(node.rect) : node.rect;
+                clipped = true;
+            }
+            node.clippedBelow = clipped;
+            node.clipBelow = clip;
+        }
+        // A child that came, went or moved is news; one switched on or off is not, since that
+        // switches the graphics and rects below it too, and those tell the layout themselves.
+        var children = CollectionsMarshal.AsSpan(node.transform.children);
+        if (children.Length != node.childCount) return false;
+        var recorded = childRecord.AsSpan(node.firstChild, children.Length);
+        for (var i = 0; i < children.Length; i++)
+        {
+            if (children[i] != recorded[i]) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The topmost raycast-target graphic at a point in window pixels, as of the last layout.</summary>
+    public Graphic? GraphicAt(Vector2 point) => GraphicAt(items, point);
+
+    /// <summary>The topmost raycast-target graphic at a point among draw items listed bottom first.</summary>
+    internal static Graphic? GraphicAt(List<UiDrawItem> list, Vector2 point)
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        for (var i = span.Length - 1; i >= 0; i--)
+        {
+            ref var item = ref span[i];
+            // The rects first: they are in the list, the flags would be a visit to each graphic.
             if (!item.rect.Contains(point)) continue;
             if (item.clipped && !item.clip.Contains(point)) continue;
+            if (!item.graphic.raycastTarget || !item.graphic.isActiveAndEnabled) continue;
             if (item.graphic is Image image && image.cornerRadius > 0f && !InsideRounded(item, image.cornerRadius, point)) continue;
             return item.graphic;
         }
@@ -153,9 +280,14 @@ public sealed class UiSystem
     {
         canvas.registration = registrations++;
         canvases.Add(canvas);
+        structureChanged = true;
     }
 
-    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        structureChanged = true;
+    }
 
     /// <summary>The layout of any object under a canvas; an object under none is laid out in the window at the default reference scale.</summary>
     internal UiFrame FrameOf(Transform transform)
@@ -192,7 +324,8 @@ public sealed class UiSystem
         var f = canvas.scaleFactor;
         return new UiFrame
         {
-            rectSize = canvas.size,
+            // The canvas's size, without working out the same scale factor twice.
+            rectSize = new Vector2(MathF.Max(1, engine.device.screenWidth) / f, MathF.Max(1, engine.device.screenHeight) / f),
             scale = Vector2.One,
             scaleFactor = f,
             screenHeight = MathF.Max(1, engine.device.screenHeight),
@@ -208,34 +341,83 @@ public sealed class UiSystem
         return new UiFrame { rectSize = new Vector2(w / f, h / f), scale = Vector2.One, scaleFactor = f, screenHeight = h };
     }
 
-    private void Visit(GameObject go, UiFrame frame, bool clipped, UiRect clip)
+    // The whole layout below an object; when recording, it also keeps what each object's layout
+    // was computed from, in visiting order, for the next refresh.
+    // A canvas's own object is laid out in the frame given; any other object in its parent's
+    // frame, by its first rect that is not destroyed (the one GetComponent finds) or filling it.
+    private void Visit(GameObject go, UiFrame frame, bool clipped, UiRect clip, List<UiDrawItem> into, bool record, int parent = -1, bool inParent = false)
     {
-        var rect = frame.ScreenRect();
         var components = go.components;
         RectTransform? rt = null;
+        var blocked = false;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is Canvas nested && !nested.isActiveAndEnabled) return;
-            if (c is RectTransform r) rt = r;
+            if (c is Canvas nested && !nested.isActiveAndEnabled) blocked = true;
+            if (c is RectTransform r && !r.destroyed) rt ??= r;
         }
+        var s = go.transform.localScale;
+        var scale = new Vector2(s.X, s.Y);
+        if (inParent) frame = rt != null ? frame.Child(rt, scale) : frame.Fill(scale);
+        var rect = frame.ScreenRect();
+        var self = -1;
+        if (record)
+        {
+            self = nodeCount++;
+            if (self == nodes.Length) Array.Resize(ref nodes, nodes.Length * 2);
+            nodes[self] = new UiNode
+            {
+                transform = go.transform,
+                rectTransform = rt,
+                rectVersion = rt?.version ?? 0,
+                scale = scale,
+                parent = parent,
+                frame = frame,
+                rect = rect,
+                firstItem = into.Count,
+                blocked = blocked,
+                end = self + 1,
+            };
+        }
+        if (blocked) return;
         var perUnit = frame.scale * frame.scaleFactor;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic g && g.isActiveAndEnabled) items.Add(new UiDrawItem(g, rect, clipped, clip, perUnit));
+            if (components[i] is Graphic g && g.isActiveAndEnabled) into.Add(new UiDrawItem(g, rect, clipped, clip, perUnit));
         }
         if (rt != null && rt.clipChildren)
         {
             clip = clipped ? clip.Intersect(rect) : rect;
             clipped = true;
         }
+        if (record)
+        {
+            ref var node = ref nodes[self];
+            node.itemCount = into.Count - node.firstItem;
+            node.clippedBelow = clipped;
+            node.clipBelow = clip;
+            RecordChildren(ref node);
+        }
         var children = go.transform.children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
             if (!child.gameObject.activeInHierarchy) continue;
-            Visit(child.gameObject, ChildFrame(frame, child), clipped, clip);
+            Visit(child.gameObject, frame, clipped, clip, into, record, self, inParent: true);
         }
+        if (record) nodes[self].end = nodeCount;
+    }
+
+    private void RecordChildren(ref UiNode node)
+    {
+        var children = node.transform.children;
+        node.firstChild = childRecordCount;
+        node.childCount = children.Count;
+        if (childRecordCount + children.Count > childRecord.Length)
+        {
+            Array.Resize(ref childRecord, Math.Max(childRecord.Length * 2, childRecordCount + children.Count));
+        }
+        for (var i = 0; i < children.Count; i++) childRecord[childRecordCount++] = children[i];
     }
 
     private static bool HasCanvasAbove(Transform t)
