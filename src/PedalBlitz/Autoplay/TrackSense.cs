@@ -129,13 +129,13 @@ public sealed class TrackSense
         for (var i = 0; i < ofKind.Count; i++)
         {
             ref var t = ref things[ofKind[i]];
-            if (!Live(t)) continue;
             if (Shifted(ref t, out var shift))
             {
                 var near = t.minZ + shift - riderFront;
                 var slack = Slack(t, shift);
                 if (near < from - slack || near > to + slack || near >= best + slack) continue;
             }
+            if (!Live(t)) continue;
             var b = Read(ref t);
             var d = b.min.Z - riderFront;
             if (d < from || d > to || d >= best) continue;
@@ -155,13 +155,14 @@ public sealed class TrackSense
         for (var i = 0; i < thingCount; i++)
         {
             ref var t = ref things[i];
-            if (!Live(t)) continue;
-            // Most of the track is far behind or far ahead: tell those from their last box alone.
+            // Most of the track is far behind or far ahead: tell those from their last box alone,
+            // whether they are live or not.
             if (Shifted(ref t, out var shift))
             {
                 var slack = Slack(t, shift);
                 if (t.maxZ + shift < riderFront - 1.4f - slack || t.minZ + shift - riderFront > lookAhead + slack) continue;
             }
+            if (!Live(t)) continue;
             var b = Read(ref t);
             var d = b.min.Z - riderFront;
             if (b.max.Z < riderFront - 1.4f || d > lookAhead) continue;
