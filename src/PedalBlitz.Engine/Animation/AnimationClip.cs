@@ -6,7 +6,7 @@ namespace PedalBlitz.Engine.Animation;
 /// </summary>
 public abstract class AnimationClip
 {
-    private readonly List<AnimationEvent> eventList = new();
+    internal readonly List<AnimationEvent> eventList = new();
 
     protected AnimationClip(float length, bool loop)
     {

@@ -22,6 +22,10 @@ public sealed class Animator : Component
     private float fadeDuration;
     private readonly PoseBuffer pose = new();
     private readonly Dictionary<string, Transform?> bound = new();
+    // The last paths asked for, each with its entry in bound: clips ask for the same few every frame.
+    private readonly string?[] recentPaths = new string?[4];
+    private readonly Transform?[] recentFound = new Transform?[4];
+    private int nextRecent;
     private HashSet<string>? warned;
 
     /// <summary>Setting a controller resets every parameter and enters its default state.</summary>
@@ -99,14 +103,49 @@ public sealed class Animator : Component
     public Transform? FindBound(string path)
     {
         if (path.Length == 0) return transform;
-        if (bound.TryGetValue(path, out var found) && (found == null || (found.gameObject.exists && found.IsChildOf(transform)))) return found;
+        // Clips pass the same string each frame, so comparing references finds it without hashing.
+        var slot = Recent(path);
+        if (slot >= 0 && StillBound(recentFound[slot])) return recentFound[slot];
+        if (bound.TryGetValue(path, out var found) && StillBound(found))
+        {
+            Remember(slot, path, found);
+            return found;
+        }
         found = transform.Find(path);
         bound[path] = found;
+        Remember(slot, path, found);
         return found;
     }
 
     /// <summary>Forgets the kept paths, after the object tree was rebuilt.</summary>
-    public void Rebind() => bound.Clear();
+    public void Rebind()
+    {
+        bound.Clear();
+        Array.Clear(recentPaths);
+        Array.Clear(recentFound);
+    }
+
+    private int Recent(string path)
+    {
+        for (var i = 0; i < recentPaths.Length; i++)
+        {
+            if (string.Equals(recentPaths[i], path)) return i;
+        }
+        return -1;
+    }
+
+    private bool StillBound(Transform? found) => found == null || (found.gameObject.exists && found.IsChildOf(transform));
+
+    private void Remember(int slot, string path, Transform? found)
+    {
+        if (slot < 0)
+        {
+            slot = nextRecent;
+            nextRecent = (nextRecent + 1) % recentPaths.Length;
+        }
+        recentPaths[slot] = path;
+        recentFound[slot] = found;
+    }
 
     // ---------------------------------------------------------------- the frame
 
@@ -156,7 +195,20 @@ public sealed class Animator : Component
     {
         if (clip.length <= 0f) return 0f;
         if (!clip.loop) return (float)Math.Min(t, clip.length);
-        return (float)(t % clip.length);
+        return (float)Remainder(t, clip.length);
+    }
+
+    /// <summary>
+    /// Exactly <c>t % length</c> for a float length, without the library call in the usual case
+    /// of t ≥ 0. The whole plays times a float length, and what is left of t, are exact in a
+    /// double; and the rounded quotient never reaches a whole number the exact one falls short of,
+    /// since a t that close below it would lie within one of its own steps of that product.
+    /// </summary>
+    internal static double Remainder(double t, double length)
+    {
+        if (t < length && t >= 0) return t;
+        if (!(t >= 0) || !(t / length < 1 << 28)) return t % length;
+        return t - Math.Floor(t / length) * length;
     }
 
     private void Enter(AnimatorState? state)
@@ -233,7 +285,7 @@ public sealed class Animator : Component
     private bool FireEvents(AnimatorState state, double from, double to)
     {
         var clip = state.clip;
-        var events = clip.events;
+        var events = clip.eventList;
         if (events.Count == 0) return true;
         var length = (double)clip.length;
         if (!clip.loop || length <= 0)

@@ -22,16 +22,17 @@ public sealed class BoxCollider : Collider
 
     internal override Bounds ComputeBounds()
     {
-        var version = transform.worldVersion;
+        var t = boxTransform;
+        var version = t.worldVersion;
         if (version == cachedVersion && center == cachedCenter && size == cachedSize) return cachedBounds;
         cachedVersion = version;
         cachedCenter = center;
         cachedSize = size;
-        cachedBounds = Compute(transform.localToWorldMatrix);
+        cachedBounds = Compute(in t.worldMatrixNow);
         return cachedBounds;
     }
 
-    private Bounds Compute(Matrix4x4 m)
+    private Bounds Compute(in Matrix4x4 m)
     {
         var c = Vector3.Transform(center, m);
         var h = Vector3.Abs(size) * 0.5f;

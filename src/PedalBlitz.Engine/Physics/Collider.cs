@@ -19,6 +19,10 @@ public abstract class Collider : Component
     internal Component? body;
     internal bool registered;
     internal int bodyLayout;
+    private Transform? ownTransform;
+
+    // An object keeps its transform for life: held here, the step's pass over every box skips a hop.
+    private protected Transform boxTransform => ownTransform ??= transform;
 
     /// <summary>The world box as the transform stands now.</summary>
     public Bounds bounds => ComputeBounds();

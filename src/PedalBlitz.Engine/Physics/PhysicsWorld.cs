@@ -27,8 +27,7 @@ public sealed class PhysicsWorld
     private HashSet<long> touching = new();
     private HashSet<long> touchingNow = new();
     private readonly Collision reusedCollision = new(null!);
-    private Collider[] entries = new Collider[64];
-    private float[] keys = new float[64];
+    private Entry[] entries = new Entry[64];
     private int count;
     private int nextId;
     private int bodyLayout = 1;
@@ -40,6 +39,17 @@ public sealed class PhysicsWorld
         public readonly int second = second;
 
         public bool After(Pair other) => first > other.first || (first == other.first && second > other.second);
+    }
+
+    // One slot of the sorted array: the collider with its sort key and the step facts the sweeps
+    // test, kept side by side so that a pass over the array does not visit every collider object.
+    private struct Entry
+    {
+        public Collider collider;
+        public float key;
+        // The far end along z of the box swept this step, plus the contact skin.
+        public float reach;
+        public bool moving;
     }
 
     private readonly struct Contact(Collider a, Collider b, bool trigger)
@@ -70,13 +80,8 @@ public sealed class PhysicsWorld
         if (collider.registered) return;
         if (collider.id == 0) collider.id = ++nextId;
         collider.bodyLayout = 0;
-        if (count == entries.Length)
-        {
-            Array.Resize(ref entries, count * 2);
-            Array.Resize(ref keys, count * 2);
-        }
-        entries[count] = collider;
-        keys[count] = float.MaxValue;
+        if (count == entries.Length) Array.Resize(ref entries, count * 2);
+        entries[count] = new Entry { collider = collider, key = float.MaxValue, reach = float.MaxValue };
         count++;
         collider.registered = true;
     }
@@ -85,12 +90,12 @@ public sealed class PhysicsWorld
     {
         if (!collider.registered) return;
         collider.registered = false;
-        var i = Array.IndexOf(entries, collider, 0, count);
-        if (i < 0) return;
+        var i = 0;
+        while (i < count && entries[i].collider != collider) i++;
+        if (i == count) return;
         count--;
         Array.Copy(entries, i + 1, entries, i, count - i);
-        Array.Copy(keys, i + 1, keys, i, count - i);
-        entries[count] = null!;
+        entries[count] = default;
     }
 
     internal void Add(Rigidbody body)
@@ -165,7 +170,8 @@ public sealed class PhysicsWorld
         longestStatic = 0f;
         for (var i = 0; i < count; i++)
         {
-            var c = entries[i];
+            ref var entry = ref entries[i];
+            var c = entry.collider;
             if (c.bodyLayout != bodyLayout)
             {
                 c.body = anyBody ? FindBody(c.gameObject) : null;
@@ -174,7 +180,9 @@ public sealed class PhysicsWorld
             var box = c.ComputeBounds();
             c.startBounds = box;
             c.worldBounds = box;
-            keys[i] = box.min.Z;
+            entry.key = box.min.Z;
+            entry.reach = box.max.Z + contactSkin;
+            entry.moving = c.body != null;
             if (c.body == null)
             {
                 longestStatic = MathF.Max(longestStatic, box.max.Z - box.min.Z);
@@ -189,20 +197,19 @@ public sealed class PhysicsWorld
     // Insertion sort: boxes move little between steps, so the array is nearly sorted already.
     private void SortByKey()
     {
+        var all = entries;
         for (var i = 1; i < count; i++)
         {
-            var key = keys[i];
-            if (keys[i - 1] <= key) continue; // in place already: most are
-            var entry = entries[i];
+            var key = all[i].key;
+            if (all[i - 1].key <= key) continue; // in place already: most are
+            var entry = all[i];
             var j = i - 1;
-            while (j >= 0 && keys[j] > key)
+            while (j >= 0 && all[j].key > key)
             {
-                keys[j + 1] = keys[j];
-                entries[j + 1] = entries[j];
+                all[j + 1] = all[j];
                 j--;
             }
-            keys[j + 1] = key;
-            entries[j + 1] = entry;
+            all[j + 1] = entry;
         }
     }
 
@@ -213,10 +220,11 @@ public sealed class PhysicsWorld
     internal void GatherSolids(Bounds region, Component? body, List<Collider> into)
     {
         into.Clear();
-        for (var i = FirstKeyAtLeast(region.min.Z - longestStatic); i < count && keys[i] <= region.max.Z; i++)
+        for (var i = FirstKeyAtLeast(region.min.Z - longestStatic); i < count && entries[i].key <= region.max.Z; i++)
         {
-            var c = entries[i];
-            if (c.body != null || c.isTrigger) continue;
+            if (entries[i].moving) continue;
+            var c = entries[i].collider;
+            if (c.isTrigger) continue;
             if (c.worldBounds.Intersects(region)) into.Add(c);
         }
         for (var i = 0; i < bodyColliders.Count; i++)
@@ -233,7 +241,7 @@ public sealed class PhysicsWorld
         while (lo < hi)
         {
             var mid = (lo + hi) >> 1;
-            if (keys[mid] < value) lo = mid + 1;
+            if (entries[mid].key < value) lo = mid + 1;
             else hi = mid;
         }
         return lo;
@@ -246,28 +254,32 @@ public sealed class PhysicsWorld
     // swept; the pairs are then taken in the order a sweep of the whole array would meet them.
     private void FindContacts()
     {
+        // Only moving boxes changed during the step: widen their keys and reaches to the swept box.
         for (var i = 0; i < count; i++)
         {
-            var c = entries[i];
-            if (c.body != null) keys[i] = MathF.Min(c.startBounds.min.Z, c.worldBounds.min.Z);
+            ref var entry = ref entries[i];
+            if (!entry.moving) continue;
+            var c = entry.collider;
+            entry.key = MathF.Min(c.startBounds.min.Z, c.worldBounds.min.Z);
+            entry.reach = MathF.Max(c.startBounds.max.Z, c.worldBounds.max.Z) + contactSkin;
         }
         SortByKey();
 
         candidatePairs.Clear();
         for (var p = 0; p < count; p++)
         {
-            var a = entries[p];
-            if (a.body == null) continue;
+            if (!entries[p].moving) continue;
+            var key = entries[p].key;
             // Still boxes before it that reach it; a still box is at most longestStatic long.
-            for (var i = FirstKeyAtLeast(keys[p] - contactSkin - longestStatic - 1f); i < p; i++)
+            for (var i = FirstKeyAtLeast(key - contactSkin - longestStatic - 1f); i < p; i++)
             {
-                var s = entries[i];
-                if (s.body == null && keys[p] <= Reach(s)) candidatePairs.Add(new Pair(i, p));
+                if (!entries[i].moving && key <= entries[i].reach) candidatePairs.Add(new Pair(i, p));
             }
-            var reach = Reach(a);
-            for (var j = p + 1; j < count && keys[j] <= reach; j++)
+            var reach = entries[p].reach;
+            var body = entries[p].collider.body;
+            for (var j = p + 1; j < count && entries[j].key <= reach; j++)
             {
-                if (entries[j].body != a.body) candidatePairs.Add(new Pair(p, j));
+                if (entries[j].collider.body != body) candidatePairs.Add(new Pair(p, j));
             }
         }
         SortPairs();
@@ -276,8 +288,8 @@ public sealed class PhysicsWorld
         began.Clear();
         for (var k = 0; k < candidatePairs.Count; k++)
         {
-            var a = entries[candidatePairs[k].first];
-            var b = entries[candidatePairs[k].second];
+            var a = entries[candidatePairs[k].first].collider;
+            var b = entries[candidatePairs[k].second].collider;
             var trigger = a.isTrigger || b.isTrigger;
             // Solids touch within the skin; a trigger needs a true overlap, not a shared face.
             if (!Meet(a, b, trigger ? -BodyMotion.tolerance : contactSkin)) continue;
@@ -288,8 +300,6 @@ public sealed class PhysicsWorld
         candidatePairs.Clear();
         (touching, touchingNow) = (touchingNow, touching);
     }
-
-    private static float Reach(Collider c) => MathF.Max(c.startBounds.max.Z, c.worldBounds.max.Z) + contactSkin;
 
     // Few pairs, found nearly in order.
     private void SortPairs()
@@ -408,7 +418,7 @@ public sealed class PhysicsWorld
         var query = Bounds.FromCenter(center, Vector3.Abs(halfExtents));
         for (var i = 0; i < count; i++)
         {
-            var c = entries[i];
+            var c = entries[i].collider;
             if (c.isTrigger && !includeTriggers) continue;
             if (Overlap(c.ComputeBounds(), query)) results.Add(c);
         }

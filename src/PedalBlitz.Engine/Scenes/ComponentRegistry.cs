@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using PedalBlitz.Engine.Rendering;
 
 namespace PedalBlitz.Engine.Scenes;
@@ -24,8 +25,11 @@ internal sealed class ComponentRegistry
     /// <summary>Rises when a renderer comes alive, ends, or gets another mesh or material.</summary>
     public int rendererChanges;
 
+    // The lists that may hold a component that stopped being live, one bit each.
+    private const int updatesBit = 1, lateUpdatesBit = 2, fixedUpdatesBit = 4, renderersBit = 8, camerasBit = 16, lightsBit = 32, bendsBit = 64;
+
     private int buildDepth;
-    private bool anyEnded;
+    private int ended;
 
     public void BeginBuild() => buildDepth++;
 
@@ -73,30 +77,33 @@ internal sealed class ComponentRegistry
     // Each walk covers the components listed when it began; those added meanwhile wait a frame.
     public void RunFixedUpdates()
     {
-        var n = fixedUpdates.Count;
-        for (var i = 0; i < n; i++)
+        // Components added meanwhile may move the list to a new array; the old one still holds these.
+        var listed = CollectionsMarshal.AsSpan(fixedUpdates);
+        for (var i = 0; i < listed.Length; i++)
         {
-            var c = fixedUpdates[i];
+            var c = listed[i];
             if (c.live && c.started) c.FixedUpdate();
         }
     }
 
     public void RunUpdates()
     {
-        var n = updates.Count;
-        for (var i = 0; i < n; i++)
+        // Components added meanwhile may move the list to a new array; the old one still holds these.
+        var listed = CollectionsMarshal.AsSpan(updates);
+        for (var i = 0; i < listed.Length; i++)
         {
-            var c = updates[i];
+            var c = listed[i];
             if (c.live && c.started) c.Update();
         }
     }
 
     public void RunLateUpdates()
     {
-        var n = lateUpdates.Count;
-        for (var i = 0; i < n; i++)
+        // Components added meanwhile may move the list to a new array; the old one still holds these.
+        var listed = CollectionsMarshal.AsSpan(lateUpdates);
+        for (var i = 0; i < listed.Length; i++)
         {
-            var c = lateUpdates[i];
+            var c = listed[i];
             if (c.live && c.started) c.LateUpdate();
         }
     }
@@ -105,39 +112,53 @@ internal sealed class ComponentRegistry
     public void NoteEnded(Component c)
     {
         c.live = false;
-        if (c is MeshRenderer) rendererChanges++;
-        anyEnded = true;
+        var kind = c.kind;
+        if (kind.hasUpdate) ended |= updatesBit;
+        if (kind.hasLateUpdate) ended |= lateUpdatesBit;
+        if (kind.hasFixedUpdate) ended |= fixedUpdatesBit;
+        switch (c)
+        {
+            case MeshRenderer: rendererChanges++; ended |= renderersBit; break;
+            case Camera: ended |= camerasBit; break;
+            case Light: ended |= lightsBit; break;
+            case WorldBend: ended |= bendsBit; break;
+        }
     }
 
-    /// <summary>Drops the components that stopped being live from the lists, when any did.</summary>
+    /// <summary>Drops the components that stopped being live from the lists that may hold one.</summary>
     public void Compact()
     {
-        if (!anyEnded) return;
-        anyEnded = false;
-        CompactList(updates);
-        CompactList(lateUpdates);
-        CompactList(fixedUpdates);
-        CompactList(renderers);
-        CompactList(cameras);
-        CompactList(lights);
-        CompactList(bends);
+        if (ended == 0) return;
+        // A component is in exactly the lists its kind and type put it in, so the others are clean.
+        var lists = ended;
+        ended = 0;
+        if ((lists & updatesBit) != 0) CompactList(updates);
+        if ((lists & lateUpdatesBit) != 0) CompactList(lateUpdates);
+        if ((lists & fixedUpdatesBit) != 0) CompactList(fixedUpdates);
+        if ((lists & renderersBit) != 0) CompactList(renderers);
+        if ((lists & camerasBit) != 0) CompactList(cameras);
+        if ((lists & lightsBit) != 0) CompactList(lights);
+        if ((lists & bendsBit) != 0) CompactList(bends);
     }
 
     // One pass that keeps the live in order: a piece switching its renderers off ends hundreds at once.
     private static void CompactList<T>(List<T> list) where T : Component
     {
+        var span = CollectionsMarshal.AsSpan(list);
+        // Up to the first one that ended nothing moves.
         var kept = 0;
-        for (var i = 0; i < list.Count; i++)
+        while (kept < span.Length && span[kept].live) kept++;
+        for (var i = kept; i < span.Length; i++)
         {
-            var c = list[i];
+            var c = span[i];
             if (!c.live)
             {
                 c.listed = false;
                 continue;
             }
-            list[kept++] = c;
+            span[kept++] = c;
         }
-        list.RemoveRange(kept, list.Count - kept);
+        list.RemoveRange(kept, span.Length - kept);
     }
 
     private static bool ParentActive(GameObject go)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace PedalBlitz.Engine.Scenes;
 
@@ -12,7 +13,9 @@ public sealed class Transform
     private Quaternion localRotationValue = Quaternion.Identity;
     private Vector3 localScaleValue = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private Matrix4x4 localMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private bool localDirty = true;
     private int parentVersionSeen;
     private int worldVersionValue;
     private long checkedAtMove = -1;
@@ -85,16 +88,33 @@ public sealed class Transform
     // to date when read, by comparing with the version of the parent's it was built from. A piece
     // of track with hundreds of children moves every frame; most of them are never read.
     // Between two moves anywhere in the world nothing can be stale, so once checked a transform
-    // answers at once until the next move.
-    private int Validate()
+    // answers at once until the next move: that answer is inlined into the readers.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Validate() => checkedAtMove == moves.count ? worldVersionValue : Revalidate();
+
+    /// <summary>The world matrix brought up to date, without a copy: for readers in the hot loops.</summary>
+    internal ref readonly Matrix4x4 worldMatrixNow
     {
-        if (checkedAtMove == moves.count) return worldVersionValue;
+        get
+        {
+            Validate();
+            return ref worldMatrix;
+        }
+    }
+
+    private int Revalidate()
+    {
         checkedAtMove = moves.count;
         if (parent != null && parent.Validate() != parentVersionSeen) worldDirty = true;
         if (!worldDirty) return worldVersionValue;
-        var localMatrix = Matrix4x4.CreateScale(localScaleValue)
-            * Matrix4x4.CreateFromQuaternion(localRotationValue)
-            * Matrix4x4.CreateTranslation(localPositionValue);
+        // Most transforms that are rebuilt only follow a moving parent: their own matrix stays.
+        if (localDirty)
+        {
+            localMatrix = Matrix4x4.CreateScale(localScaleValue)
+                * Matrix4x4.CreateFromQuaternion(localRotationValue)
+                * Matrix4x4.CreateTranslation(localPositionValue);
+            localDirty = false;
+        }
         if (parent == null)
         {
             worldMatrix = localMatrix;
@@ -250,6 +270,7 @@ public sealed class Transform
     private void MarkMoved()
     {
         worldDirty = true;
+        localDirty = true;
         moves.count++;
     }
 }

@@ -318,4 +318,98 @@ public class AnimationTests
         Assert.Equal(0, allocated);
         Assert.True(echo.steps > 5);
     }
+
+    // A kept path must follow the tree: a part that is gone or moved away is looked up again,
+    // and a kept miss stays a miss until Rebind.
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("moved away")]
+    [InlineData("added, then rebound")]
+    public void Bound_paths_follow_the_object_tree(string change)
+    {
+        using var host = new HeadlessHost();
+        var world = host.engine.world;
+        var c = new AnimatorController();
+        c.AddState("Idle", Spin(1f, loop: true, degreesPerSecond: 0f));
+        var animator = Make(host, c, out var go);
+        var elsewhere = world.CreateObject("elsewhere");
+        var wheel = animator.FindBound("Wheel")!;
+        Assert.Same(go.transform.Find("Wheel"), wheel);
+        Assert.Null(animator.FindBound("Bell"));
+
+        GameObject replacement = null!;
+        world.Build(() => replacement = world.CreateObject(change == "added, then rebound" ? "Bell" : "Wheel", go));
+        switch (change)
+        {
+            case "destroyed":
+                world.Destroy(wheel.gameObject);
+                break;
+            case "moved away":
+                wheel.SetParent(elsewhere.transform);
+                break;
+            default:
+                Assert.Null(animator.FindBound("Bell"));
+                animator.Rebind();
+                break;
+        }
+
+        Assert.Same(replacement.transform, animator.FindBound(change == "added, then rebound" ? "Bell" : "Wheel"));
+    }
+
+    [Fact]
+    public void More_bound_paths_than_are_kept_at_hand_each_find_their_own_part()
+    {
+        using var host = new HeadlessHost();
+        var world = host.engine.world;
+        var c = new AnimatorController();
+        c.AddState("Idle", Spin(1f, loop: true, degreesPerSecond: 0f));
+        var animator = Make(host, c, out var go);
+        var names = new[] { "A", "B", "C", "D", "E", "F" };
+        world.Build(() =>
+        {
+            foreach (var n in names) world.CreateObject(n, go);
+        });
+
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var n in names) Assert.Same(go.transform.Find(n), animator.FindBound(n));
+            // Asked for again in another order, and by an equal string that is not the same one.
+            for (var i = names.Length - 1; i >= 0; i--) Assert.Same(go.transform.Find(names[i]), animator.FindBound(new string(names[i].AsSpan())));
+        }
+    }
+
+    // The clip clock of a looping clip must be exactly what the remainder operator gives.
+    [Theory]
+    [InlineData(0.0, 1f)]
+    [InlineData(0.999999, 1f)]
+    [InlineData(1.0, 1f)]
+    [InlineData(3.0, 1.5f)]
+    [InlineData(4.5, 1.5f)]
+    [InlineData(0.30000000000000004, 0.1f)]
+    [InlineData(123456.789, 1.1f)]
+    [InlineData(1e12, 3f)]
+    [InlineData(-0.25, 1f)]
+    [InlineData(-7.75, 3f)]
+    public void Clip_clock_remainder_is_exact(double t, float length)
+    {
+        Assert.Equal(BitConverter.DoubleToInt64Bits(t % length), BitConverter.DoubleToInt64Bits(Animator.Remainder(t, length)));
+    }
+
+    [Theory]
+    [InlineData(1f, 1f / 60f)]
+    [InlineData(1.5f, 1f / 60f)]
+    [InlineData(3f, 0.0166f)]
+    [InlineData(0.4f, 0.02f)]
+    [InlineData(1.1f, 1f / 144f)]
+    [InlineData(0.1f, 0.1f)]
+    public void Clip_clock_remainder_is_exact_over_a_long_run(float length, float dt)
+    {
+        var t = 0.0;
+        for (var i = 0; i < 200_000; i++)
+        {
+            t += dt;
+            var r = Animator.Remainder(t, length);
+            if (r != t % length) Assert.Fail($"at {t:R}: {r:R}, not {t % length:R}");
+        }
+    }
 }

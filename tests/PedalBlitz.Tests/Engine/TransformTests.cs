@@ -121,6 +121,46 @@ public class TransformTests
         AssertNear(new Vector3(3, 0, 4), leaf.transform.position);
     }
 
+    // A child is rebuilt from its own matrix, kept between its own changes, each time the parent moves.
+    [Theory]
+    [InlineData("position")]
+    [InlineData("rotation")]
+    [InlineData("scale")]
+    [InlineData("reparent")]
+    public void A_child_following_its_moving_parent_still_takes_its_own_changes(string change)
+    {
+        using var host = new HeadlessHost();
+        var world = host.engine.world;
+        var parent = world.CreateObject("parent");
+        var other = world.CreateObject("other");
+        var child = world.CreateObject("child", parent);
+        parent.transform.localPosition = new Vector3(1, 2, 30);
+        parent.transform.localRotation = Mathf.Euler(10, 35, 0);
+        parent.transform.localScale = new Vector3(1, 2, 0.5f);
+        other.transform.localPosition = new Vector3(-4, 0, 7);
+        child.transform.localPosition = new Vector3(0.5f, 0, -2);
+        child.transform.localRotation = Mathf.Euler(0, -20, 5);
+        child.transform.localScale = new Vector3(3, 1, 1);
+        _ = child.transform.localToWorldMatrix;
+        parent.transform.localPosition += new Vector3(0, 0, -0.25f);
+        _ = child.transform.localToWorldMatrix;
+
+        switch (change)
+        {
+            case "position": child.transform.localPosition = new Vector3(-1, 4, 2); break;
+            case "rotation": child.transform.localRotation = Mathf.Euler(40, 0, -15); break;
+            case "scale": child.transform.localScale = new Vector3(0.5f, 2, 4); break;
+            case "reparent": child.transform.SetParent(other.transform); break;
+        }
+        parent.transform.localPosition += new Vector3(0, 0, -0.25f);
+        other.transform.localPosition += new Vector3(0, 0, -0.25f);
+
+        var t = child.transform;
+        var expected = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation)
+            * Matrix4x4.CreateTranslation(t.localPosition) * t.parent!.localToWorldMatrix;
+        Assert.Equal(expected, t.localToWorldMatrix);
+    }
+
     [Fact]
     public void Find_by_name_gives_the_first_in_tree_order_and_follows_renames_and_destroys()
     {

@@ -10,6 +10,12 @@ public sealed partial class PropKit
 {
     private const int confettiPieces = 90;
 
+    private readonly PoseMemo<Quaternion> flutterPoses = new(static t =>
+    {
+        var w = MathF.Sin(MathF.Tau * t);
+        return Engine.Mathf.Euler(0f, 12f * w, 4f * MathF.Sin(MathF.Tau * t * 2f));
+    });
+
     private Material checker = null!, finishBanner = null!;
     private Material[] flagCloths = null!, confettiCards = null!;
     private Mesh pennant = null!, confettiCard = null!;
@@ -39,12 +45,10 @@ public sealed partial class PropKit
         confettiCard = Mesh.Quad(0.14f, 0.09f, "Confetti");
 
         flutter = new AnimatorController { name = "Flutter" };
-        flutter.AddState("flutter", new DelegateClip(1f, true, static (a, t) =>
+        flutter.AddState("flutter", new DelegateClip(1f, true, (a, t) =>
         {
             var cloth = a.FindBound("Cloth");
-            if (cloth == null) return;
-            var w = MathF.Sin(MathF.Tau * t);
-            cloth.localRotation = Engine.Mathf.Euler(0f, 12f * w, 4f * MathF.Sin(MathF.Tau * t * 2f));
+            if (cloth != null) cloth.localRotation = flutterPoses.At(t);
         })
         { name = "flutter" });
     }

@@ -10,6 +10,18 @@ public sealed partial class PropKit
     /// <summary>The child of a scenery prop that its idle animation moves.</summary>
     public const string swayName = "Sway";
 
+    private readonly PoseMemo<Quaternion> swayPoses = new(static t =>
+    {
+        var w = MathF.Tau * t / 3f;
+        return Engine.Mathf.Euler(1.5f * MathF.Sin(w + 1f), 0f, 2.5f * MathF.Sin(w));
+    });
+
+    private readonly PoseMemo<Vector3> bouncePoses = new(static t =>
+    {
+        var w = MathF.Sin(MathF.Tau * t / 1.5f);
+        return new Vector3(1f - 0.03f * w, 1f + 0.05f * w, 1f - 0.03f * w);
+    });
+
     private Mesh roundCanopy = null!, pineCanopy = null!, trunk = null!, bushMesh = null!, lampMesh = null!, lampBulb = null!;
     private Mesh fenceMesh = null!, cloudMesh = null!, carWheels = null!, carLights = null!, carTail = null!, cabin = null!, vanCabin = null!;
     private Material[] wallLooks = null!, carPaints = null!;
@@ -92,21 +104,17 @@ public sealed partial class PropKit
         towerWalls = KitNodes.Painted("Tower Walls", tower.ToPicture("Tower Walls"));
 
         sway = new AnimatorController { name = "Sway" };
-        sway.AddState("sway", new DelegateClip(3f, true, static (a, t) =>
+        sway.AddState("sway", new DelegateClip(3f, true, (a, t) =>
         {
             var target = a.FindBound(swayName);
-            if (target == null) return;
-            var w = MathF.Tau * t / 3f;
-            target.localRotation = Engine.Mathf.Euler(1.5f * MathF.Sin(w + 1f), 0f, 2.5f * MathF.Sin(w));
+            if (target != null) target.localRotation = swayPoses.At(t);
         })
         { name = "sway" });
         bounce = new AnimatorController { name = "Bounce" };
-        bounce.AddState("bounce", new DelegateClip(1.5f, true, static (a, t) =>
+        bounce.AddState("bounce", new DelegateClip(1.5f, true, (a, t) =>
         {
             var target = a.FindBound(swayName);
-            if (target == null) return;
-            var w = MathF.Sin(MathF.Tau * t / 1.5f);
-            target.localScale = new Vector3(1f - 0.03f * w, 1f + 0.05f * w, 1f - 0.03f * w);
+            if (target != null) target.localScale = bouncePoses.At(t);
         })
         { name = "bounce" });
     }
