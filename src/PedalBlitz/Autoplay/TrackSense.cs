@@ -46,10 +46,10 @@ public sealed class TrackSense
     public const float lookAhead = 18f;
     public const float step = 0.25f;
 
-    // Kept from scene to scene and only grown, so that a new survey builds nothing.
-    private Thing[] things = new Thing[64];
+    // Kept from scene to scene and only grown, so that a new survey seldom builds anything.
+    private Thing[] things = Array.Empty<Thing>();
     private int thingCount;
-    private Link[] links = new Link[128];
+    private Link[] links = Array.Empty<Link>();
     private int linkCount;
     // The same things by kind, each in survey order, so that a look for one kind skips the rest.
     private readonly List<int>[] byKind = Enum.GetValues<Kind>().Select(_ => new List<int>()).ToArray();
@@ -75,6 +75,19 @@ public sealed class TrackSense
         foreach (var list in byKind) list.Clear();
         found.Clear();
         engine.world.FindObjectsOfType(found, includeInactive: true);
+        // Room for every collider and its chain at once, with as much again to spare, so that a
+        // later scene a little larger than any before still finds room.
+        var chains = 0;
+        for (var i = 0; i < found.Count; i++)
+        {
+            for (var tr = found[i].transform; tr.parent != null; tr = tr.parent) chains++;
+        }
+        if (things.Length < found.Count) things = new Thing[2 * found.Count];
+        if (links.Length < chains) links = new Link[2 * chains];
+        foreach (var list in byKind)
+        {
+            if (list.Capacity < found.Count) list.Capacity = 2 * found.Count;
+        }
         for (var i = 0; i < found.Count; i++)
         {
             var c = found[i];
@@ -106,7 +119,6 @@ public sealed class TrackSense
             var first = linkCount;
             var top = c.transform;
             for (; top.parent != null; top = top.parent) AddLink(top);
-            if (thingCount == things.Length) Array.Resize(ref things, 2 * thingCount);
             things[thingCount] = new Thing { collider = c, kind = kind, visual = visual, top = top, firstLink = first, linkCount = linkCount - first };
             byKind[(int)kind].Add(thingCount);
             thingCount++;
@@ -116,7 +128,6 @@ public sealed class TrackSense
 
     private void AddLink(Transform transform)
     {
-        if (linkCount == links.Length) Array.Resize(ref links, 2 * linkCount);
         links[linkCount++] = new Link { transform = transform, parent = transform.parent! };
     }
 
