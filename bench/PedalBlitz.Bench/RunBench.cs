@@ -21,6 +21,8 @@ public static class RunBench
     {
         using var host = BenchGame.Start(null, 11);
         var engine = host.engine;
+        // A desktop host keeps no log lines in memory (they still go to the log file).
+        engine.log.capture = false;
         var player = new AutoPlayer(engine);
         host.player = player.Feed;
         var renderList = new RenderList();
@@ -32,6 +34,12 @@ public static class RunBench
         // new code, so after only one run the measured frames still ran partly unoptimised code.
         var warmFrames = 0;
         for (; warmFrames < 30_000 && player.runsStarted < 4; warmFrames++) host.Tick();
+        // Answers to the start-up requests come by the wall clock: let them in before measuring,
+        // so they land in the same frame of every run rather than in some ride.
+        var waited = Stopwatch.StartNew();
+        while (engine.web.pendingCount > engine.web.arrivedCount && waited.Elapsed.TotalSeconds < 30) Thread.Sleep(10);
+        host.Tick();
+        warmFrames++;
         Console.Error.WriteLine($"  headless: warmed up for {warmFrames} frames, {player.runsStarted} runs");
 
         long riding = 0, ridingBytes = 0;

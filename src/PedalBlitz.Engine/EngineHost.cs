@@ -120,9 +120,10 @@ public sealed class EngineHost : IDisposable
             time.inFixedStep = false;
         }
 
-        // 6. Components created by the steps start now; then every Update.
+        // 6. Components created by the steps start now; then every Update, then the playing sounds.
         registry.RunStarts();
         registry.RunUpdates();
+        audio.Advance(unscaled);
 
         // 7. Tweens, then scheduled calls that are due, then routines that are due.
         tweens.Update(time.frameDeltaTime, unscaled);

@@ -3,9 +3,9 @@ using PedalBlitz.Engine.Scenes;
 namespace PedalBlitz.Engine.Audio;
 
 /// <summary>
-/// Plays a clip. The play position follows real (unscaled) time in the source's own update, so
-/// a clip that is not looping stops being played when it ends, with a sound device or without.
-/// A host hears the live sources through <see cref="AudioSystem.sources"/>.
+/// Plays a clip. The play position follows real (unscaled) time, advanced by the engine's audio
+/// after the frame's updates, so a clip that is not looping stops being played when it ends, with
+/// a sound device or without. A host hears the live sources through <see cref="AudioSystem.sources"/>.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -43,6 +43,9 @@ public sealed class AudioSource : Component
     /// <summary>Rises on every <see cref="Play"/>, so a host knows to start its sound again from the beginning.</summary>
     public int playCount { get; private set; }
 
+    /// <summary>Whether the audio system has this source on its list of sources to advance.</summary>
+    internal bool advancing;
+
     /// <summary>Plays the clip from the beginning, replacing what was playing.</summary>
     public void Play()
     {
@@ -51,6 +54,8 @@ public sealed class AudioSource : Component
         isPlaying = true;
         isPaused = false;
         playCount++;
+        // Only playing sources are advanced: most sources on the track stand silent.
+        engine.audio.Advancing(this);
     }
 
     public void Stop()
@@ -79,12 +84,12 @@ public sealed class AudioSource : Component
         engine.audio.Remove(this);
     }
 
-    protected internal override void Update()
+    internal void Advance(float unscaledDeltaTime)
     {
         if (!isPlaying || isPaused) return;
         var length = clip?.length ?? 0f;
         if (length <= 0f) { Stop(); return; }
-        time += Time.unscaledDeltaTime * pitchValue;
+        time += unscaledDeltaTime * pitchValue;
         if (time < length) return;
         if (loop) time %= length;
         else Stop();

@@ -4,6 +4,7 @@ namespace PedalBlitz.Engine.Audio;
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> live = new();
+    private readonly List<AudioSource> playing = new();
     private float volume = 1f;
 
     /// <summary>The global listener volume, 0 (silent) to 1.</summary>
@@ -22,4 +23,25 @@ public sealed class AudioSystem
     }
 
     internal void Remove(AudioSource source) => live.Remove(source);
+
+    internal void Advancing(AudioSource source)
+    {
+        if (source.advancing) return;
+        source.advancing = true;
+        playing.Add(source);
+    }
+
+    /// <summary>Moves every playing source on by a frame of real time; sources that stopped leave the list.</summary>
+    internal void Advance(float unscaledDeltaTime)
+    {
+        var kept = 0;
+        for (var i = 0; i < playing.Count; i++)
+        {
+            var source = playing[i];
+            if (source.live && source.started) source.Advance(unscaledDeltaTime);
+            if (source.isPlaying) playing[kept++] = source;
+            else source.advancing = false;
+        }
+        playing.RemoveRange(kept, playing.Count - kept);
+    }
 }

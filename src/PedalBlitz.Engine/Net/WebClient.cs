@@ -80,7 +80,7 @@ public sealed class WebClient : IDisposable
     public int pendingCount { get; private set; }
 
     /// <summary>Answers that have arrived and wait for the main loop.</summary>
-    internal int arrivedCount
+    public int arrivedCount
     {
         get { lock (gate) return arrived.Count; }
     }

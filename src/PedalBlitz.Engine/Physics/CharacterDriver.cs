@@ -33,7 +33,8 @@ public sealed class CharacterDriver : Component, IPhysicsBody
 
     List<Collider> IPhysicsBody.colliders => colliders;
 
-    internal readonly List<Collider> colliders = new();
+    // Room for the usual one collider, made with the body rather than on its first step.
+    internal readonly List<Collider> colliders = new(1);
 
     /// <summary>Sets the upward speed to <see cref="jumpForce"/> along the object's up axis, only when grounded.</summary>
     public void Jump()

@@ -30,7 +30,8 @@ public sealed class Rigidbody : Component, IPhysicsBody
 
     List<Collider> IPhysicsBody.colliders => colliders;
 
-    internal readonly List<Collider> colliders = new();
+    // Room for the usual one collider, made with the body rather than on its first step.
+    internal readonly List<Collider> colliders = new(1);
 
     /// <summary>Moves the body to a world position at the next physics step; the move counts as motion for contacts.</summary>
     public void MovePosition(Vector3 target)

@@ -6,14 +6,18 @@ namespace PedalBlitz.Engine.Rendering;
 /// </summary>
 public sealed class MeshBatch
 {
-    internal readonly List<MeshRenderer> members = new();
     internal RenderList? owner;
     internal int frame;
+    // A stretch of the render list's one grouped array: a batch holds no list of its own, so a
+    // batch that meets more renderers than ever before grows nothing.
+    internal MeshRenderer[] grouped = Array.Empty<MeshRenderer>();
+    internal int start;
+    internal int count;
 
     public Mesh mesh { get; internal set; } = null!;
 
     public Material material { get; internal set; } = null!;
 
     /// <summary>The renderers of the batch, in the order they were found.</summary>
-    public IReadOnlyList<MeshRenderer> renderers => members;
+    public ArraySegment<MeshRenderer> renderers => new(grouped, start, count);
 }

@@ -14,6 +14,9 @@ public sealed class RenderList
     private readonly List<MeshBatch> batches = new();
     private readonly Dictionary<(Mesh, Material), MeshBatch> batchOf = new();
     private readonly List<MeshBatch> spare = new();
+    // The opaque renderers again, batch after batch: sized with the opaque list, so it grows
+    // only when that does.
+    private MeshRenderer[] grouped = Array.Empty<MeshRenderer>();
     private Scene? batchScene;
     private int frame;
     private int sceneFirstFrame;
@@ -59,9 +62,9 @@ public sealed class RenderList
 
         opaque.Clear();
         transparent.Clear();
-        StartBatches(engine.world.activeScene);
-        triangleCount = 0;
         var found = live.renderers;
+        StartBatches(engine.world.activeScene, found.Capacity);
+        triangleCount = 0;
         for (var i = 0; i < found.Count; i++)
         {
             var r = found[i];
@@ -74,6 +77,28 @@ public sealed class RenderList
             }
             opaque.Add(r);
             Batch(r);
+        }
+        Group();
+    }
+
+    // Lays the batches out one after another in the grouped array, each in the order its
+    // renderers were found.
+    private void Group()
+    {
+        if (grouped.Length < opaque.Count) grouped = new MeshRenderer[opaque.Capacity];
+        var next = 0;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            batch.grouped = grouped;
+            batch.start = next;
+            next += batch.count;
+            batch.count = 0;
+        }
+        for (var i = 0; i < opaque.Count; i++)
+        {
+            var batch = opaque[i].batch!;
+            grouped[batch.start + batch.count++] = opaque[i];
         }
     }
 
@@ -104,16 +129,16 @@ public sealed class RenderList
         if (batch.frame != frame)
         {
             batch.frame = frame;
-            batch.members.Clear();
+            batch.count = 0;
             batches.Add(batch);
         }
-        batch.members.Add(r);
+        batch.count++;
     }
 
     // Batches outlive a frame and, for the meshes and materials the scene just ended still drew,
     // the scene too: scenes built from the same kits meet them again and find their lists sized.
     // The rest are kept as spare objects, so that a new run's first frames allocate none.
-    private void StartBatches(Scene scene)
+    private void StartBatches(Scene scene, int renderers)
     {
         frame++;
         batches.Clear();
@@ -121,14 +146,24 @@ public sealed class RenderList
         batchScene = scene;
         foreach (var (key, batch) in batchOf)
         {
-            batch.members.Clear();
+            batch.count = 0;
             if (batch.frame >= sceneFirstFrame) continue;
             batchOf.Remove(key);
             batch.mesh = null!;
             batch.material = null!;
+            batch.grouped = Array.Empty<MeshRenderer>();
             spare.Add(batch);
         }
         sceneFirstFrame = frame;
+
+        // A scene like the one that ended meets at most as many new groups as that one drew,
+        // and no more renderers than the engine has room for: objects and room for them are
+        // made now, in the frame the scene begins, rather than in the frames that meet them.
+        while (spare.Count < batchOf.Count) spare.Add(new MeshBatch { owner = this });
+        batchOf.EnsureCapacity(batchOf.Count + spare.Count);
+        batches.EnsureCapacity(batchOf.Count + spare.Count);
+        opaque.EnsureCapacity(renderers);
+        transparent.EnsureCapacity(renderers);
     }
 
     private static T? FirstLive<T>(List<T> live) where T : Component

@@ -62,6 +62,25 @@ public sealed class GameObject
         engine.world.RefreshActivation(this);
     }
 
+    /// <summary>
+    /// Runs Awake now on the components of this object and its children that have not had it,
+    /// though they are inactive: what they set up is then made while the scene is built rather
+    /// than in the frame the tree first shows. Showing it later enables them as usual.
+    /// </summary>
+    public void AwakeInactive()
+    {
+        if (destroyed) return;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.destroyed || c.awoken) continue;
+            c.awoken = true;
+            c.Awake();
+        }
+        var children = transform.children;
+        for (var i = 0; i < children.Count; i++) children[i].gameObject.AwakeInactive();
+    }
+
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     public T AddComponent<T>(T component) where T : Component

@@ -13,9 +13,9 @@ public sealed class Tween
     internal enum State { Active, Completed, Cancelled }
 
     internal readonly TweenRunner runner;
-    internal readonly TweenProperty property;
+    internal TweenProperty property;
     // -1 for the whole vector, else the one axis written (its values kept in X).
-    internal readonly int axis;
+    internal int axis;
     internal Vector3 start;
     internal Vector3 end;
     internal Vector3 current;
@@ -24,7 +24,9 @@ public sealed class Tween
     internal bool relative;
     internal double clock;
     internal bool started;
-    internal readonly int createdFrame;
+    internal int createdFrame;
+    // Handed to no caller, so the runner may make a later request of it once it is spent.
+    internal bool unheld;
     internal State state;
     internal Action? onComplete;
     internal Action? onUpdate;
@@ -41,10 +43,36 @@ public sealed class Tween
         this.createdFrame = createdFrame;
     }
 
+    /// <summary>Made anew for another request, as the constructor leaves a tween.</summary>
+    internal void Reuse(TweenProperty property, int axis, GameObject? target, Vector3 end, float duration, int createdFrame)
+    {
+        this.property = property;
+        this.axis = axis;
+        this.target = target;
+        this.end = end;
+        this.duration = MathF.Max(0f, duration);
+        this.createdFrame = createdFrame;
+        start = default;
+        current = default;
+        hasFrom = false;
+        relative = false;
+        clock = 0;
+        started = false;
+        state = State.Active;
+        onComplete = null;
+        onUpdate = null;
+        onValue = null;
+        delay = 0f;
+        ease = Ease.OutQuad;
+        loopType = LoopType.None;
+        loops = 1;
+        unscaled = false;
+    }
+
     /// <summary>The object whose transform is written, or that owns a value tween; the tween ends silently when it is destroyed.</summary>
     public GameObject? target { get; private set; }
 
-    public float duration { get; }
+    public float duration { get; private set; }
 
     public float delay { get; private set; }
 

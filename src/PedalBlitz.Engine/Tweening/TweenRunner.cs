@@ -13,6 +13,8 @@ public sealed class TweenRunner
     private const double timeSlack = 1e-5;
 
     private readonly List<Tween> tweens = new();
+    // Spent tweens no caller holds, ready for the next such request.
+    private readonly List<Tween> spare = new();
     private bool updating;
 
     internal TweenRunner(EngineHost engine) { this.engine = engine; }
@@ -97,6 +99,28 @@ public sealed class TweenRunner
             if (tweens[i].isActive && tweens[i].target == gameObject) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// As <see cref="ScaleZ"/> with that ease, for a caller that keeps no handle: the tween is made
+    /// of a spent one of this runner when there is one, so that requests over and over allocate nothing.
+    /// </summary>
+    public void ScaleZUnheld(GameObject gameObject, float to, float seconds, Ease ease)
+    {
+        ArgumentNullException.ThrowIfNull(gameObject);
+        Tween tween;
+        if (spare.Count > 0)
+        {
+            tween = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+            tween.Reuse(TweenProperty.LocalScale, 2, gameObject, new Vector3(to, 0f, 0f), seconds, engine.time.frameCount);
+        }
+        else
+        {
+            tween = new Tween(this, TweenProperty.LocalScale, 2, gameObject, new Vector3(to, 0f, 0f), seconds, engine.time.frameCount) { unheld = true };
+        }
+        tween.SetEase(ease);
+        tweens.Add(tween);
     }
 
     private Tween Add(TweenProperty property, int axis, GameObject? target, Vector3 to, float seconds, bool punch = false)
@@ -207,6 +231,7 @@ public sealed class TweenRunner
         {
             var tween = tweens[read];
             if (tween.isActive) tweens[write++] = tween;
+            else if (tween.unheld) spare.Add(tween);
         }
         tweens.RemoveRange(write, tweens.Count - write);
     }

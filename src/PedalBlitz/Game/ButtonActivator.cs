@@ -22,6 +22,6 @@ public sealed class ButtonActivator : Component
     public void ActivateButton()
     {
         if (platform == null) return;
-        engine.tweens.ScaleZ(platform, extendedScale, extendSeconds).SetEase(Ease.Linear);
+        engine.tweens.ScaleZUnheld(platform, extendedScale, extendSeconds, Ease.Linear);
     }
 }

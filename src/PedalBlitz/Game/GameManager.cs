@@ -18,6 +18,9 @@ public sealed class GameManager : Component
     public const int coinStep = 1;
     public const int coinBagStep = 3;
 
+    /// <summary>Distance markers along the finish, "0" to "11".</summary>
+    public const int markerCount = 12;
+
     // Marker names "0" to "11", so a contact compares without building text.
     private static readonly string[] markerTexts = BuildMarkerTexts();
 
@@ -71,7 +74,7 @@ public sealed class GameManager : Component
 
     private static string[] BuildMarkerTexts()
     {
-        var texts = new string[12];
+        var texts = new string[markerCount];
         for (var i = 0; i < texts.Length; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
         return texts;
     }

@@ -13,6 +13,9 @@ public sealed class PlayerCollision : Component
 {
     public const float retryDelay = 2f;
 
+    // The finish's log lines, one per marker, made once: a finish writes its line without building it.
+    private static readonly string[] onReachLines = Enumerable.Range(0, GameManager.markerCount).Select(OnReachText).ToArray();
+
     public CharacterDriver? actorDriver;
 
     private PlayerController? player;
@@ -44,7 +47,7 @@ public sealed class PlayerCollision : Component
                 track.slowDown = false;
             }
             player?.FinishGame();
-            Log.Write("totalEnergy OnReach " + record.FinishMarkerNumber().ToString(CultureInfo.InvariantCulture));
+            Log.Write(OnReachLine(record.FinishMarkerNumber()));
         }
         if (name == "CrashTrigger")
         {
@@ -90,6 +93,10 @@ public sealed class PlayerCollision : Component
         if (name == "break") player?.SlowDownSpeed();
         if (name == "directionChanger") trigger.GetComponent<DirectionChanger>()?.ChangeDirection();
     }
+
+    private static string OnReachLine(int marker) => marker >= 0 && marker < onReachLines.Length ? onReachLines[marker] : OnReachText(marker);
+
+    private static string OnReachText(int marker) => "totalEnergy OnReach " + marker.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnCollisionEnter(Collision collision)
     {

@@ -75,6 +75,28 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_source_played_stopped_and_played_again_in_a_frame_moves_at_real_time()
+    {
+        using var host = new HeadlessHost();
+        var source = MakeSource(host, 1f);
+        source.Play();
+        host.Tick();
+        source.Stop();
+        source.Play();
+        source.Stop();
+        source.Play();
+        host.Run(0.5f);
+        Assert.InRange(source.time, 0.5f - 2 * HeadlessHost.frame, 0.5f + HeadlessHost.frame);
+
+        // Once it has ended it can start again and still advances.
+        host.Run(0.6f);
+        Assert.False(source.isPlaying);
+        source.Play();
+        host.Run(0.25f);
+        Assert.InRange(source.time, 0.25f - 2 * HeadlessHost.frame, 0.25f + HeadlessHost.frame);
+    }
+
+    [Fact]
     public void Pause_holds_the_position_until_unpaused()
     {
         using var host = new HeadlessHost();

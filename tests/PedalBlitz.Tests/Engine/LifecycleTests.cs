@@ -51,6 +51,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_inactive_tree_awoken_while_built_awakes_once_and_enables_only_when_shown()
+    {
+        using var host = new HeadlessHost();
+        var calls = new List<string>();
+        GameObject root = null!;
+        host.engine.world.RegisterScene("s", e =>
+        {
+            root = e.world.CreateObject("root");
+            var p = root.AddComponent<Recorder>();
+            p.calls = calls; p.label = "p";
+            var c = e.world.CreateObject("child", root).AddComponent<Recorder>();
+            c.calls = calls; c.label = "c";
+            root.SetActive(false);
+            root.AwakeInactive();
+        });
+        host.Load("s");
+        host.Tick();
+        Assert.Equal(new[] { "p.Awake", "c.Awake" }, calls);
+        calls.Clear();
+
+        root.SetActive(true);
+        host.engine.Tick(0.001f);
+        Assert.Equal(new[] { "p.OnEnable", "c.OnEnable", "p.Start", "c.Start", "p.Update", "c.Update", "p.LateUpdate", "c.LateUpdate" }, calls);
+    }
+
+    [Fact]
     public void Inactive_object_awakes_only_when_first_activated()
     {
         using var host = new HeadlessHost();

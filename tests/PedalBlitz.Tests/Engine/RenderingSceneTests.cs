@@ -184,6 +184,42 @@ public class RenderingSceneTests
     }
 
     [Fact]
+    public void A_group_that_takes_in_more_renderers_than_it_ever_held_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var box = Mesh.Box(1, 1, 1);
+        var red = new Material(Color.Hex("#FF0000"));
+        var blue = new Material(Color.Hex("#0000FF"));
+        var made = new List<MeshRenderer>();
+        host.engine.world.Build(() =>
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                var r = host.engine.world.CreateObject("r").AddComponent<MeshRenderer>();
+                r.mesh = box;
+                r.material = i % 2 == 0 ? red : blue;
+                made.Add(r);
+            }
+        });
+        var list = new RenderList();
+        list.Collect(host.engine);
+
+        // All turn red: the red group doubles, the whole list does not grow.
+        foreach (var r in made) r.material = red;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        list.Collect(host.engine);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(made, Assert.Single(list.opaqueBatches).renderers);
+
+        // Back to two groups, each still in the order its renderers were found.
+        made[0].material = blue;
+        made[5].material = blue;
+        list.Collect(host.engine);
+        Assert.Equal(new[] { made[0], made[5] }, list.opaqueBatches.Single(b => b.material == blue).renderers);
+        Assert.Equal(made.Where(r => r.material == red), list.opaqueBatches.Single(b => b.material == red).renderers);
+    }
+
+    [Fact]
     public void A_renderer_switched_off_and_on_in_one_frame_is_listed_once_and_a_destroyed_one_not_at_all()
     {
         using var host = new HeadlessHost();

@@ -247,4 +247,42 @@ public class TweenTests
         Assert.Equal(4, host.engine.tweens.activeCount);
         Assert.True(sum > 0f);
     }
+
+    [Fact]
+    public void An_unheld_scale_plays_as_a_held_one_and_once_spent_serves_the_next_request_without_allocating()
+    {
+        using var host = new HeadlessHost();
+        var held = Make(host, "held");
+        var unheld = Make(host, "unheld");
+        void Request(float to)
+        {
+            host.engine.tweens.ScaleZ(held, to, 0.3f).SetEase(Ease.Linear);
+            host.engine.tweens.ScaleZUnheld(unheld, to, 0.3f, Ease.Linear);
+        }
+        void PlayAlongside()
+        {
+            for (var i = 0; i < 40; i++)
+            {
+                host.engine.Tick(step);
+                Assert.Equal(held.transform.localScale, unheld.transform.localScale);
+            }
+        }
+        // Twice in one instant, as a floor button asks: the two end as one would.
+        Request(4f);
+        Request(4f);
+        PlayAlongside();
+        Assert.Equal(4f, unheld.transform.localScale.Z);
+
+        // The spent one comes back from where the object now is, with nothing of its last play.
+        Request(2f);
+        PlayAlongside();
+        Assert.Equal(2f, unheld.transform.localScale.Z);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.engine.tweens.ScaleZUnheld(unheld, 5f, 0.3f, Ease.Linear);
+        host.engine.tweens.ScaleZUnheld(unheld, 5f, 0.3f, Ease.Linear);
+        for (var i = 0; i < 40; i++) host.engine.Tick(step);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(5f, unheld.transform.localScale.Z);
+    }
 }

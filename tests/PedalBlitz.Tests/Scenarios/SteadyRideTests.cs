@@ -1,4 +1,8 @@
 using PedalBlitz.Engine.Hosting;
+using PedalBlitz.Game;
+using PedalBlitz.Scenes.Effects;
+using PedalBlitz.Scenes.Game;
+using PedalBlitz.Screens;
 namespace PedalBlitz.Tests.Scenarios;
 
 public class SteadyRideTests
@@ -24,5 +28,55 @@ public class SteadyRideTests
 
         Assert.True(game.record.currentEnergy > energy, "batteries were collected on the way");
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_second_run_with_shots_coins_and_a_celebrated_finish_allocates_nothing_while_riding()
+    {
+        // Shooting pads before walls down the middle, coins and batteries along it. The first run
+        // meets everything once; the second is measured from its second shot on (the bullet's
+        // first flight in a scene sizes a list of the physics once).
+        using var game = new GameSceneFixture(seed: 3, GameSceneFixture.Only("Barriers"));
+        game.engine.log.capture = false; // as a desktop host: the lines still go to the log file
+        RideToFinish(game, measure: false);
+        game.host.ReleasePointer();
+        game.host.Load(SceneNames.game);
+        game.host.Tick();
+        var (allocated, shots, coins) = RideToFinish(game, measure: true);
+
+        Assert.True(shots >= 3, $"{shots} shots");
+        Assert.True(coins > 0, "coins were counted while measuring");
+        Assert.True(game.engine.world.FindObjectOfType<ConfettiRain>() != null, "the finish was celebrated with confetti");
+        Assert.Equal(0, allocated);
+    }
+
+    // Down the middle to the finish line; answers the bytes of the riding frames from the second
+    // shot on, the shots, and the coins counted in those frames.
+    private static (long allocated, int shots, int coins) RideToFinish(GameSceneFixture game, bool measure)
+    {
+        game.Start();
+        game.SteerTo(PieceBuilder.laneMiddle);
+        // Over 100 at the line, so the finish is celebrated.
+        game.record.currentEnergy = 105f;
+        var bullet = game.engine.world.FindObjectOfType<Bullet>()!;
+        long allocated = 0;
+        var shots = 0;
+        var flying = false;
+        var coinsBefore = -1;
+        for (var frame = 0; frame < 60 * 120 && !game.track.stopPlatform; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.engine.input.FeedPointer(true, new System.Numerics.Vector2(640f, 330f));
+            game.engine.Tick(HeadlessHost.frame);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bullet.shoot && !flying) shots++;
+            flying = bullet.shoot;
+            if (!measure || shots < 2) continue;
+            allocated += bytes;
+            if (coinsBefore < 0) coinsBefore = game.record.levelCoins;
+        }
+        Assert.False(game.player.isCrash);
+        Assert.True(game.track.stopPlatform, "the rider reached the finish");
+        return (allocated, shots, game.record.levelCoins - Math.Max(coinsBefore, 0));
     }
 }

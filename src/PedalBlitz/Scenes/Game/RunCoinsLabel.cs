@@ -1,11 +1,11 @@
-using System.Globalization;
+using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Game;
 
 namespace PedalBlitz.Scenes.Game;
 
-/// <summary>Shows the run's coins, writing the text only when the count changes.</summary>
+/// <summary>Shows the run's coins, writing the text only when the count changes (each count's text is made once).</summary>
 public sealed class RunCoinsLabel : Component
 {
     public Label? label;
@@ -17,6 +17,6 @@ public sealed class RunCoinsLabel : Component
         var record = GameManager._instance;
         if (label == null || !Exists(record) || record!.levelCoins == shown) return;
         shown = record.levelCoins;
-        label.text = shown.ToString(CultureInfo.InvariantCulture);
+        label.text = NumberTexts.Of(shown);
     }
 }

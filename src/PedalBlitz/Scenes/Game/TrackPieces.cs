@@ -117,6 +117,8 @@ public sealed class TrackPieces
         decorations.SetActive(true);
         root.engine.world.Instantiate(kits.props.finishArch, party.transform).transform.localPosition = new Vector3(0f, 0f, 3f);
         party.SetActive(false);
+        // Its confetti sets itself up now, not in the frame the rider crosses the line.
+        party.AwakeInactive();
         root.AddComponent<FinishSet>().finishObjects = party;
         // The camera orbits the rider at the finish, 6 out from wherever it stopped.
         b.nearestVerge = GameScene.boundary + 7f;

@@ -77,6 +77,8 @@ public sealed partial class PropKit
         KitNodes.Visual(cloth, "Pennant", pennant, flagCloths[look % flagCloths.Length], Vector3.Zero);
         var animator = root.AddComponent<Animator>();
         animator.controller = flutter;
+        // Looked up now, so that a flag's first flutter (at the finish, for the celebration's flags) keeps nothing new.
+        animator.FindBound("Cloth");
     }
 
     private void BuildConfetti(GameObject root)
