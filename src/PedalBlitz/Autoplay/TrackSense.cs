@@ -1,3 +1,4 @@
+using System.Numerics;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
@@ -16,9 +17,28 @@ public sealed class TrackSense
 
     private struct Thing
     {
-        public Collider collider;
+        public BoxCollider collider;
         public Kind kind;
         public GameObject? visual;
+
+        // The box along the track against its top object, as last read, and what it was read
+        // from: the object's transforms up to the top one (links), the top one's turn and scale,
+        // the collider's shape. While all of those stand, a move of the top object (a piece of
+        // track rolling on or coming round again) shifts the box by just as much.
+        public Transform top;
+        public int firstLink, linkCount;
+        public Quaternion topRotation;
+        public Vector3 topScale, center, size;
+        public float minZ, maxZ;
+        public bool known;
+    }
+
+    private struct Link
+    {
+        public Transform transform;
+        public Transform parent;
+        public Vector3 position, scale;
+        public Quaternion rotation;
     }
 
     /// <summary>Half the rider's width, plus a little room.</summary>
@@ -26,9 +46,13 @@ public sealed class TrackSense
     public const float lookAhead = 18f;
     public const float step = 0.25f;
 
-    private readonly List<Thing> things = new();
+    // Kept from scene to scene and only grown, so that a new survey seldom builds anything.
+    private Thing[] things = Array.Empty<Thing>();
+    private int thingCount;
+    private Link[] links = Array.Empty<Link>();
+    private int linkCount;
     // The same things by kind, each in survey order, so that a look for one kind skips the rest.
-    private readonly List<Thing>[] byKind = Enum.GetValues<Kind>().Select(_ => new List<Thing>()).ToArray();
+    private readonly List<int>[] byKind = Enum.GetValues<Kind>().Select(_ => new List<int>()).ToArray();
     private readonly List<BoxCollider> found = new();
     private readonly float[] scores;
     private readonly float[] lanes;
@@ -44,10 +68,26 @@ public sealed class TrackSense
     /// <summary>Sorts the colliders of the loaded scene; call once after each load.</summary>
     public void Survey(EngineHost engine)
     {
-        things.Clear();
+        Array.Clear(things, 0, thingCount);
+        Array.Clear(links, 0, linkCount);
+        thingCount = 0;
+        linkCount = 0;
         foreach (var list in byKind) list.Clear();
         found.Clear();
         engine.world.FindObjectsOfType(found, includeInactive: true);
+        // Room for every collider and its chain at once, with as much again to spare, so that a
+        // later scene a little larger than any before still finds room.
+        var chains = 0;
+        for (var i = 0; i < found.Count; i++)
+        {
+            for (var tr = found[i].transform; tr.parent != null; tr = tr.parent) chains++;
+        }
+        if (things.Length < found.Count) things = new Thing[2 * found.Count];
+        if (links.Length < chains) links = new Link[2 * chains];
+        foreach (var list in byKind)
+        {
+            if (list.Capacity < found.Count) list.Capacity = 2 * found.Count;
+        }
         for (var i = 0; i < found.Count; i++)
         {
             var c = found[i];
@@ -76,11 +116,19 @@ public sealed class TrackSense
             }
             if (kind <= Kind.CoinBag) visual = go.GetComponent<CollectableObject>()?.collectableObject;
             else if (kind is Kind.JumpPad or Kind.ShootPad) visual = go.GetComponent<SetRandomPosition>()?.meshObject;
-            var thing = new Thing { collider = c, kind = kind, visual = visual };
-            things.Add(thing);
-            byKind[(int)kind].Add(thing);
+            var first = linkCount;
+            var top = c.transform;
+            for (; top.parent != null; top = top.parent) AddLink(top);
+            things[thingCount] = new Thing { collider = c, kind = kind, visual = visual, top = top, firstLink = first, linkCount = linkCount - first };
+            byKind[(int)kind].Add(thingCount);
+            thingCount++;
         }
         found.Clear();
+    }
+
+    private void AddLink(Transform transform)
+    {
+        links[linkCount++] = new Link { transform = transform, parent = transform.parent! };
     }
 
     /// <summary>The nearest live thing of a kind whose near face is between <paramref name="from"/> and <paramref name="to"/> units ahead of the rider's front.</summary>
@@ -91,9 +139,15 @@ public sealed class TrackSense
         var ofKind = byKind[(int)kind];
         for (var i = 0; i < ofKind.Count; i++)
         {
-            var t = ofKind[i];
+            ref var t = ref things[ofKind[i]];
+            if (Shifted(ref t, out var shift))
+            {
+                var near = t.minZ + shift - riderFront;
+                var slack = Slack(t, shift);
+                if (near < from - slack || near > to + slack || near >= best + slack) continue;
+            }
             if (!Live(t)) continue;
-            var b = t.collider.bounds;
+            var b = Read(ref t);
             var d = b.min.Z - riderFront;
             if (d < from || d > to || d >= best) continue;
             best = d;
@@ -109,11 +163,18 @@ public sealed class TrackSense
         var jumperAhead = Nearest(Kind.Jumper, riderFront, -0.5f, 9f, out _);
         var wallAhead = Nearest(Kind.Wall, riderFront, -0.5f, 14f, out _);
         var gapAhead = Nearest(Kind.Gap, riderFront, -14f, 24f, out var gap);
-        for (var i = 0; i < things.Count; i++)
+        for (var i = 0; i < thingCount; i++)
         {
-            var t = things[i];
+            ref var t = ref things[i];
+            // Most of the track is far behind or far ahead: tell those from their last box alone,
+            // whether they are live or not.
+            if (Shifted(ref t, out var shift))
+            {
+                var slack = Slack(t, shift);
+                if (t.maxZ + shift < riderFront - 1.4f - slack || t.minZ + shift - riderFront > lookAhead + slack) continue;
+            }
             if (!Live(t)) continue;
-            var b = t.collider.bounds;
+            var b = Read(ref t);
             var d = b.min.Z - riderFront;
             if (b.max.Z < riderFront - 1.4f || d > lookAhead) continue;
             var near = 1f / (1f + MathF.Max(d, 0f) * 0.2f);
@@ -176,7 +237,61 @@ public sealed class TrackSense
         }
     }
 
-    private static bool Live(Thing t)
+    /// <summary>Reads every box anew each time, as if none were ever known; for checking the shortcut against.</summary>
+    internal bool readEveryBox { get; init; }
+
+    // Whether the thing's box can only have moved with its top object since it was last read;
+    // if so, by how far along the track that object is now.
+    private bool Shifted(ref Thing t, out float shift)
+    {
+        shift = 0f;
+        if (!t.known || readEveryBox) return false;
+        var top = t.top;
+        if (top.parent != null || top.localRotation != t.topRotation || top.localScale != t.topScale) return false;
+        if (t.collider.center != t.center || t.collider.size != t.size) return false;
+        for (var i = t.firstLink; i < t.firstLink + t.linkCount; i++)
+        {
+            ref var link = ref links[i];
+            var transform = link.transform;
+            if (transform.parent != link.parent || transform.localPosition != link.position
+                || transform.localRotation != link.rotation || transform.localScale != link.scale) return false;
+        }
+        shift = top.localPosition.Z;
+        return true;
+    }
+
+    // The box as it stands, noted against the top object for the frames to come.
+    private Bounds Read(ref Thing t)
+    {
+        var b = t.collider.bounds;
+        var top = t.top;
+        t.known = top.parent == null;
+        for (var i = t.firstLink; i < t.firstLink + t.linkCount; i++)
+        {
+            ref var link = ref links[i];
+            var transform = link.transform;
+            // Moved under another parent: its chain of transforms is no longer the one noted.
+            if (transform.parent != link.parent) t.known = false;
+            link.position = transform.localPosition;
+            link.rotation = transform.localRotation;
+            link.scale = transform.localScale;
+        }
+        var z = top.localPosition.Z;
+        t.topRotation = top.localRotation;
+        t.topScale = top.localScale;
+        t.center = t.collider.center;
+        t.size = t.collider.size;
+        t.minZ = b.min.Z - z;
+        t.maxZ = b.max.Z - z;
+        return b;
+    }
+
+    // A box worked out with its top object elsewhere differs from the shifted one by rounding
+    // only; this is far more than that at any distance along the track.
+    private static float Slack(in Thing t, float shift) =>
+        0.05f + 1e-4f * (MathF.Max(MathF.Abs(t.minZ), MathF.Abs(t.maxZ)) + MathF.Abs(shift));
+
+    private static bool Live(in Thing t)
     {
         if (!t.collider.gameObject.activeInHierarchy || !t.collider.enabled) return false;
         return t.visual == null || t.visual.activeSelf;
