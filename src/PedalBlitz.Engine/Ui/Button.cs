@@ -57,9 +57,20 @@ public sealed class Button : Component
     };
 
     /// <summary>An action of the scene's own wiring; it cannot be removed.</summary>
-    public void AddSceneAction(Action action) => sceneActions.Add(action);
+    public void AddSceneAction(Action action)
+    {
+        sceneActions.Add(action);
+        MakeRoomToFire();
+    }
 
-    public void AddListener(Action action) => listeners.Add(action);
+    public void AddListener(Action action)
+    {
+        listeners.Add(action);
+        MakeRoomToFire();
+    }
+
+    // Sized when wired, so that a press while riding allocates nothing.
+    private void MakeRoomToFire() => firing.EnsureCapacity(sceneActions.Count + listeners.Count);
 
     public void RemoveListener(Action action) => listeners.Remove(action);
 

@@ -165,6 +165,31 @@ public class UiButtonTests
     }
 
     [Fact]
+    public void The_first_press_of_a_wired_button_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var count = 0;
+        Button button = null!;
+        host.engine.world.Build(() => button = Button(host.engine, "Play", Canvas(host.engine, "Canvas"), centre, size, () => count++));
+        button.AddListener(() => count += 10);
+        // A press on nothing first, so that only the button's own firing is new.
+        host.HoldPointer(new Vector2(20, 20));
+        host.Tick(2);
+        host.ReleasePointer();
+        host.Tick();
+
+        host.HoldPointer(centre);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Tick(2);
+        host.ReleasePointer();
+        host.Tick();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(11, count);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_listener_that_removes_itself_does_not_stop_the_others()
     {
         using var host = new HeadlessHost();
