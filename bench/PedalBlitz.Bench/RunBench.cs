@@ -58,7 +58,7 @@ public static class RunBench
             ridingBytes += bytes;
             ridingMicros += watch.Elapsed.TotalMilliseconds * 1000.0;
         }
-        Console.Error.WriteLine($"  headless: {frames} frames, {riding} riding, {player.runsStarted} runs started, {player.finishes} finished, {player.crashes} crashed");
+        Console.Error.WriteLine($"  headless: {frames} frames, {riding} riding, {player.runsStarted} runs started, {player.finishes} finished, {player.crashes} crashed, {ridingBytes} bytes while riding");
         if (riding == 0) return "headless: no riding frames";
         var micros = ridingMicros / riding;
         return string.Create(CultureInfo.InvariantCulture,
