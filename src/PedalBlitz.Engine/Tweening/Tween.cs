@@ -35,12 +35,7 @@ public sealed class Tween
     internal Tween(TweenRunner runner, TweenProperty property, int axis, GameObject? target, Vector3 end, float duration, int createdFrame)
     {
         this.runner = runner;
-        this.property = property;
-        this.axis = axis;
-        this.target = target;
-        this.end = end;
-        this.duration = MathF.Max(0f, duration);
-        this.createdFrame = createdFrame;
+        Reuse(property, axis, target, end, duration, createdFrame);
     }
 
     /// <summary>Made anew for another request, as the constructor leaves a tween.</summary>
