@@ -1,4 +1,3 @@
-using System.Globalization;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Screens;
@@ -20,9 +19,6 @@ public sealed class GameManager : Component
 
     /// <summary>Distance markers along the finish, "0" to "11".</summary>
     public const int markerCount = 12;
-
-    // Marker names "0" to "11", so a contact compares without building text.
-    private static readonly string[] markerTexts = BuildMarkerTexts();
 
     public static GameManager? _instance;
 
@@ -65,17 +61,10 @@ public sealed class GameManager : Component
     /// <summary>The object name of the distance marker where the rider stops ("0" to "11"). Caps first.</summary>
     public string FinishMarkerText()
     {
-        var n = FinishMarkerNumber();
-        return n >= 0 && n < markerTexts.Length ? markerTexts[n] : n.ToString(CultureInfo.InvariantCulture);
+        // Kept texts, so a contact compares without building one.
+        return NumberTexts.Of(FinishMarkerNumber());
     }
 
     /// <summary>A finish with more than 100 energy is celebrated.</summary>
     public bool isCelebration => currentEnergy > celebrationThreshold;
-
-    private static string[] BuildMarkerTexts()
-    {
-        var texts = new string[markerCount];
-        for (var i = 0; i < texts.Length; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
-        return texts;
-    }
 }
