@@ -1,7 +1,4 @@
-using PedalBlitz.Engine;
-using PedalBlitz.Scenes;
-using PedalBlitz.Scenes.Game;
-using PedalBlitz.Screens;
+using PedalBlitz.Hud;
 
 namespace PedalBlitz.Bench;
 

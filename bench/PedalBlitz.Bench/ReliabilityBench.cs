@@ -2,11 +2,8 @@ using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using PedalBlitz.Autoplay;
-using PedalBlitz.Engine;
 using PedalBlitz.Engine.Storage;
-using PedalBlitz.Scenes;
-using PedalBlitz.Scenes.Game;
-using PedalBlitz.Screens;
+using PedalBlitz.Hud;
 
 namespace PedalBlitz.Bench;
 

@@ -8,7 +8,8 @@ using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Game;
-using PedalBlitz.Screens;
+using PedalBlitz.Hud;
+using PedalBlitz.Scenes;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests;

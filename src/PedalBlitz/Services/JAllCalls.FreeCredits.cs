@@ -1,6 +1,6 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Progress;
 using PedalBlitz.Rewards;
-using PedalBlitz.Screens;
 
 namespace PedalBlitz.Services;
 

@@ -3,7 +3,9 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Storage;
-using PedalBlitz.Screens;
+using PedalBlitz.Hud;
+using PedalBlitz.Result;
+using PedalBlitz.Startup;
 
 namespace PedalBlitz.Services;
 

@@ -1,13 +1,10 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Hosting;
-using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Hud;
 using PedalBlitz.Platform.Sandbox;
-using PedalBlitz.Scenes.Startup;
-using PedalBlitz.Screens;
 using PedalBlitz.Services;
-using PedalBlitz.Tests.Engine;
-
+using PedalBlitz.Startup;
 using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Ads;

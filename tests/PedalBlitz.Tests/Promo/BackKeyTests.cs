@@ -1,7 +1,7 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Ui;
-using PedalBlitz.Screens;
+using PedalBlitz.Hud;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Promo;

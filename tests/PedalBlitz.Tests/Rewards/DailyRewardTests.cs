@@ -1,9 +1,8 @@
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Platform.Notifications;
+using PedalBlitz.Progress;
 using PedalBlitz.Rewards;
-using PedalBlitz.Scenes.Rewards;
-using PedalBlitz.Screens;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Rewards;

@@ -1,8 +1,8 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
+using PedalBlitz.Progress;
 using PedalBlitz.Rewards;
-using PedalBlitz.Screens;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Rewards;

@@ -1,5 +1,6 @@
 using PedalBlitz.Ads.Core;
-using PedalBlitz.Screens;
+using PedalBlitz.Hud;
+using PedalBlitz.Result;
 
 namespace PedalBlitz.Tests.Scenarios;
 

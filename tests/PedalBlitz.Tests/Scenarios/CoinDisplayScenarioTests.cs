@@ -1,8 +1,8 @@
 using System.Globalization;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
-using PedalBlitz.Scenes.Hud;
-using PedalBlitz.Screens;
+using PedalBlitz.Hud;
+using PedalBlitz.Progress;
 
 namespace PedalBlitz.Tests.Scenarios;
 

@@ -1,9 +1,8 @@
 using PedalBlitz.Autoplay;
 using PedalBlitz.Engine;
 using PedalBlitz.Game;
+using PedalBlitz.Hud;
 using PedalBlitz.Scenes.Effects;
-using PedalBlitz.Scenes.Game;
-using PedalBlitz.Screens;
 
 namespace PedalBlitz.Tests.Scenarios;
 

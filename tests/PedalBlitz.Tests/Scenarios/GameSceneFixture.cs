@@ -8,9 +8,8 @@ using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Game;
+using PedalBlitz.Hud;
 using PedalBlitz.Scenes;
-using PedalBlitz.Scenes.Game;
-using PedalBlitz.Screens;
 
 namespace PedalBlitz.Tests.Scenarios;
 

@@ -1,7 +1,7 @@
 using PedalBlitz.Autoplay;
 using PedalBlitz.Engine;
 using PedalBlitz.Platform.GameServices;
-using PedalBlitz.Screens;
+using PedalBlitz.Progress;
 using PedalBlitz.Tests.Services;
 
 namespace PedalBlitz.Tests.Scenarios;

@@ -1,7 +1,7 @@
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Game;
-using PedalBlitz.Screens;
+using PedalBlitz.Hud;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Scenarios;

@@ -2,7 +2,7 @@ using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Platform.GameServices;
-using PedalBlitz.Screens;
+using PedalBlitz.Progress;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Services;

@@ -3,8 +3,8 @@ using System.Globalization;
 using PedalBlitz.Ads.Networks;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Timing;
-using PedalBlitz.Screens;
 using PedalBlitz.Services;
+using PedalBlitz.Startup;
 
 namespace PedalBlitz.Ads.Core;
 
