@@ -7,7 +7,8 @@ namespace PedalBlitz.Bench;
 /// "engine" (a synthetic engine frame) run one figure alone; "replay FILE [PNG]" and
 /// "bare-window" are the bare programs the comparisons start. "reliability" runs the probes of
 /// kills during payouts, a locked store, fuzzed configurations and picture bombs instead
-/// ("payout-child" is the process its kill probe kills).
+/// ("payout-child" is the process its kill probe kills). "balance" rides seeded runs at every level
+/// with and without the shield and prints how often the built-in player finishes.
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,10 @@ public static class Program
         switch (mode)
         {
             case ReliabilityBench.mode: return ReliabilityBench.Run(args.AsSpan(1));
+            case BalanceBench.mode: return BalanceBench.Run(args.AsSpan(1));
+            case BalanceBench.childMode:
+                return BalanceBench.RunChild(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[2] == "1",
+                    int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture), args.Length > 4 ? args[4] : "");
             case PayoutChild.mode: return PayoutChild.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
             case "replay": return BareReplayer.Run(args[1], args.Length > 2 ? args[2] : null);
             case "bare-window": return BareWindow.Run();

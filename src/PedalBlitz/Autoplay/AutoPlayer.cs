@@ -43,7 +43,7 @@ public sealed class AutoPlayer
     private readonly EngineHost engine;
     private readonly TrackSense sense;
     private Scene? surveyed;
-    private Button? startButton, retryButton, continueButton, jumpButton, shootButton;
+    private Button? startButton, retryButton, continueButton, jumpButton, shootButton, shieldButton;
 
     private Button? clicking;
     private int clickFrame;
@@ -58,6 +58,9 @@ public sealed class AutoPlayer
 
     /// <summary>Quit the app once the first win page has been up a while (for the window smoke).</summary>
     public bool quitOnWin { get; set; }
+
+    /// <summary>Press SHIELD whenever it is ready during a ride (the balance run's second way of playing).</summary>
+    public bool shieldAtEveryChance { get; set; }
 
     public AutoPlayer(EngineHost engine, float boundary = 3f)
     {
@@ -110,6 +113,7 @@ public sealed class AutoPlayer
         continueButton = FindButton("ContinueButton");
         jumpButton = FindButton("JumpButton");
         shootButton = FindButton("ShootButton");
+        shieldButton = FindButton("ShieldButton");
         runEnded = false;
         quietFrames = settleFrames;
     }
@@ -297,6 +301,11 @@ public sealed class AutoPlayer
         if (sense.Nearest(TrackSense.Kind.Wall, front, 0f, 9f, out _) && !PadUnder(TrackSense.Kind.ShootPad, p.X, front, 9f))
         {
             BeginClick(shootButton);
+            return;
+        }
+        if (shieldAtEveryChance && shieldButton != null && shieldButton.isActiveAndEnabled && shieldButton.interactable)
+        {
+            BeginClick(shieldButton);
             return;
         }
 

@@ -6,6 +6,7 @@ using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Hud;
+using PedalBlitz.Progress;
 using PedalBlitz.Result;
 using PedalBlitz.Rewards;
 using PedalBlitz.Scenes.Effects;
@@ -48,13 +49,14 @@ public static class GameScene
         var camera = BuildCamera(e, player);
         BuildBullet(e, kits);
         BuildMusic(e, kits);
-        WireHud(hud, ui, player);
+        WireHud(e, hud, ui, player);
         WireShows(hud, player, camera);
         WireFramework(e, hud, adManager);
         // The calendar pops open over the start screen when a day's reward is due.
         DailyRewardBuilder.Build(e, hud.canvas.transform, hud.menu);
         // The win page: the result page counting towards the next look, and the lucky wheel.
         ResultPageBuilder.Build(e, hud, kits.unlockPreviews);
+        RunSummaryBuilder.Build(e, hud);
     }
 
     private static void BuildWorld(EngineHost e)
@@ -68,13 +70,14 @@ public static class GameScene
     private static void BuildTrack(EngineHost e, GameKits kits, TrackPieces pieces, GameSceneOptions options)
     {
         pieces.route = new ThemeRoute();
+        pieces.level = PlayerLevel.Current(e.prefs);
         var track = e.world.CreateObject("Track").AddComponent<Runner_SceneManager>();
         track.startChunk = pieces.start;
         track.finishChunk = pieces.finish;
         track.stopForce = stopForce;
         if (options.pieces == null || options.pieces.Count == 0)
         {
-            track.chunks.AddRange(pieces.middle);
+            foreach (var name in TrackPieces.LevelList(pieces.level)) track.chunks.Add(pieces.Middle(name));
         }
         else
         {
@@ -199,7 +202,7 @@ public static class GameScene
         banner.adManager = adManager;
     }
 
-    private static void WireHud(HudParts hud, UiController ui, PlayerController player)
+    private static void WireHud(EngineHost e, HudParts hud, UiController ui, PlayerController player)
     {
         ui.coinDisplayObject = hud.coinDisplayObject;
         ui.menu = hud.menu;
@@ -212,6 +215,7 @@ public static class GameScene
         ui.totalCoinsLabel = hud.cardCoins;
         ui.settingPage = hud.settingPage;
         ui.soundTxt = hud.soundTxt;
+        ui.shieldRecharge = hud.shieldRecharge;
 
         // The steering hint sits beside the rider, not over it.
         hud.startTutorial.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-400f, 50f);
@@ -228,6 +232,8 @@ public static class GameScene
         visibility.winPage = hud.winPage;
         visibility.topRow.Add(hud.pauseButton.gameObject);
         visibility.topRow.Add(hud.energyGauge);
+        // The level beside the pause button, on the start screen and in a run.
+        visibility.topRow.Add(LevelBadge.Build(e, "HudLevel", hud.canvas.transform, new Vector2(0f, 1f), new Vector2(124f, -40f)).gameObject);
         visibility.rider = player;
         hud.actionButtons.SetActive(false);
         hud.runCoins.SetActive(false);

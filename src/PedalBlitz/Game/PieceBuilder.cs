@@ -47,6 +47,9 @@ internal sealed class PieceBuilder
 
     public SceneryTheme theme { get; }
 
+    /// <summary>The level the piece is made for (1 up): layouts grow denser with it.</summary>
+    public int level { get; set; } = 1;
+
     /// <summary>No scenery prop stands closer to the road's middle than this (the finish keeps the camera's orbit clear).</summary>
     public float nearestVerge { get; set; }
 
@@ -70,6 +73,7 @@ internal sealed class PieceBuilder
     /// <summary>A row of pickups along z: from <paramref name="min"/> to <paramref name="maxExclusive"/> − 1 of them, <paramref name="spacing"/> apart.</summary>
     public PickupGenerator Row(Template pickup, float x, float z, int min, int maxExclusive, float spacing = 2.2f, bool randomX = false)
     {
+        Busy(z - 1f, z + spacing * Math.Max(0, maxExclusive - 2) + 1f, randomX ? -1 : LaneOf(x), solid: false);
         var go = engine.world.CreateObject("Row " + pickup.name, root);
         go.transform.localPosition = new Vector3(x, 0f, z);
         var row = go.AddComponent<PickupGenerator>();
@@ -102,6 +106,8 @@ internal sealed class PieceBuilder
 
     private GameObject Pad(Template template, float z, float min, float max, AudioClip sound)
     {
+        // A shooting pad's bullet must meet the wall ahead of it, not a gate between them.
+        Busy(z - 5f, z + (template == kits.props.shootingPad ? 12f : 2f));
         var go = Place(template, 0f, z);
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
@@ -119,7 +125,7 @@ internal sealed class PieceBuilder
     /// <summary>A low hurdle across the whole road: jump it or crash.</summary>
     public GameObject Jumper(float z)
     {
-        var go = Solid("jumper", 0f, z, new Vector3(2f * groundHalfWidth - 2f, 0.6f, 0.3f));
+        var go = Solid("jumper", 0f, z, new Vector3(2f * groundHalfWidth - 2f, 0.6f, 0.3f), Hazard.Hurdle);
         Dress(go, kits.props.jumper, 0f);
         return go;
     }
@@ -133,15 +139,95 @@ internal sealed class PieceBuilder
             2 => new Vector3(2.2f, 0.95f, 0.6f),
             _ => new Vector3(2.3f, 1f, 0.45f),
         };
-        var go = Solid("obstacle", x, z, size);
+        var go = Solid("obstacle", x, z, size, look switch { 1 => Hazard.Crates, 2 => Hazard.Cone, _ => Hazard.Barrier });
         Dress(go, kits.props.obstacles[look % kits.props.obstacles.Count], 0f);
         return go;
     }
 
+    /// <summary>
+    /// A gate of two obstacles across the lanes, the free lane drawn when the piece is made;
+    /// <paramref name="not"/> is a lane (0 left, 1 middle, 2 right) that stays blocked, or −1.
+    /// Answers the free lane.
+    /// </summary>
+    public int Gate(int look, float z, int not = -1)
+    {
+        int free;
+        do free = engine.random.Range(0, 3); while (free == not);
+        for (var lane = 0; lane < 3; lane++)
+        {
+            if (lane != free) Obstacle(look, Lane(lane), z);
+        }
+        return free;
+    }
+
+    /// <summary>
+    /// Gates of crates or cones (<paramref name="coneShare"/> of them cones) every <paramref name="spacing"/> along the stretches of the piece
+    /// where nothing else stands: the rhythm of the road between its features. Each gate's free
+    /// lane differs from the one before, so every gate asks for a move.
+    /// </summary>
+    public void FillGates(float spacing, float coneShare)
+    {
+        var free = -1;
+        Span<int> choices = stackalloc int[3];
+        // Kept off the ends, so a gate is as far from the next piece's first solid as from its own.
+        for (var z = 8f; z <= 51f; z += 0.5f)
+        {
+            // A rider needs a stretch to weave from one way through to the next.
+            if (!ClearOfSolids(z - weave, z + weave)) continue;
+            // A lane may stay free where pickups lie in it; the two blocked lanes must be empty.
+            var count = 0;
+            for (var lane = 0; lane < 3; lane++)
+            {
+                if (lane != free && CanBlockAllBut(lane, z - 2.5f, z + 2.5f)) choices[count++] = lane;
+            }
+            if (count == 0) continue;
+            free = choices[engine.random.Range(0, count)];
+            // Cones sit lower and closer together than crates: the harder gate of the two.
+            var look = engine.random.value < coneShare ? 2 : 1;
+            for (var lane = 0; lane < 3; lane++)
+            {
+                if (lane != free) Obstacle(look, Lane(lane), z);
+            }
+            z += spacing - 0.5f;
+        }
+    }
+
+    /// <summary>The least distance along the road between a gate and any other solid.</summary>
+    public const float weave = 9f;
+
+    private bool ClearOfSolids(float from, float to)
+    {
+        foreach (var (a, b, _, solid) in busy)
+        {
+            if (solid && from < b && to > a) return false;
+        }
+        return true;
+    }
+
+    // What stands where, by lane (−1: across the road); pickups can share a gate's free lane, solids cannot.
+    private readonly List<(float from, float to, int lane, bool solid)> busy = new();
+
+    private void Busy(float from, float to, int lane = -1, bool solid = true) => busy.Add((from, to, lane, solid));
+
+    private static int LaneOf(float x) => x < -1.2f ? 0 : x > 1.2f ? 2 : 1;
+
+    private bool CanBlockAllBut(int free, float from, float to)
+    {
+        foreach (var (a, b, lane, solid) in busy)
+        {
+            if (from >= b || to <= a) continue;
+            if (lane == -1 || solid || lane != free) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The x of lane 0 (left), 1 (middle) or 2 (right).</summary>
+    public static float Lane(int lane) => lane switch { 0 => laneLeft, 1 => laneMiddle, _ => laneRight };
+
     /// <summary>Barriers across the whole road as one obstacle: only a bullet clears the way.</summary>
     public GameObject Wall(float z)
     {
-        var go = Solid("obstacle", 0f, z, new Vector3(2f * groundHalfWidth - 2f, 1.1f, 0.45f));
+        var go = Solid("obstacle", 0f, z, new Vector3(2f * groundHalfWidth - 2f, 1.1f, 0.45f), Hazard.Barrier);
         Dress(go, kits.props.obstacles[0], laneLeft - 0.2f);
         Dress(go, kits.props.obstacles[0], laneMiddle);
         Dress(go, kits.props.obstacles[0], laneRight + 0.2f);
@@ -149,9 +235,12 @@ internal sealed class PieceBuilder
         return go;
     }
 
-    private GameObject Solid(string name, float x, float z, Vector3 size)
+    private GameObject Solid(string name, float x, float z, Vector3 size, Hazard hazard)
     {
+        // For a hurdle also the jump's flight beyond it.
+        Busy(z - 0.5f, z + (name == "jumper" ? 6f : 0.5f), size.X > 3f ? -1 : LaneOf(x));
         var go = engine.world.CreateObject(name, root);
+        go.AddComponent<HazardMark>().hazard = hazard;
         go.transform.localPosition = new Vector3(x, 0f, z);
         var box = go.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, size.Y / 2f, 0f);
@@ -175,6 +264,7 @@ internal sealed class PieceBuilder
     public void ButtonBridge(float buttonZ, float gapFrom, float gapLength)
     {
         var gapTo = gapFrom + gapLength;
+        Busy(buttonZ - 3f, gapTo + 2f);
         Ground(-0.25f, gapFrom);
         Ground(gapTo, 60.25f);
 
@@ -197,6 +287,7 @@ internal sealed class PieceBuilder
         var gap = Place(kits.props.crashGap, 0f, gapFrom + gapLength / 2f);
         gap.transform.localScale = new Vector3(1f, 1f, gapLength / 4f);
         var crash = engine.world.CreateObject("CrashTrigger", root);
+        crash.AddComponent<HazardMark>().hazard = Hazard.Gap;
         crash.transform.localPosition = new Vector3(0f, 0f, gapFrom + gapLength / 2f);
         var zone = crash.AddComponent<BoxCollider>();
         zone.isTrigger = true;
@@ -207,6 +298,21 @@ internal sealed class PieceBuilder
         var bottom = floor.AddComponent<BoxCollider>();
         bottom.center = new Vector3(0f, -3.25f, 0f);
         bottom.size = new Vector3(2f * groundHalfWidth, 0.5f, gapLength);
+
+        // Put second in a line, the piece rides over solid road instead.
+        var fill = engine.world.CreateObject("Ground", root);
+        fill.transform.localPosition = new Vector3(0f, 0f, gapFrom + gapLength / 2f);
+        var road = fill.AddComponent<BoxCollider>();
+        road.center = new Vector3(0f, -0.5f, 0f);
+        road.size = new Vector3(groundHalfWidth * 2f, 1f, gapLength + 0.5f);
+        fill.SetActive(false);
+        var gentle = root.GetComponent<GentleStart>() ?? root.AddComponent<GentleStart>();
+        gentle.gaps.Add(gap);
+        gentle.gaps.Add(crash);
+        gentle.gaps.Add(floor);
+        gentle.gaps.Add(bridge);
+        gentle.gaps.Add(button);
+        gentle.fills.Add(fill);
     }
 
     // ---------------------------------------------------------------- strips and signs
@@ -225,6 +331,7 @@ internal sealed class PieceBuilder
     /// <summary>A trigger across the road dressed with a kit visual whose root carries the rule's name.</summary>
     public GameObject Strip(Template template, float z, Vector3 center, Vector3 size)
     {
+        Busy(z - 1.5f, z + 1.5f, solid: false);
         var go = Place(template, 0f, z);
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;

@@ -20,6 +20,14 @@ public sealed class PlayerCollision : Component
 
     private PlayerController? player;
 
+    /// <summary>What ended the run in a crash: the first crash of the scene; None while none has happened.</summary>
+    public Hazard endedBy { get; private set; }
+
+    /// <summary>The marker the run finished at, −1 until it finishes; and the energy it finished with.</summary>
+    public int reachedMarker { get; private set; } = -1;
+
+    public float finishEnergy { get; private set; }
+
     /// <summary>Told of a collected pickup's trigger once its rule has run; for what the HUD shows, never for the rules.</summary>
     public event Action<GameObject>? pickupCollected;
 
@@ -46,11 +54,17 @@ public sealed class PlayerCollision : Component
                 track!.stopPlatform = true;
                 track.slowDown = false;
             }
+            if (reachedMarker < 0)
+            {
+                reachedMarker = record.FinishMarkerNumber();
+                finishEnergy = record.currentEnergy;
+            }
             player?.FinishGame();
             Log.Write(OnReachLine(record.FinishMarkerNumber()));
         }
         if (name == "CrashTrigger")
         {
+            NoteCrash(trigger);
             player?.Crash();
             Invoke(nameof(CallRetry), retryDelay);
         }
@@ -103,8 +117,16 @@ public sealed class PlayerCollision : Component
         var name = collision.gameObject.name;
         Log.Write(name);
         if (name != "obstacle" && name != "jumper") return;
+        NoteCrash(collision.gameObject);
         player?.CrashOnDash();
         Invoke(nameof(CallRetry), retryDelay);
+    }
+
+    private void NoteCrash(GameObject cause)
+    {
+        if (endedBy != Hazard.None) return;
+        var mark = cause.GetComponent<HazardMark>();
+        endedBy = mark != null ? mark.hazard : cause.name == "jumper" ? Hazard.Hurdle : cause.name == "CrashTrigger" ? Hazard.Gap : Hazard.Barrier;
     }
 
     /// <summary>Shows the retry page and plays the fail jingle, 2 s after a crash.</summary>

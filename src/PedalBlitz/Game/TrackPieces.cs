@@ -21,7 +21,7 @@ public sealed class TrackPieces
     public static readonly string[] middleNames =
     {
         "Lanes", "Hurdles", "Barriers", "Bridge", "Slalom", "Skulls", "Brake", "Turns", "CoinRun",
-        "Zigzag", "CrateJump", "Crossfire", "SkyBridge", "Crossroads", "Mixed", "Gauntlet",
+        "Zigzag", "CrateJump", "Crossfire", "SkyBridge", "Crossroads", "Mixed", "Gauntlet", "Chicane",
     };
 
     private readonly GameKits kits;
@@ -37,7 +37,7 @@ public sealed class TrackPieces
         var builds = new Action<PieceBuilder>[]
         {
             Lanes, Hurdles, Barriers, Bridge, Slalom, Skulls, Brake, Turns, CoinRun,
-            Zigzag, CrateJump, Crossfire, SkyBridge, Crossroads, Mixed, Gauntlet,
+            Zigzag, CrateJump, Crossfire, SkyBridge, Crossroads, Mixed, Gauntlet, Chicane,
         };
         var list = new Template[builds.Length];
         for (var i = 0; i < builds.Length; i++)
@@ -47,7 +47,9 @@ public sealed class TrackPieces
             list[i] = new Template(middleNames[i], root =>
             {
                 var b = Builder(root);
+                b.level = level;
                 build(b);
+                b.FillGates(GateSpacing(level), ConeShare(level));
                 b.Verges(style);
             });
             byName[middleNames[i]] = list[i];
@@ -55,12 +57,43 @@ public sealed class TrackPieces
         middle = list;
     }
 
+    /// <summary>The level the pieces of the line being built are made for: higher is denser.</summary>
+    public int level { get; set; } = 1;
+
     /// <summary>The themes of the pieces of the line being built; a new run gets a new route.</summary>
     public ThemeRoute route { get; set; } = new();
 
     public Template start { get; }
     public Template finish { get; }
     public IReadOnlyList<Template> middle { get; }
+
+    /// <summary>The middle pieces from the gentlest to the hardest; a level's list is a stretch of it.</summary>
+    public static readonly string[] byDifficulty =
+    {
+        "Lanes", "CoinRun", "Turns", "Brake", "Skulls", "Hurdles", "Slalom", "Zigzag", "Bridge", "Barriers",
+        "Chicane", "CrateJump", "Crossroads", "Crossfire", "SkyBridge", "Mixed", "Gauntlet",
+    };
+
+    /// <summary>How many pieces the first level's list holds; each level adds the next harder one.</summary>
+    public const int firstListLength = 8;
+
+    /// <summary>
+    /// The names of a level's list: the gentlest pieces of <see cref="byDifficulty"/>, one more
+    /// per level, so that a higher level lays longer lines with harder pieces in them (the track
+    /// draws from the first all but one to four of the list, so the newest come less often).
+    /// Past the whole list, the pieces themselves grow denser (<see cref="level"/>).
+    /// </summary>
+    public static IReadOnlyList<string> LevelList(int level)
+    {
+        var count = Math.Clamp(firstListLength + level - 1, firstListLength, byDifficulty.Length);
+        return byDifficulty.AsSpan(0, count).ToArray();
+    }
+
+    /// <summary>Distance between the gates that fill a piece's free stretches at a level: closer as it rises, never tighter than a rider can weave.</summary>
+    public static float GateSpacing(int level) => level <= 1 ? 11f : PieceBuilder.weave;
+
+    /// <summary>The share of those gates made of cones, the harder kind to weave through.</summary>
+    public static float ConeShare(int level) => MathF.Min(0.9f, 0.2f + 0.1f * (level - 1));
 
     public Template Middle(string name) =>
         byName.TryGetValue(name, out var t) ? t : throw new ArgumentException($"no middle piece named {name}", nameof(name));
@@ -353,6 +386,17 @@ public sealed class TrackPieces
         b.Obstacle(1, L, 54f);
         b.Obstacle(1, R, 54f);
         b.Batteries(M, 49f, 2, 4);
+    }
+
+    // Gates of cones and crates, each with one free lane drawn for the run; closer together at higher levels.
+    private static void Chicane(PieceBuilder b)
+    {
+        b.Ground();
+        var spacing = MathF.Max(8.4f, 9.6f - 0.2f * b.level);
+        var free = -1;
+        var i = 0;
+        for (var z = 8f; z < 56f; z += spacing, i++) free = b.Gate(i % 2 == 0 ? 2 : 1, z, free);
+        b.Batteries(M, 3f, 2, 4);
     }
 
     // Everything at once, closer together.

@@ -192,15 +192,16 @@ public static class HudBuilder
         hud.shieldButton = UiKit.Button(e, "ShieldButton", group.transform, bottomRight, new Vector2(-328f, 36f), size, "SHIELD", UiKit.purple, out _, 26f);
         KeyHint(e, hud.jumpButton, "SPACE");
         KeyHint(e, hud.shootButton, "W");
-        KeyHint(e, hud.shieldButton, "S");
+        hud.shieldRecharge = ShieldRecharge.Build(e, hud.shieldButton, KeyHint(e, hud.shieldButton, "S"));
     }
 
     // The key that does what the button does, small under its caption.
-    private static void KeyHint(EngineHost e, Button button, string key)
+    private static Label KeyHint(EngineHost e, Button button, string key)
     {
         var hint = UiKit.PlacedLabel(e, button.gameObject.name + " Key", button.transform, bottom, new Vector2(0f, 18f), new Vector2(110f, 26f),
             key, 18f, new Vector4(1f, 1f, 1f, 0.8f));
         hint.bold = false;
+        return hint;
     }
 
     private static void BuildMenu(EngineHost e, HudParts hud, Transform parent)

@@ -28,6 +28,7 @@ public sealed class HudParts
     public GameObject loadingPage = null!;
     public PickupFlight pickupFlight = null!;
     public SpeedLines speedLines = null!;
+    public ShieldRecharge shieldRecharge = null!;
 
     /// <summary>The start screen's row of small buttons.</summary>
     public ButtonRow menuRow = null!;

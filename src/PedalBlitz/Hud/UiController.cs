@@ -35,6 +35,9 @@ public sealed class UiController : Component
     public GameObject? settingPage;
     public Label? soundTxt;
 
+    /// <summary>The shield's recharge: while it runs, the shield cannot be raised.</summary>
+    public ShieldRecharge? shieldRecharge;
+
     internal static void ResetStatics() => _instance = null;
 
     protected override void Start()
@@ -69,8 +72,9 @@ public sealed class UiController : Component
 
     public void BtnShield()
     {
-        if (riderCrashed) return;
-        playerController?.ActivateShiled();
+        if (riderCrashed || playerController == null) return;
+        if (shieldRecharge != null && !shieldRecharge.TryUse()) return;
+        playerController.ActivateShiled();
     }
 
     public void BtnShoot()
