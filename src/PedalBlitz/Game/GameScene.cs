@@ -45,6 +45,7 @@ public static class GameScene
         var adManager = e.world.CreateObject("AdManager").AddComponent<AdManager>();
         BuildWorld(e);
         BuildTrack(e, kits, pieces, options);
+        WearChosenLooks(e);
         var player = BuildRider(e, kits);
         var camera = BuildCamera(e, player);
         BuildBullet(e, kits);
@@ -52,6 +53,7 @@ public static class GameScene
         WireHud(e, hud, ui, player);
         WireShows(hud, player, camera);
         WireFramework(e, hud, adManager);
+        GarageBuilder.Build(e, hud, player, camera.GetComponent<CameraFollow>()!);
         // The calendar pops open over the start screen when a day's reward is due.
         DailyRewardBuilder.Build(e, hud.canvas.transform, hud.menu);
         // The win page: the result page counting towards the next look, and the lucky wheel.
@@ -85,6 +87,13 @@ public static class GameScene
             for (var i = 0; i < 8; i++) track.chunks.Add(pieces.Middle(options.pieces[i % options.pieces.Count]));
         }
         if (options.traffic) track.cars.AddRange(kits.traffic.birds);
+    }
+
+    // The garage's chosen pair, once one was ever chosen, is what the rider wears.
+    private static void WearChosenLooks(EngineHost e)
+    {
+        if (e.prefs.HasKey(Garage.chosenBikeKey)) PlayerController.upgradeCycleCount = Garage.Chosen(e.prefs, Garage.Kind.Bike);
+        if (e.prefs.HasKey(Garage.chosenOutfitKey)) PlayerController.upgradeDressCount = Garage.Chosen(e.prefs, Garage.Kind.Outfit);
     }
 
     private static PlayerController BuildRider(EngineHost e, GameKits kits)

@@ -41,6 +41,12 @@ public sealed class DesktopControls : Component
     private void Back()
     {
         if (JAllCalls.CloseSurface()) return;
+        var garage = FindObjectOfType<GaragePage>();
+        if (garage != null && garage.isOpen)
+        {
+            garage.Close();
+            return;
+        }
         if (!isPaused && ui!.menu != null && ui.menu.activeInHierarchy)
         {
             if (JAllCalls.IsExitPageAvailable()) JAllCalls.ShowExitPage();

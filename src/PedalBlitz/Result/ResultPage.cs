@@ -84,6 +84,9 @@ public sealed class ResultPage : Component
         var n = prefs.GetInt(rewardToClaimKey);
         if (n > 4) PlayerController.upgradeDressCount = n - 4;
         else PlayerController.upgradeCycleCount = n;
+        // Owned from now on, in the garage too, so it survives a restart.
+        if (n > 4) Garage.Grant(prefs, Garage.Kind.Outfit, n - 4);
+        else Garage.Grant(prefs, Garage.Kind.Bike, n);
         if (prefs.GetInt(rewardToClaimKey) >= 8) prefs.SetInt(rewardToClaimKey, 0);
         RewardPage?.SetActive(false);
         GameAchievements.ReportLook();
