@@ -73,6 +73,7 @@ public static class GameScene
     {
         pieces.route = new ThemeRoute();
         pieces.level = PlayerLevel.Current(e.prefs);
+        pieces.gates = options.gates;
         var track = e.world.CreateObject("Track").AddComponent<Runner_SceneManager>();
         track.startChunk = pieces.start;
         track.finishChunk = pieces.finish;

@@ -9,6 +9,12 @@ public sealed class GameSceneOptions
     /// </summary>
     public IReadOnlyList<string>? pieces { get; init; }
 
+    /// <summary>
+    /// Whether the level's gates of crates and cones fill the pieces' free stretches; on by
+    /// default. Off, a piece holds only its own layout.
+    /// </summary>
+    public bool gates { get; init; } = true;
+
     /// <summary>Whether the line carries traffic (flying scenery); on by default.</summary>
     public bool traffic { get; init; } = true;
 }

@@ -49,13 +49,16 @@ public sealed class TrackPieces
                 var b = Builder(root);
                 b.level = level;
                 build(b);
-                b.FillGates(GateSpacing(level), ConeShare(level));
+                if (gates) b.FillGates(GateSpacing(level), ConeShare(level));
                 b.Verges(style);
             });
             byName[middleNames[i]] = list[i];
         }
         middle = list;
     }
+
+    /// <summary>Whether the pieces of the line being built get the level's gates in their free stretches.</summary>
+    public bool gates { get; set; } = true;
 
     /// <summary>The level the pieces of the line being built are made for: higher is denser.</summary>
     public int level { get; set; } = 1;
@@ -75,12 +78,13 @@ public sealed class TrackPieces
     };
 
     /// <summary>How many pieces the first level's list holds; each level adds the next harder one.</summary>
-    public const int firstListLength = 8;
+    public const int firstListLength = 11;
 
     /// <summary>
     /// The names of a level's list: the gentlest pieces of <see cref="byDifficulty"/>, one more
     /// per level, so that a higher level lays longer lines with harder pieces in them (the track
-    /// draws from the first all but one to four of the list, so the newest come less often).
+    /// draws from the first all but one to four of the list, so the newest come less often). The
+    /// first level's lines of 7 to 10 pieces already pass through all three themes.
     /// Past the whole list, the pieces themselves grow denser (<see cref="level"/>).
     /// </summary>
     public static IReadOnlyList<string> LevelList(int level)
@@ -90,7 +94,7 @@ public sealed class TrackPieces
     }
 
     /// <summary>Distance between the gates that fill a piece's free stretches at a level: closer as it rises, never tighter than a rider can weave.</summary>
-    public static float GateSpacing(int level) => level <= 1 ? 11f : PieceBuilder.weave;
+    public static float GateSpacing(int level) => level <= 1 ? 16f : MathF.Max(PieceBuilder.weave, 16f - 2f * (level - 1));
 
     /// <summary>The share of those gates made of cones, the harder kind to weave through.</summary>
     public static float ConeShare(int level) => MathF.Min(0.9f, 0.2f + 0.1f * (level - 1));

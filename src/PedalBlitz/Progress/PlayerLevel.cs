@@ -14,7 +14,7 @@ public static class PlayerLevel
     public const int winsPerLevel = 3;
 
     /// <summary>The highest level; past it the wins still count but the line stays as hard as it gets.</summary>
-    public const int top = 9;
+    public const int top = 7;
 
     /// <summary>The current level, 1 on a fresh store.</summary>
     public static int Current(PreferenceStore prefs) => Math.Clamp(prefs.GetInt(levelKey, 1), 1, top);

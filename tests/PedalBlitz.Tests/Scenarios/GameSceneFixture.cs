@@ -33,7 +33,8 @@ public sealed class GameSceneFixture : IDisposable
         host.Tick();
     }
 
-    public static GameSceneOptions Only(params string[] pieces) => new() { pieces = pieces, traffic = false };
+    /// <summary>A line of only these pieces, each with its own layout alone (no gates between its features).</summary>
+    public static GameSceneOptions Only(params string[] pieces) => new() { pieces = pieces, traffic = false, gates = false };
 
     public EngineHost engine => host.engine;
     public GameKits kits => sharedKits.Value;

@@ -41,7 +41,8 @@ public class SceneryThemeScenarioTests
     [Fact]
     public void The_sky_turns_to_the_colours_of_the_theme_the_rider_rides_into()
     {
-        using var game = new GameSceneFixture(seed: 2);
+        // Without the gates, so the ride is sure to get that far.
+        using var game = new GameSceneFixture(seed: 2, new GameSceneOptions { gates = false });
         var camera = game.engine.world.FindObjectOfType<Camera>()!;
         var line = Line(game);
         var first = GroundKit.SkyOf(line[0]).fog;

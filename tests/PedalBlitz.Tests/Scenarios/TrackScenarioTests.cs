@@ -108,8 +108,9 @@ public class TrackScenarioTests
     {
         using var game = new GameSceneFixture(seed: 8, GameSceneFixture.Only("Bridge"));
         game.Start();
-        var plate = game.Ahead("buttonTrigger")!;
-        var bridge = game.Ahead("Bridge")!;
+        // The piece right after the start has its gap filled; the first gap comes after it.
+        var plate = game.Ahead("buttonTrigger", activeOnly: true)!;
+        var bridge = game.Ahead("Bridge", activeOnly: true)!;
         game.SteerTo(plate.transform.position.X);
 
         Assert.True(game.RunUntil(() => bridge.transform.localScale.Z > 0.05f, 20f));

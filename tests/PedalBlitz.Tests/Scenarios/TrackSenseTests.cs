@@ -22,7 +22,8 @@ public class TrackSenseTests
     [InlineData(11)]
     public void Telling_far_things_from_their_last_box_gives_the_same_lanes_and_finds_as_reading_every_box(int seed)
     {
-        using var game = new GameSceneFixture(seed);
+        // The pieces' own layouts, so the ride lasts to the finish.
+        using var game = new GameSceneFixture(seed, new GameSceneOptions { gates = false });
         var autoPlayer = new AutoPlayer(game.engine);
         var quick = new TrackSense(GameScene.boundary);
         var thorough = new TrackSense(GameScene.boundary) { readEveryBox = true };
