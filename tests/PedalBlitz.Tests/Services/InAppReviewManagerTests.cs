@@ -1,3 +1,4 @@
+using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Platform.Review;
 using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Services;
@@ -20,10 +21,10 @@ public class InAppReviewManagerTests
 
         for (var i = 0; i < launches.Length; i++)
         {
-            var before = review.cardsShown;
+            var before = review.launches;
             JAllCalls.LoadDefaultRateDesign();
             Settle(start);
-            Assert.True(launches[i] == (review.cardsShown > before), $"call {i + 1}");
+            Assert.True(launches[i] == (review.launches > before), $"call {i + 1}");
             if (start.engine.foreground is ReviewScreen card) card.Close();
         }
         Assert.Equal(launches.Length, JAllCalls.rateCounter);
@@ -88,9 +89,25 @@ public class InAppReviewManagerTests
     }
 
     [Fact]
-    public void The_card_keeps_the_stars_given_and_not_now_gives_none()
+    public void Not_now_gives_no_stars_the_card_rests_for_days_and_once_rated_never_shows_again()
     {
         using var start = ServicesStart.Up();
+        var review = Review();
+        JAllCalls.OnRate();
+        Settle(start);
+        Assert.True(start.host.PressButton(ReviewScreen.notNowButtonName));
+        Assert.Null(start.engine.foreground);
+        Assert.True(start.engine.hasFocus);
+
+        // The service rests between cards: the launch still counts and ends, no card shows.
+        start.host.SetNow(HeadlessHost.startTime + DesktopReview.quietTime - TimeSpan.FromMinutes(1));
+        JAllCalls.OnRate();
+        Settle(start);
+        Assert.Null(start.engine.foreground);
+        Assert.Equal(2, review.launches);
+        Assert.Equal(1, review.cardsShown);
+
+        start.host.SetNow(HeadlessHost.startTime + DesktopReview.quietTime + TimeSpan.FromMinutes(1));
         JAllCalls.OnRate();
         Settle(start);
         Assert.True(start.host.PressButton(ReviewScreen.submitButtonName) == false); // nothing picked yet
@@ -100,14 +117,16 @@ public class InAppReviewManagerTests
         start.host.Run(ReviewScreen.thanksSeconds + 0.05f);
         Assert.Null(start.engine.foreground);
 
+        // Rated: never again, however long after, by the button or the automatic prompt.
+        start.host.SetNow(HeadlessHost.startTime + 10 * DesktopReview.quietTime);
         JAllCalls.OnRate();
+        for (var i = 0; i < 3; i++) JAllCalls.LoadDefaultRateDesign();
         Settle(start);
-        Assert.True(start.host.PressButton(ReviewScreen.notNowButtonName));
-
         Assert.Null(start.engine.foreground);
-        Assert.Equal(new[] { 4 }, Review().ratings);
-        Assert.Equal(2, JAllCalls.RatePopUpShownedCount());
-        Assert.True(start.engine.hasFocus);
+        Assert.Equal(5, review.launches);
+        Assert.Equal(2, review.cardsShown);
+        Assert.Equal(new[] { 4 }, review.ratings);
+        Assert.Equal(5, JAllCalls.RatePopUpShownedCount());
     }
 
     private static DesktopReview Review() => (DesktopReview)InAppReviewManager.instance!.platform!;
