@@ -59,6 +59,8 @@ public static class GameScene
         // The win page: the result page counting towards the next look, and the lucky wheel.
         ResultPageBuilder.Build(e, hud, kits.unlockPreviews);
         RunSummaryBuilder.Build(e, hud);
+        // Over every page of the HUD.
+        ui.quitCard = QuitCard.Build(e, hud.canvas.transform);
     }
 
     private static void BuildWorld(EngineHost e)

@@ -21,8 +21,8 @@ public sealed class DesktopControls : Component
     {
         if (ui == null || !Exists(ui)) return;
         if (Input.GetKeyDown(Key.Escape)) Back();
-        // Keys do not reach the game behind a surface of the framework.
-        if (JAllCalls.IsSurfaceUp()) return;
+        // Keys do not reach the game behind a surface of the framework or the quit card.
+        if (JAllCalls.IsSurfaceUp() || (ui.quitCard != null && ui.quitCard.isUp)) return;
         if (Input.GetKeyDown(Key.Space)) ui.BtnJump();
         if (isRunning && !isPaused)
         {
@@ -41,6 +41,11 @@ public sealed class DesktopControls : Component
     private void Back()
     {
         if (JAllCalls.CloseSurface()) return;
+        if (ui!.quitCard != null && ui.quitCard.isUp)
+        {
+            ui.quitCard.KeepPlaying();
+            return;
+        }
         var garage = FindObjectOfType<GaragePage>();
         if (garage != null && garage.isOpen)
         {
@@ -53,7 +58,7 @@ public sealed class DesktopControls : Component
             else
             {
                 Log.Write("quit from the start screen");
-                engine.device.Quit();
+                ui.QuitGame();
             }
             return;
         }

@@ -86,8 +86,15 @@ public sealed class UiController : Component
     /// <summary>Reloads the scene at once: no advertisement, time scale and pages untouched.</summary>
     public void RestGame() => engine.world.LoadScene(engine.world.activeScene.name);
 
-    /// <summary>The pause page's way out of the game.</summary>
-    public void QuitGame() => engine.device.Quit();
+    /// <summary>Asks "Quit Pedal Blitz?" before the game ends (it ends at once without the card).</summary>
+    public QuitCard? quitCard;
+
+    /// <summary>The pause page's way out of the game, through the quit card.</summary>
+    public void QuitGame()
+    {
+        if (quitCard != null) quitCard.Ask();
+        else engine.device.Quit();
+    }
 
     /// <summary>Adds to the game coin total, shows it and punches the label.</summary>
     public void UpdateCoins(int val)
