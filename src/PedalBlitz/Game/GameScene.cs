@@ -154,6 +154,7 @@ public static class GameScene
         follow.distance = 6f;
         follow.height = 3.5f;
         go.AddComponent<CameraEase>().follow = follow;
+        go.AddComponent<CameraKeepClear>().follow = follow;
         var pull = go.AddComponent<SpeedPull>();
         pull.view = camera;
         pull.restFieldOfView = camera.fieldOfView;
