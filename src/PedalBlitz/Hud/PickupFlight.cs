@@ -14,7 +14,9 @@ namespace PedalBlitz.Hud;
 /// <summary>
 /// The show of a collected pickup: a coin flies from where it was taken to the run's coins, a
 /// battery to the tip of the energy bar, and the counter punches when it lands; a "+N" rises and
-/// fades on the spot. The counts themselves change when the contact rules say; this only shows.
+/// fades under the counter it counts into. Both keep off the road ahead of the rider: the "+N"
+/// sits by its counter above the horizon, and an icon swings out towards the screen's side
+/// before it rises to its counter. The counts themselves change when the contact rules say; this only shows.
 /// Every element comes from small pools made with the scene: a ride allocates nothing for it.
 /// </summary>
 public sealed class PickupFlight : Component
@@ -23,8 +25,17 @@ public sealed class PickupFlight : Component
     public const int batteryKind = 1;
     public const float flySeconds = 0.6f;
     public const float popSeconds = 0.85f;
-    public const float popRise = 70f;
+    public const float popRise = 30f;
     public const float punchSeconds = 0.35f;
+
+    // How far under its counter a "+N" comes to rest, and how far across the screen from its
+    // middle an icon swings out on its way up, as a share of the half width.
+    private const float popBelow = 48f;
+    private const float swingOut = 0.8f;
+
+    // The shares of a flight spent going out, going up, and going across to the counter.
+    private const float outShare = 0.3f;
+    private const float upShare = 0.45f;
 
     // A pickup this near a young pop-up of its kind, in canvas units sideways, adds to it.
     private const float sameSpot = 120f;
@@ -146,7 +157,8 @@ public sealed class PickupFlight : Component
     // than printing over each other. Coins count in coins, batteries and skulls in pickups.
     private void Pop(Vector2 at, int kind, int units, Vector4 color)
     {
-        var start = at + new Vector2(0f, 64f);
+        // Under the counter the pickup counts into, above the horizon, rising towards it.
+        var start = TargetOf(kind == coinKind ? coinKind : batteryKind) + new Vector2(0f, -popBelow - popRise);
         for (var i = 0; i < popups.Count; i++)
         {
             var young = popups[i];
@@ -174,27 +186,46 @@ public sealed class PickupFlight : Component
     private void StepFlights(List<HudSprite> pool, int kind, float dt)
     {
         Vector2? target = null;
+        var mid = 0f;
+        var half = 0f;
         for (var i = 0; i < pool.Count; i++)
         {
             var s = pool[i];
             if (!s.busy) continue;
             s.age += dt;
             if (s.age < 0f) continue;
-            target ??= TargetOf(kind);
+            if (target == null)
+            {
+                target = TargetOf(kind);
+                (mid, half) = Across();
+            }
             s.to = target.Value;
             var t = s.progress;
-            var u = Easing.Evaluate(Ease.InOutSine, t);
-            // Up first, then across: a short arc rather than a straight slide.
-            var bow = new Vector2(s.from.X + (s.to.X - s.from.X) * 0.1f, s.from.Y + (s.to.Y - s.from.Y) * 0.9f);
-            var a = Vector2.Lerp(s.from, bow, u);
-            var b = Vector2.Lerp(bow, s.to, u);
-            s.rect.anchoredPosition = Vector2.Lerp(a, b, u);
+            // Out to the side of the road first, up along the side, then across to the counter
+            // above the horizon: a path that never crosses the road ahead.
+            var side = s.from.X < mid - 40f ? -1f : s.from.X > mid + 40f ? 1f : (s.to.X < mid ? -1f : 1f);
+            var outX = mid + side * half * swingOut;
+            var low = new Vector2(outX, s.from.Y);
+            var high = new Vector2(outX, s.to.Y);
+            s.rect.anchoredPosition = t < outShare ? Vector2.Lerp(s.from, low, Easing.Evaluate(Ease.OutQuad, t / outShare))
+                : t < outShare + upShare ? Vector2.Lerp(low, high, Easing.Evaluate(Ease.InOutSine, (t - outShare) / upShare))
+                : Vector2.Lerp(high, s.to, Easing.Evaluate(Ease.InOutSine, (t - outShare - upShare) / (1f - outShare - upShare)));
             var scale = t < 0.15f ? Mathf.Lerp(0.4f, 1.25f, t / 0.15f) : Mathf.Lerp(1.25f, 0.7f, (t - 0.15f) / 0.85f);
             s.gameObject.transform.localScale = new Vector3(scale, scale, 1f);
             if (t < 1f) continue;
             s.End();
             punchAge[kind] = 0f;
         }
+    }
+
+    // The middle of the screen and half its width, in canvas units.
+    private (float mid, float half) Across()
+    {
+        if (canvas == null) return (0f, 0f);
+        var w = engine.device.screenWidth;
+        var left = canvas.ScreenToCanvasPoint(Vector2.Zero).X;
+        var right = canvas.ScreenToCanvasPoint(new Vector2(w, 0f)).X;
+        return ((left + right) * 0.5f, MathF.Abs(right - left) * 0.5f);
     }
 
     private void StepPopups(float dt)

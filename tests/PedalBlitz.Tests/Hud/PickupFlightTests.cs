@@ -54,7 +54,7 @@ public class PickupFlightTests
     }
 
     [Fact]
-    public void Pickups_taken_in_a_quick_row_add_up_in_one_pop_up_of_their_kind_that_stays_where_they_were_taken()
+    public void Pickups_taken_in_a_quick_row_add_up_in_one_pop_up_of_their_kind_by_its_counter()
     {
         using var game = new GameSceneFixture(seed: 3);
         var flight = game.engine.world.FindObjectOfType<PickupFlight>()!;
@@ -91,5 +91,52 @@ public class PickupFlightTests
         var pickups = new List<PedalBlitz.Game.CollectableObject>();
         game.engine.world.FindObjectsOfType(pickups);
         return pickups.Find(p => p.gameObject.tag == tag && p.transform.position.Z is > 5f and < 60f)!.gameObject;
+    }
+}
+
+public class PickupFlightRoadTests
+{
+    [Fact]
+    public void Pop_ups_and_flying_pickups_keep_off_the_road_ahead_of_the_rider()
+    {
+        using var game = new GameSceneFixture(seed: 3, GameSceneFixture.Only("CoinRun", "Lanes", "Skulls"));
+        var flight = game.engine.world.FindObjectOfType<PickupFlight>()!;
+        var camera = game.engine.world.FindObjectOfType<PedalBlitz.Engine.Rendering.Camera>()!;
+        var autoPlayer = new AutoPlayer(game.engine);
+        var checkedSprites = 0;
+        game.host.player = () =>
+        {
+            autoPlayer.Feed();
+            if (!game.player.gameHasStarted || game.track.stopPlatform) return;
+            foreach (var pool in new[] { flight.coins, flight.batteries, flight.popups })
+            {
+                foreach (var sprite in pool)
+                {
+                    if (!sprite.busy || sprite.age <= 0f) continue;
+                    var at = game.engine.ui.ScreenRect(sprite.rect).center;
+                    Assert.False(OverRoadAhead(game, camera, at), $"a {sprite.kind} sprite at {at}, {sprite.progress:0.00} of its way");
+                    checkedSprites++;
+                }
+            }
+        };
+        Assert.True(game.host.TickUntil(() => game.track.stopPlatform && game.player.gameHasStarted, 150f));
+        Assert.True(checkedSprites > 500, $"{checkedSprites} sprites looked at");
+    }
+
+    // Whether a window point lies over the rider's lane from 3 to 30 units ahead.
+    private static bool OverRoadAhead(GameSceneFixture game, PedalBlitz.Engine.Rendering.Camera camera, Vector2 at)
+    {
+        var w = game.engine.device.screenWidth;
+        var h = game.engine.device.screenHeight;
+        var x = game.riderPosition.X;
+        for (var z = 3f; z <= 30f; z += 0.5f)
+        {
+            var left = camera.WorldToScreenPoint(new Vector3(x - 1.2f, 0.5f, z), w, h);
+            var right = camera.WorldToScreenPoint(new Vector3(x + 1.2f, 0.5f, z), w, h);
+            var nearer = camera.WorldToScreenPoint(new Vector3(x, 0.5f, z - 0.5f), w, h);
+            if (at.Y > nearer.Y || at.Y < left.Y) continue;
+            if (at.X > left.X && at.X < right.X) return true;
+        }
+        return false;
     }
 }
