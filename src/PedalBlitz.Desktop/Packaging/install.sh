@@ -4,7 +4,8 @@
 #   the command     ~/.local/bin/pedalblitz
 #   the menu entry  ~/.local/share/applications/pedalblitz.desktop
 #   the icon        ~/.local/share/icons/hicolor/256x256/apps/pedalblitz.png
-# Your progress lives apart, in ~/.local/share/pedalblitz, and is kept either way.
+# Your progress lives apart, in ~/.local/share/pedalblitz, and is kept either way. The installed
+# copy keeps this script, so ~/.local/lib/pedalblitz/install.sh --uninstall works without the archive.
 set -eu
 
 here=$(cd "$(dirname "$0")" && pwd)
@@ -35,6 +36,10 @@ case "${1:-}" in
     ;;
 esac
 
+if [ "$here" = "$game" ]; then
+    echo "this is the installed copy; to install again, run install.sh from the unpacked archive" >&2
+    exit 2
+fi
 if [ ! -x "$here/PedalBlitz.Desktop" ]; then
     echo "install.sh must stay in the unpacked folder beside PedalBlitz.Desktop" >&2
     exit 2
@@ -43,13 +48,13 @@ fi
 rm -rf "$game"
 mkdir -p "$game" "$(dirname "$command")" "$(dirname "$entry")" "$(dirname "$icon")"
 cp -R "$here/." "$game/"
-rm -f "$game/install.sh"
 ln -sf "$game/PedalBlitz.Desktop" "$command"
 cp "$here/pedalblitz.png" "$icon"
 # The menu starts the game by its full path: ~/.local/bin is not on every desktop's PATH.
 sed "s|^Exec=.*|Exec=\"$game/PedalBlitz.Desktop\"|" "$here/pedalblitz.desktop" > "$entry"
 refresh
 echo "Pedal Blitz is installed: find it in your menu, or run $command"
+echo "(to remove it: $game/install.sh --uninstall)"
 case ":$PATH:" in
 *":$prefix/bin:"*) ;;
 *) echo "($prefix/bin is not on your PATH; the menu entry works without it)" ;;
