@@ -34,24 +34,27 @@ internal static partial class PlayerNotice
         }
     }
 
-    // Until the window is closed or a key or button is pressed.
+    // Until the window is closed or a key or button is pressed, in the game's own font when it loads.
     private static void ShowInWindow(string message)
     {
         try
         {
+            var path = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSans.ttf");
+            var font = File.Exists(path) ? Raylib.LoadFontEx(path, 48, null, 0) : Raylib.GetFontDefault();
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            const string close = "Press any key or click to close";
             while (!Raylib.WindowShouldClose())
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(36, 33, 44, 255));
                 var width = Raylib.GetScreenWidth();
-                var y = Raylib.GetScreenHeight() / 2 - 40;
-                foreach (var line in Wrap(message, Math.Max(20, width / 14)))
+                var y = Raylib.GetScreenHeight() / 2 - 60f;
+                foreach (var line in Wrap(message, Math.Max(20, width / 16)))
                 {
-                    Raylib.DrawText(line, (width - Raylib.MeasureText(line, 24)) / 2, y, 24, Color.White);
-                    y += 34;
+                    Centred(font, line, y, 26, Color.White, width);
+                    y += 36;
                 }
-                const string close = "Press any key to close";
-                Raylib.DrawText(close, (width - Raylib.MeasureText(close, 18)) / 2, y + 20, 18, Color.LightGray);
+                Centred(font, close, y + 24, 20, Color.LightGray, width);
                 Raylib.EndDrawing();
                 if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)) break;
             }
@@ -60,6 +63,12 @@ internal static partial class PlayerNotice
         {
             // A window that cannot draw any more: standard error has the sentence.
         }
+    }
+
+    private static void Centred(Font font, string text, float y, float size, Color color, int width)
+    {
+        var measured = Raylib.MeasureTextEx(font, text, size, 0f);
+        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(MathF.Round((width - measured.X) / 2), y), size, 0f, color);
     }
 
     internal static IEnumerable<string> Wrap(string text, int width)

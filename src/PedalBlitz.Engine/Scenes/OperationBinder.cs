@@ -37,18 +37,34 @@ internal static class OperationBinder
             open = returns ? typeof(Func<,,>).MakeGenericType(self, argument, method.ReturnType) : typeof(Action<,>).MakeGenericType(self, argument);
             wrapper = returns ? wrappers[3].MakeGenericMethod(self, argument, method.ReturnType) : wrappers[2].MakeGenericMethod(self, argument);
         }
-        return (T)wrapper.Invoke(null, new object[] { method.CreateDelegate(open) })!;
+        // Called through a delegate too: reflection's own Invoke would generate code after a few calls.
+        var wrap = wrapper.CreateDelegate<Func<Delegate, Delegate>>();
+        return (T)wrap(method.CreateDelegate(open));
     }
 
     private static MethodInfo Find(string name) => typeof(OperationBinder).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!;
 
-    private static Action<Component> None<TSelf>(Action<TSelf> call) => component => call((TSelf)(object)component);
+    private static Delegate None<TSelf>(Delegate bound)
+    {
+        var call = (Action<TSelf>)bound;
+        return new Action<Component>(component => call((TSelf)(object)component));
+    }
 
-    private static Action<Component> NoneWithResult<TSelf, TResult>(Func<TSelf, TResult> call) => component => call((TSelf)(object)component);
+    private static Delegate NoneWithResult<TSelf, TResult>(Delegate bound)
+    {
+        var call = (Func<TSelf, TResult>)bound;
+        return new Action<Component>(component => call((TSelf)(object)component));
+    }
 
-    private static Action<Component, TArgument> One<TSelf, TArgument>(Action<TSelf, TArgument> call) =>
-        (component, value) => call((TSelf)(object)component, value);
+    private static Delegate One<TSelf, TArgument>(Delegate bound)
+    {
+        var call = (Action<TSelf, TArgument>)bound;
+        return new Action<Component, TArgument>((component, value) => call((TSelf)(object)component, value));
+    }
 
-    private static Action<Component, TArgument> OneWithResult<TSelf, TArgument, TResult>(Func<TSelf, TArgument, TResult> call) =>
-        (component, value) => call((TSelf)(object)component, value);
+    private static Delegate OneWithResult<TSelf, TArgument, TResult>(Delegate bound)
+    {
+        var call = (Func<TSelf, TArgument, TResult>)bound;
+        return new Action<Component, TArgument>((component, value) => call((TSelf)(object)component, value));
+    }
 }
