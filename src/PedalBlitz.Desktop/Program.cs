@@ -108,10 +108,12 @@ public static class Program
         Raylib.SetTraceLogLevel(options.developerMode ? TraceLogLevel.Warning : TraceLogLevel.Error);
         QuietSoundSystem.Apply();
 
-        // Opening the window takes a while; the engine (its log and preferences), the intro and the
-        // sound device are made meanwhile on another thread. Both threads may write to the error
-        // output (the log in developer mode, the window library's warnings), which nothing moves
-        // while they run; the engine is only used here after the join.
+        // Opening the window takes a while; the engine (its log and preferences), the intro, the
+        // sound device and the window's icon are made meanwhile on another thread. The two threads
+        // share the error output, which both may write (the log in developer mode, raylib's
+        // errors) and nothing redirects, and raylib, whose sound half keeps state apart from its
+        // window half and whose log level is set above, before the thread starts. What the start
+        // thread makes is used here only after the join.
         var starting = OnOwnThread(() => Start(options, dataDirectory));
         string? graphicsNote;
         bool multisampled;
