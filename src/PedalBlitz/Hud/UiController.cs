@@ -92,7 +92,7 @@ public sealed class UiController : Component
         var total = engine.prefs.GetInt(totalCoinsKey) + val;
         engine.prefs.SetInt(totalCoinsKey, total);
         ShowTotal();
-        GameAchievements.ReportBank(total);
+        GameAchievements.ReportBank(engine.prefs);
         if (totalCoinsTxt != null)
         {
             engine.tweens.PunchScale(totalCoinsTxt.gameObject, new Vector3(1.2f, 1.2f, 0f), 0.5f).SetEase(Ease.Punch);
