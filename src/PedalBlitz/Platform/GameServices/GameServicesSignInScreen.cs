@@ -66,14 +66,14 @@ public sealed class GameServicesSignInScreen : PlatformScreen
         this.signedOut = signedOut;
         currentName = playerName;
         Fill(playerName);
-        BuildSheet("GamesAccount", new Vector2(720f, 430f), "Game services account", card =>
+        BuildSheet("GamesAccount", new Vector2(760f, 430f), "Game services account", card =>
         {
             NameField(card, "Signed in as " + playerName + ". Change the name other players see, or sign out of this computer.");
-            confirmButton = UiKit.Button(engine, changeNameButtonName, card, bottom, new Vector2(-228f, 34f), new Vector2(220f, 74f), "CHANGE NAME", UiKit.green, out _, 28f);
+            confirmButton = UiKit.Button(engine, changeNameButtonName, card, bottom, new Vector2(-236f, 34f), new Vector2(220f, 74f), "CHANGE NAME", UiKit.green, out _, 26f);
             confirmButton.AddSceneAction(Confirm);
             UiKit.Button(engine, signOutButtonName, card, bottom, new Vector2(0f, 34f), new Vector2(220f, 74f), "SIGN OUT", UiKit.red, out _, 30f)
                 .AddSceneAction(SignOut);
-            UiKit.Button(engine, accountCloseButtonName, card, bottom, new Vector2(228f, 34f), new Vector2(220f, 74f), "CLOSE", UiKit.blue, out _, 30f)
+            UiKit.Button(engine, accountCloseButtonName, card, bottom, new Vector2(236f, 34f), new Vector2(220f, 74f), "CLOSE", UiKit.blue, out _, 30f)
                 .AddSceneAction(Cancel);
         });
         Refresh();
