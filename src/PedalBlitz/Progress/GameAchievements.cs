@@ -39,6 +39,6 @@ public static class GameAchievements
     /// <summary>The coins changed: the achievement reads the total the HUD shows, both banks together.</summary>
     public static void ReportBank(PreferenceStore prefs)
     {
-        if (CoinTotal.Wealth(prefs) >= bankGoal) JAllCalls.UnlockAchivments(coinBank);
+        if (CoinBank.Shown(prefs) >= bankGoal) JAllCalls.UnlockAchivments(coinBank);
     }
 }
