@@ -1,12 +1,10 @@
-using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Storage;
 using PedalBlitz.Platform.Notifications;
 using PedalBlitz.Scenes;
-using PedalBlitz.Scenes.Startup;
-using PedalBlitz.Screens;
 using PedalBlitz.Services;
+using PedalBlitz.Startup;
 using Raylib_cs;
 
 namespace PedalBlitz.Desktop;
