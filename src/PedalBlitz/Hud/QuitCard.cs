@@ -32,7 +32,8 @@ public sealed class QuitCard : Component
     {
         var page = UiKit.Page(e, "QuitCard", parent);
         UiKit.Shade(e, "QuitShade", page.transform, UiKit.shade);
-        var card = UiKit.Panel(e, "QuitCardPanel", page.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 300f), UiKit.card, 36f);
+        // Opaque: it may sit over the pause card.
+        var card = UiKit.Panel(e, "QuitCardPanel", page.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 300f), UiKit.card with { W = 1f }, 36f);
         var title = UiKit.PlacedLabel(e, "QuitQuestion", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(520f, 80f), question, 48f, UiKit.white);
         title.outlineColor = UiKit.ink;
         var quit = page.AddComponent<QuitCard>();
