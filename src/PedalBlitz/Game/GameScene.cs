@@ -123,6 +123,8 @@ public static class GameScene
         player.sheildObject = rig.shield;
         rider.AddComponent<PlayerCollision>();
         rider.AddComponent<WheelSpeed>().wheels = rig.wheelSpin;
+        // The camera looks past the rider: it fades where it would hide what is just ahead.
+        rider.AddComponent<RiderFade>().shield = rig.shield;
 
         // The bubble is its own body with a trigger that reaches ahead of the rider's box.
         var shield = rig.shield;
