@@ -41,8 +41,11 @@ public static class NotificationObjects
         manager.card = card;
 
         var canvasObject = e.world.CreateObject("NotificationCanvas", go);
-        canvasObject.AddComponent<Canvas>().sortOrder = cardSortOrder;
-        var face = UiKit.Panel(e, "NotificationCard", canvasObject.transform, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(440f, 112f),
+        var cardCanvas = canvasObject.AddComponent<Canvas>();
+        cardCanvas.sortOrder = cardSortOrder;
+        cardCanvas.scaleMode = CanvasScaleMode.Expand;
+        // Bottom left: clear of the coin totals and the titles along the top, and of the ride's buttons.
+        var face = UiKit.Panel(e, "NotificationCard", canvasObject.transform, Vector2.Zero, new Vector2(20f, 20f), new Vector2(440f, 112f),
             new Vector4(0.97f, 0.97f, 0.99f, 0.98f), 20f);
         var button = face.gameObject.AddComponent<Button>();
         button.hoverColor = new Vector4(0.94f, 0.95f, 1f, 1f);

@@ -5,7 +5,7 @@ using PedalBlitz.Engine.Ui;
 namespace PedalBlitz.Platform.Notifications;
 
 /// <summary>
-/// The in-window notification card in the top right corner: channel, title and body, sliding in,
+/// The in-window notification card in the bottom left corner: channel, title and body, sliding in,
 /// up for <see cref="cardSeconds"/> of real time, gone at once when clicked. Cards that arrive
 /// while one shows wait their turn.
 /// </summary>
@@ -71,7 +71,9 @@ public sealed class NotificationCard : Component
         // In from the right edge, out the same way.
         var t = MathF.Min(shownFor, cardSeconds - shownFor) / slideSeconds;
         var eased = t >= 1f ? 1f : 1f - (1f - t) * (1f - t);
-        rect.anchoredPosition = restPosition + new Vector2((1f - eased) * (rect.sizeDelta.X + 40f), 0f);
+        // In from the edge it rests at.
+        var side = rect.anchorMin.X < 0.5f ? -1f : 1f;
+        rect.anchoredPosition = restPosition + new Vector2(side * (1f - eased) * (rect.sizeDelta.X + 40f), 0f);
     }
 
     private void Present(string channel, string title, string body)
