@@ -38,6 +38,14 @@ public sealed class DeviceInfo
     /// <summary>Asks the host to keep the screen from sleeping.</summary>
     public bool keepAwake { get; set; }
 
+    /// <summary>The window fills the screen (the host keeps it true to the window).</summary>
+    public bool fullscreen { get; set; }
+
+    /// <summary>Goes up each time the game asks for full screen to be switched; the host follows.</summary>
+    public int fullscreenToggles { get; private set; }
+
+    public void ToggleFullscreen() => fullscreenToggles++;
+
     /// <summary>Set by <see cref="Quit"/>; the host ends its loop when it sees it.</summary>
     public bool quitRequested { get; private set; }
 
