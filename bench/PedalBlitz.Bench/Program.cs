@@ -2,9 +2,9 @@ namespace PedalBlitz.Bench;
 
 /// <summary>
 /// Prints the three figures: the host against bare raylib on the same frames, start-up against a
-/// bare window, and the headless cost of a riding frame. Ratios come from one run, pairs
-/// alternated, since the machine is shared and noisy. "render", "startup", "headless" and
-/// "engine" (a synthetic engine frame) run one figure alone; "replay FILE [PNG]" and
+/// bare window, the CPU the app takes at rest, and the headless cost of a riding frame. Ratios come from one run, pairs
+/// alternated, since the machine is shared and noisy. "render", "startup", "idle",
+/// "headless" and "engine" (a synthetic engine frame) run one figure alone; "replay FILE [PNG]" and
 /// "bare-window" are the bare programs the comparisons start. "reliability" runs the probes of
 /// kills during payouts, a locked store, fuzzed configurations and picture bombs instead
 /// ("payout-child" is the process its kill probe kills).
@@ -19,7 +19,7 @@ public static class Program
             case ReliabilityBench.mode: return ReliabilityBench.Run(args.AsSpan(1));
             case PayoutChild.mode: return PayoutChild.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
             case "replay": return BareReplayer.Run(args[1], args.Length > 2 ? args[2] : null);
-            case "bare-window": return BareWindow.Run();
+            case "bare-window": return BareWindow.Run(stay: args.Length > 1 && args[1] == "--idle");
             case "engine":
                 EngineFrameBench.Run(10_000);
                 return 0;
@@ -31,11 +31,11 @@ public static class Program
         Directory.CreateDirectory(folder);
         try
         {
-            // "render" or "startup" alone, for a quicker look at one figure.
-            if (mode is "render" or "startup")
+            // "render", "startup" or "idle" alone, for a quicker look at one figure.
+            if (mode is "render" or "startup" or "idle")
             {
                 RepoPaths.BuildDesktop();
-                Console.WriteLine(mode == "render" ? RenderBench.Run(folder) : StartupBench.Run(folder));
+                Console.WriteLine(mode switch { "render" => RenderBench.Run(folder), "startup" => StartupBench.Run(folder), _ => IdleBench.Run(folder) });
                 return 0;
             }
             var headless = RunBench.Run(20_000);
@@ -48,6 +48,7 @@ public static class Program
             RepoPaths.BuildDesktop();
             Console.WriteLine(RenderBench.Run(folder));
             Console.WriteLine(StartupBench.Run(folder));
+            Console.WriteLine(IdleBench.Run(folder));
             Console.WriteLine(headless);
             return 0;
         }

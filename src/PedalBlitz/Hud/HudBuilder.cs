@@ -88,8 +88,10 @@ public static class HudBuilder
         Coin(e, pill.transform);
         text = UiKit.PlacedLabel(e, name + "Text", pill.transform, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 50f),
             "0", 34f, UiKit.gold, TextAlignment.Right);
-        var pop = UiKit.PlacedLabel(e, name + "Gain", pill.transform, new Vector2(0.5f, 0f), new Vector2(0f, -52f), new Vector2(200f, 48f),
+        // Under the pill, rising up to its edge but never onto the number it adds to.
+        var pop = UiKit.PlacedLabel(e, name + "Gain", pill.transform, new Vector2(0.5f, 0f), new Vector2(0f, -6f - CoinTotalLabel.popRise), new Vector2(200f, 48f),
             "", 38f, UiKit.gold);
+        pop.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
         pop.outlineColor = UiKit.ink;
         pop.outlineWidth = 3f;
         var counter = pill.gameObject.AddComponent<CoinTotalLabel>();
@@ -213,8 +215,11 @@ public static class HudBuilder
         var title = UiKit.PlacedLabel(e, "Title", menu.transform, top, new Vector2(0f, -120f), new Vector2(900f, 130f), "PEDAL BLITZ", 108f, UiKit.gold);
         title.outlineColor = UiKit.ink;
         title.outlineWidth = 5f;
-        UiKit.PlacedLabel(e, "Subtitle", menu.transform, top, new Vector2(0f, -236f), new Vector2(900f, 50f),
+        // Dark-edged, so it reads on bright sky and sand alike.
+        var subtitle = UiKit.PlacedLabel(e, "Subtitle", menu.transform, top, new Vector2(0f, -236f), new Vector2(900f, 50f),
             "grab batteries, dodge skulls, ride to the furthest marker", 26f, UiKit.white);
+        subtitle.outlineColor = UiKit.ink;
+        subtitle.outlineWidth = 2.5f;
 
         hud.startButton = UiKit.Button(e, "StartButton", menu.transform, bottom, new Vector2(0f, 150f), new Vector2(340f, 104f), "RIDE!", UiKit.orange, out _, 56f);
         e.tweens.Scale(hud.startButton.gameObject, new Vector3(1.06f, 1.06f, 1f), 0.7f).SetEase(Ease.InOutSine).SetLoops(LoopType.PingPong, -1).SetUnscaled();

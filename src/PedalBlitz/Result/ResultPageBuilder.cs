@@ -47,8 +47,9 @@ public static class ResultPageBuilder
         // The coin total shows in the card's corner, where the payout lands.
         hud.coinDisplayObject.transform.SetParent(card);
         hud.coinDisplayObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-20f, -26f);
-        var won = UiKit.PlacedLabel(e, "RunCoinsWon", card, new Vector2(1f, 1f), new Vector2(-30f, -90f), new Vector2(220f, 36f),
-            "", 26f, UiKit.white, TextAlignment.Right);
+        // Top left: the space under the total is the gain's, rising to it.
+        var won = UiKit.PlacedLabel(e, "RunCoinsWon", card, new Vector2(0f, 1f), new Vector2(30f, -40f), new Vector2(220f, 36f),
+            "", 26f, UiKit.white, TextAlignment.Left);
         won.gameObject.AddComponent<RunCoinsCaption>().label = won;
 
         var title = UiKit.PlacedLabel(e, "WinTitle", card, top, new Vector2(0f, -16f), new Vector2(400f, 84f), "FINISH!", 70f, UiKit.gold);

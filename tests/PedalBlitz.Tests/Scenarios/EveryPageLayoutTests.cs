@@ -64,9 +64,13 @@ public sealed class EveryPageLayoutTests : IDisposable
         var calendar = engine.world.FindObjectOfType<DailyReward>()!;
         Look(calendar.panel!.name);
         Assert.True(host.PressButton("DaySlot1"));
-        host.Run(0.4f);
-        // The claim's gain rises from the total while the calendar closes.
-        Look("HUD");
+        // The claim's gain rises to the total as the calendar goes.
+        Assert.True(host.TickUntil(() => !calendar.panel.activeInHierarchy || calendar.panel.transform.localScale.X < 0.01f, 3f));
+        for (var i = 0; i < 4; i++)
+        {
+            Look("HUD");
+            host.Run(0.2f);
+        }
         host.Run(2f);
         Look("HUD");
 
