@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using PedalBlitz.Engine.Storage;
-using PedalBlitz.Rewards;
 using PedalBlitz.Startup;
 
 namespace PedalBlitz.Bench;
@@ -20,12 +19,11 @@ public static class IdleBench
     {
         var data = Path.Combine(folder, "idle");
         Directory.CreateDirectory(data);
-        // A player who accepted the terms and claimed today's reward: the start screen comes straight after the sign-in card.
+        // A player who accepted the terms: the sign-in card comes first.
         using (var prefs = new PreferenceStore(Path.Combine(data, PreferenceStore.fileName)))
         {
             prefs.SetString(SignInPage.privacyAcceptKey, "true");
             prefs.SetInt(SignInPage.acceptedKey, 1);
-            prefs.SetString(DailyRewardBuilder.timerKey, DateTimeText.Format(DateTime.Now.AddHours(20)));
         }
         using var app = Child.StartApp(["--data-dir", data, "--seed", "5"]);
         try
@@ -39,6 +37,9 @@ public static class IdleBench
                 Thread.Sleep(2000);
                 return File.ReadAllText(log).Contains(" Placed", StringComparison.Ordinal);
             }, 60, "the start screen");
+            // The first start's daily reward opens over the start screen: claim day 1.
+            Thread.Sleep(3000);
+            Click(322, 383);
             Thread.Sleep(5000);
             var menu = Cores(app);
             // The pause button, top left.

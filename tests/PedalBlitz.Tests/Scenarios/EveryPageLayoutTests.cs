@@ -61,7 +61,10 @@ public sealed class EveryPageLayoutTests : IDisposable
         RealWait.TickUntil(host, () => JMoreGameList.instance is { listFinished: true } && JAdsHandler.instance?._bigAd2017 is { pictureFinished: true },
             "the promotion pictures");
         host.Run(0.6f);
+        // The first game of a start may open with the studio's advertisement over the calendar; it is looked at below.
+        JAllCalls.HideAll();
         var calendar = engine.world.FindObjectOfType<DailyReward>()!;
+        Assert.True(host.TickUntil(() => calendar.panel!.activeInHierarchy && calendar.panel.transform.localScale.X >= 0.999f, 5f), "the calendar opens");
         Look(calendar.panel!.name);
         Assert.True(host.PressButton("DaySlot1"));
         // The claim's gain rises to the total as the calendar goes.
