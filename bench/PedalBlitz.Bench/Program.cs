@@ -1,10 +1,11 @@
 namespace PedalBlitz.Bench;
 
 /// <summary>
-/// Prints the three figures: the host against bare raylib on the same frames, start-up against a
+/// Prints the figures: the host against bare raylib on the same frames, start-up against a
 /// bare window, the CPU the app takes at rest, and the headless cost of a riding frame. Ratios come from one run, pairs
-/// alternated, since the machine is shared and noisy. "render", "startup", "idle",
-/// "headless" and "engine" (a synthetic engine frame) run one figure alone; "replay FILE [PNG]" and
+/// alternated, since the machine is shared and noisy; and the build a player gets against the
+/// same app on the machine's .NET. "render", "startup", "self-contained", "idle", "headless" and
+/// "engine" (a synthetic engine frame) run one figure alone; "replay FILE [PNG]" and
 /// "bare-window" are the bare programs the comparisons start. "reliability" runs the probes of
 /// kills during payouts, a locked store, fuzzed configurations and picture bombs instead
 /// ("payout-child" is the process its kill probe kills).
@@ -31,11 +32,17 @@ public static class Program
         Directory.CreateDirectory(folder);
         try
         {
-            // "render", "startup" or "idle" alone, for a quicker look at one figure.
-            if (mode is "render" or "startup" or "idle")
+            // "render", "startup", "self-contained" or "idle" alone, for a quicker look at one figure.
+            if (mode is "render" or "startup" or "self-contained" or "idle")
             {
                 RepoPaths.BuildDesktop();
-                Console.WriteLine(mode switch { "render" => RenderBench.Run(folder), "startup" => StartupBench.Run(folder), _ => IdleBench.Run(folder) });
+                Console.WriteLine(mode switch
+                {
+                    "render" => RenderBench.Run(folder),
+                    "startup" => StartupBench.Run(folder),
+                    "idle" => IdleBench.Run(folder),
+                    _ => SelfContainedStartupBench.Run(folder),
+                });
                 return 0;
             }
             var headless = RunBench.Run(20_000);
@@ -48,6 +55,7 @@ public static class Program
             RepoPaths.BuildDesktop();
             Console.WriteLine(RenderBench.Run(folder));
             Console.WriteLine(StartupBench.Run(folder));
+            Console.WriteLine(SelfContainedStartupBench.Run(folder));
             Console.WriteLine(IdleBench.Run(folder));
             Console.WriteLine(headless);
             return 0;
