@@ -25,6 +25,9 @@ public sealed class SettingsPage : Component
     public Label? keyboardText;
     public readonly Dictionary<GameAction, Label> keyCaptions = new();
 
+    /// <summary>The small key names under the ride's buttons, which follow the keys chosen.</summary>
+    public readonly Dictionary<GameAction, Label> buttonHints = new();
+
     private GameAction? waiting;
 
     public KeyBindings bindings { get; private set; } = null!;
@@ -162,6 +165,7 @@ public sealed class SettingsPage : Component
     private void ShowKeys()
     {
         foreach (var (action, label) in keyCaptions) label.text = waiting == action ? waitingText : KeyBindings.Name(bindings[action]);
+        foreach (var (action, label) in buttonHints) label.text = KeyBindings.Name(bindings[action]);
     }
 
     private void Say(string text)

@@ -27,7 +27,16 @@ public static class SettingsPageBuilder
         var settings = hud.canvas.gameObject.AddComponent<SettingsPage>();
         settings.page = BuildSettings(e, parent, settings, soundSwitch);
         settings.controlsPage = BuildControls(e, parent, settings);
+        Hint(settings, GameAction.Jump, hud.jumpButton);
+        Hint(settings, GameAction.Shoot, hud.shootButton);
+        Hint(settings, GameAction.Shield, hud.shieldButton);
         return settings;
+    }
+
+    private static void Hint(SettingsPage settings, GameAction action, Button button)
+    {
+        var hint = button.transform.Find(button.gameObject.name + " Key")?.gameObject.GetComponent<Label>();
+        if (hint != null) settings.buttonHints[action] = hint;
     }
 
     private static GameObject BuildSettings(EngineHost e, Transform parent, SettingsPage settings, Action soundSwitch)

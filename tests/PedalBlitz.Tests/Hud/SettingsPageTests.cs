@@ -68,8 +68,11 @@ public class SettingsPageTests
         game.engine.input.SetSteeringKeys(settings.bindings[GameAction.SteerLeft], settings.bindings[GameAction.SteerRight]);
         // As the window does: a held steering key is a finger on the road.
         game.engine.input.steeringKeysHoldPointer = true;
+        Assert.True(game.host.PressButton("MenuSettingsButton"));
+        Assert.True(game.host.PressButton("SettingsCloseButton"));
         game.Start();
         game.host.Run(0.5f);
+        Assert.Equal("J", game.host.FindLabel("JumpButton Key").text);
 
         game.host.PressKey(Key.Space);
         Assert.True(game.riderPosition.Y < 0.01f);
