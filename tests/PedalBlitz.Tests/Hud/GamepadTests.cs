@@ -135,4 +135,29 @@ public class GamepadTests
             Assert.True(focused.transform.IsChildOf(game.ui.settingPage!.transform), $"{focused.gameObject.name} is under the pause page");
         }
     }
+
+    [Theory]
+    [InlineData(Key.PadA)] // the ring starts on the advertisement itself, right takes it to the close button
+    [InlineData(Key.PadB)] // or B, the back key
+    public void A_test_advertisement_is_closed_with_the_pad_once_it_may_be(Key closeWith)
+    {
+        using var host = WholeApp.Launch();
+        host.engine.input.FeedPad(true, 0f);
+        host.Tick();
+        PedalBlitz.Services.JAllCalls.ShowRewardedVideo();
+        Assert.True(host.TickUntil(() => host.engine.foreground != null, 3f));
+        // Watched to the end, so the close asks nothing more.
+        host.Run(5.3f);
+
+        if (closeWith == Key.PadA)
+        {
+            host.PressKey(Key.PadDown);
+            host.PressKey(Key.PadRight);
+            Assert.Equal(PedalBlitz.Platform.Sandbox.SandboxAdScreen.closeButtonName, host.engine.ui.pad.focused!.gameObject.name);
+        }
+        host.PressKey(closeWith);
+        host.Tick();
+
+        Assert.Null(host.engine.foreground);
+    }
 }

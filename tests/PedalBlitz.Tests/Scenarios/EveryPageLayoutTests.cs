@@ -84,6 +84,8 @@ public sealed class EveryPageLayoutTests : IDisposable
         Surface(() => JAllCalls.ShowBigAd(), "BigAd", null);
         PlatformScreen(JAllCalls.OnRate, "ReviewCard");
         PlatformScreen(JAllCalls.Share, "ShareSheet");
+        PlatformScreen(JAllCalls.SignInGoogle, "GamesSignIn");
+        PlatformScreen(JAllCalls.ShowRewardedVideo, "SandboxAdScreen");
 
         Assert.True(host.PressButton("MenuSettingsButton"));
         Look(SettingsPageBuilder.pageName);
@@ -146,6 +148,7 @@ public sealed class EveryPageLayoutTests : IDisposable
     private void PlatformScreen(Action open, string name)
     {
         open();
+        Assert.True(host.TickUntil(() => engine.foreground != null, 3f), $"{name} opens");
         host.Run(0.5f);
         Look(name);
         engine.foreground?.Close();
