@@ -82,8 +82,8 @@ public static class NotificationObjects
         canvas.sortOrder = JNotification.toastSortOrder;
         canvas.scaleMode = CanvasScaleMode.Expand;
         var toast = e.world.CreateObject("Toast", canvasObject);
-        // High up, below the HUD's top row: the buttons that cause toasts sit in the lower half.
-        toast.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(300f, 62f));
+        // Along the bottom edge: the titles and the coin totals of every page are at the top.
+        toast.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 62f));
         var pill = toast.AddComponent<Image>();
         pill.color = new Vector4(0.12f, 0.12f, 0.13f, 0.9f);
         pill.cornerRadius = 31f;

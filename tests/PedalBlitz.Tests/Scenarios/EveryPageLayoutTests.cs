@@ -66,6 +66,10 @@ public sealed class EveryPageLayoutTests : IDisposable
         var calendar = engine.world.FindObjectOfType<DailyReward>()!;
         Assert.True(host.TickUntil(() => calendar.panel!.activeInHierarchy && calendar.panel.transform.localScale.X >= 0.999f, 5f), "the calendar opens");
         Look(calendar.panel!.name);
+        // A toast over a page keeps clear of its title.
+        JAllCalls.ToastMessage("Successfully Rewarded 1000 Coins");
+        host.Tick();
+        Look(calendar.panel!.name);
         Assert.True(host.PressButton("DaySlot1"));
         // The claim's gain rises to the total as the calendar goes.
         Assert.True(host.TickUntil(() => !calendar.panel.activeInHierarchy || calendar.panel.transform.localScale.X < 0.01f, 3f));
@@ -79,7 +83,11 @@ public sealed class EveryPageLayoutTests : IDisposable
 
         Surface(() => JAllCalls.ShowMoreGames(), "MoreGames", "MoreGamesCloseButton");
         Surface(() => JAllCalls.ShowNewsAd(), "NewsAvailable", BigAdBuilder.newsCloseButtonName);
-        Surface(() => JAllCalls.ShowFreeCredit(), FreeCreditPageBuilder.pageName, "FreeCreditCloseButton");
+        Surface(() =>
+        {
+            JAllCalls.ShowFreeCredit();
+            JAllCalls.ToastMessage("You just rewarded 1,000 coins for subscribing our channel");
+        }, FreeCreditPageBuilder.pageName, "FreeCreditCloseButton");
         Surface(() => JAllCalls.ShowExitPage(), "ExitPage", ExitPagesBuilder.keepPlayingButtonName);
         Surface(() => JAllCalls.ShowBigAd(), "BigAd", null);
         PlatformScreen(JAllCalls.OnRate, "ReviewCard");
