@@ -27,6 +27,10 @@ public sealed class PreferenceStore : IDisposable
     private readonly List<KeyValuePair<string, PreferenceValue>> waiting = new();
     private readonly Dictionary<string, int> waitingAt = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, PreferenceValue>> single = new(1);
+    // Values set while a hold is open, committed together when the outermost hold ends.
+    private readonly List<KeyValuePair<string, PreferenceValue>> held = new();
+    private readonly Dictionary<string, int> heldAt = new(StringComparer.Ordinal);
+    private int holds;
     private readonly Log? log;
     private readonly string? waitingCopy;
     private PreferenceFile? file;
@@ -113,6 +117,27 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Begins a change of several values that are committed together (see <see cref="PreferenceChange"/>).</summary>
     public PreferenceChange Change() => new(this);
 
+    /// <summary>
+    /// Holds every value set from now until the hold is disposed, by anyone, and then commits
+    /// them in one transaction: a payout whose bookkeeping belongs to other components (a timer,
+    /// the reminders) is stored whole or not at all. Reads see the held values at once. Holds
+    /// nest; the outermost one commits.
+    /// </summary>
+    public PreferenceHold Hold()
+    {
+        holds++;
+        return new PreferenceHold(this);
+    }
+
+    internal void Release()
+    {
+        if (holds == 0 || --holds > 0 || held.Count == 0) return;
+        var values = held.ToList();
+        held.Clear();
+        heldAt.Clear();
+        Commit(values);
+    }
+
     /// <summary>Tries to write the waiting values now; true when none waits any more.</summary>
     public bool SaveWaiting()
     {
@@ -155,6 +180,11 @@ public sealed class PreferenceStore : IDisposable
     {
         if (values.Count == 0) return;
         foreach (var (key, value) in values) cache[key] = value;
+        if (holds > 0)
+        {
+            Merge(held, heldAt, values);
+            return;
+        }
         if (file == null)
         {
             if (path == null) return;
@@ -179,20 +209,26 @@ public sealed class PreferenceStore : IDisposable
         TellWaiting(rc);
     }
 
-    private void Wait(List<KeyValuePair<string, PreferenceValue>> values)
+    // A later value of a key replaces its earlier one in place, so the first set's order holds.
+    private static void Merge(List<KeyValuePair<string, PreferenceValue>> into, Dictionary<string, int> at, List<KeyValuePair<string, PreferenceValue>> values)
     {
         foreach (var (key, value) in values)
         {
-            if (waitingAt.TryGetValue(key, out var at))
+            if (at.TryGetValue(key, out var i))
             {
-                waiting[at] = new(key, value);
+                into[i] = new(key, value);
             }
             else
             {
-                waitingAt[key] = waiting.Count;
-                waiting.Add(new(key, value));
+                at[key] = into.Count;
+                into.Add(new(key, value));
             }
         }
+    }
+
+    private void Wait(List<KeyValuePair<string, PreferenceValue>> values)
+    {
+        Merge(waiting, waitingAt, values);
         // Only values set over what the file held are copied: a store that could not even be
         // read would otherwise carry totals made from nothing over the real ones next time.
         // The copy is written whole once per change, so it never holds half of one.
