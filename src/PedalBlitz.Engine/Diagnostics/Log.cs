@@ -149,9 +149,11 @@ public sealed class Log : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
         {
-            var path = filePath;
+            // Said on the terminal whether or not the log goes there: the file was its only record.
+            var note = Escape($"log file {filePath} cannot be written ({e.Message}); logging to the terminal only");
             CloseFile();
-            ToTerminal(Stamp(LogLevel.Warning, Escape($"log file {path} cannot be written ({e.Message}); logging to the terminal only")));
+            if (capture) captured.Add(note);
+            ToTerminal(Stamp(LogLevel.Warning, note));
         }
     }
 

@@ -77,6 +77,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>True while values are written to a file.</summary>
     public bool isPersistent => file != null;
 
+    /// <summary>Transactions written to the file so far: each is all or nothing for a process killed meanwhile.</summary>
+    internal int commitsWritten { get; private set; }
+
     /// <summary>Values set that are not on disk yet: the file could not take them so far.</summary>
     public int unsavedCount => waiting.Count;
 
@@ -150,6 +153,7 @@ public sealed class PreferenceStore : IDisposable
             TellWaiting(rc);
             return false;
         }
+        commitsWritten++;
         if (toldWaiting) log?.Write($"preference store {path}: saved the {waiting.Count} values that waited");
         toldWaiting = false;
         waiting.Clear();
@@ -203,7 +207,11 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
         var rc = file.Write(values);
-        if (rc == 0) return;
+        if (rc == 0)
+        {
+            commitsWritten++;
+            return;
+        }
         Wait(values);
         nextRetry = now + retrySeconds;
         TellWaiting(rc);
@@ -242,8 +250,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Values that waited when the game last ended are set again, over what the file holds.</summary>
     private void RestoreWaiting()
     {
-        var restored = PreferenceWaitingFile.Read(waitingCopy!, out var problem);
-        if (problem != null) log?.Write($"preference store {path}: the copy of values that waited cannot be read ({problem})");
+        var restored = PreferenceWaitingFile.Read(waitingCopy!, out var problem, out var skipped);
+        if (problem != null) log?.Warn($"preference store {path}: the copy of values that waited cannot be read ({problem})");
+        if (skipped > 0) log?.Warn($"preference store {path}: {skipped} entries of the copy of values that waited cannot be read; left out");
         if (restored.Count == 0) return;
         foreach (var (key, value) in restored) cache[key] = value;
         Wait(restored);

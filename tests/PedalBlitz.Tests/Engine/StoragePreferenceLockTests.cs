@@ -171,4 +171,53 @@ public sealed class StoragePreferenceLockTests : IDisposable
         Assert.Equal(120, third.GetInt("totalcoins"));
         Assert.Empty(thirdLog.lines);
     }
+
+    [Fact]
+    public void A_copy_of_waiting_values_with_unreadable_entries_restores_the_rest_in_one_commit_and_says_so()
+    {
+        new PreferenceStore(file).Dispose();
+        var entries = Enumerable.Range(0, 10_000).Select(i => $"[\"key{i}\",\"int\",{i}]");
+        File.WriteAllText(file + "-waiting",
+            "[[null,\"int\",5],[\"totalcoins\",\"int\",\"lots\"],[\"soundkey\",\"blob\",1],[\"short\"],7," +
+            "[\"totalmoney\",\"int\",90],[\"soundkey\",\"text\",\"off\"]," + string.Join(",", entries) + "]");
+        var log = QuietLog();
+        using (var store = new PreferenceStore(file, log))
+        {
+            Assert.Equal(90, store.GetInt("totalmoney"));
+            Assert.Equal("off", store.GetString("soundkey"));
+            Assert.Equal(9_999, store.GetInt("key9999"));
+            Assert.False(store.HasKey("totalcoins"));
+            Assert.Equal(0, store.unsavedCount);
+            Assert.Equal(1, store.commitsWritten);
+        }
+        Assert.Contains(log.lines, l => l.Contains("5 entries of the copy of values that waited cannot be read", StringComparison.Ordinal));
+        Assert.Equal(90, StoredInt("totalmoney"));
+        Assert.Empty(Directory.GetFiles(folder, "*-waiting*"));
+    }
+
+    [Fact]
+    public void Values_set_in_a_hold_are_read_at_once_and_reach_the_file_together_when_the_outermost_hold_ends()
+    {
+        using var store = new PreferenceStore(file, QuietLog());
+        store.SetInt("totalmoney", 40);
+        var commits = store.commitsWritten;
+        using (store.Hold())
+        {
+            store.SetInt("GameDay", 2);
+            using (store.Hold())
+            {
+                var change = store.Change().SetString("IsSubscribeChannel", "true");
+                change.Commit();
+                store.SetInt("totalmoney", 90);
+            }
+            Assert.Equal(90, store.GetInt("totalmoney"));
+            Assert.Equal("true", store.GetString("IsSubscribeChannel"));
+            Assert.Equal(40, StoredInt("totalmoney"));
+            Assert.Equal(-1, StoredInt("GameDay"));
+            Assert.Equal(commits, store.commitsWritten);
+        }
+        Assert.Equal(commits + 1, store.commitsWritten);
+        Assert.Equal(90, StoredInt("totalmoney"));
+        Assert.Equal(2, StoredInt("GameDay"));
+    }
 }
