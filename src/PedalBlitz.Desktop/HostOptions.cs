@@ -107,12 +107,21 @@ internal sealed class HostOptions
                 if (inline != null) value = inline;
                 else if (i + 1 < args.Count) value = args[++i];
                 else throw new FormatException($"{flag.name} needs a value ({flag.valueName})");
+                // A forgotten value would make the next flag a file name or a number.
+                if (value.StartsWith("--", StringComparison.Ordinal)) throw new FormatException($"{flag.name} needs a value ({flag.valueName}), not the option '{value}'");
             }
             else if (inline != null)
             {
                 throw new FormatException($"{flag.name} takes no value");
             }
-            flag.apply(options, value);
+            try
+            {
+                flag.apply(options, value);
+            }
+            catch (Exception e) when (e is ArgumentException or OverflowException)
+            {
+                throw new FormatException($"{flag.name}: '{value}' cannot be used ({e.Message})", e);
+            }
         }
         return options;
     }
