@@ -37,9 +37,14 @@ public static class PictureBombProbe
 
         using var server = new Server(new Dictionary<string, byte[]>
         {
-            ["/gigabyte.png"] = gigabyte, ["/full.png"] = full, ["/largest.png"] = largest, ["/deep.png"] = deep,
-            ["/photo.jpg"] = photo, ["/huge.jpg"] = JpegHeader(4096, 4096, progressive: false, scans: 0),
-            ["/scans.jpg"] = JpegHeader(256, 256, progressive: true, scans: 148_017), ["/light.hdr"] = Hdr(side, side),
+            ["/gigabyte.png"] = gigabyte,
+            ["/full.png"] = full,
+            ["/largest.png"] = largest,
+            ["/deep.png"] = deep,
+            ["/photo.jpg"] = photo,
+            ["/huge.jpg"] = JpegHeader(4096, 4096, progressive: false, scans: 0),
+            ["/scans.jpg"] = JpegHeader(256, 256, progressive: true, scans: 148_017),
+            ["/light.hdr"] = Hdr(side, side),
         });
         using var engine = new EngineHost(new EngineOptions { logToStandardError = false });
         var ok = true;
