@@ -20,6 +20,7 @@ public sealed class PreferenceStore : IDisposable
     public const string fileName = "prefs.db";
 
     private const double retrySeconds = 0.25;
+    private const double reopenSeconds = 1.0;
     private static readonly TimeSpan closingWait = TimeSpan.FromSeconds(1);
 
     private readonly Dictionary<string, PreferenceValue> cache = new(StringComparer.Ordinal);
@@ -40,6 +41,10 @@ public sealed class PreferenceStore : IDisposable
     private bool toldClosed;
     private bool toldWaiting;
     private bool toldNoCopy;
+    // The file could not be opened at start; whether its values could at least be read.
+    private bool closedAtStart;
+    private bool readAtStart;
+    private double nextReopen;
 
     /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/>; with no path the store lives in
@@ -62,14 +67,25 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            // The game goes on with what it sets this run rather than stopping.
+            // The game goes on with what can be read, and the store is opened again once it can be.
             file?.Dispose();
             file = null;
             cache.Clear();
-            log?.Write($"preference store {path} cannot be opened ({e.Message}); values are kept in memory only");
+            readAtStart = PreferenceFile.TryReadOnly(path, cache);
+            closedAtStart = true;
+            log?.Warn($"preference store {path} cannot be opened ({e.Message}); " +
+                (readAtStart ? $"read its {cache.Count} values; " : "nothing could be read from it; ") +
+                "values set meanwhile wait in memory, and it is opened again as soon as it can be");
         }
         RestoreWaiting();
     }
+
+    /// <summary>
+    /// Keys whose values are running sums (the coin banks): when the store could not even be read
+    /// at start, what was set under them meanwhile is added to what the file holds once it
+    /// opens, instead of replacing it. For other keys the file's value wins then.
+    /// </summary>
+    public HashSet<string> sumKeys { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The store's file, or null for a store in memory.</summary>
     public string? path { get; }
@@ -166,8 +182,67 @@ public sealed class PreferenceStore : IDisposable
     internal void RetryWhenDue(float unscaledDeltaTime)
     {
         now += unscaledDeltaTime;
+        if (file == null && closedAtStart && !disposed)
+        {
+            if (now < nextReopen) return;
+            nextReopen = now + reopenSeconds;
+            TryReopen();
+            return;
+        }
         if (waiting.Count == 0 || now < nextRetry) return;
         SaveWaiting();
+    }
+
+    /// <summary>Opens the file that could not be opened at start, when it can be now, and merges the session into it.</summary>
+    internal bool TryReopen()
+    {
+        if (file != null || !closedAtStart || path == null || !PreferenceFile.CanOpenNow(path)) return file != null;
+        PreferenceFile? opened = null;
+        var stored = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        try
+        {
+            opened = PreferenceFile.Open(path, out var reason, out var before) ?? StartOver(path, reason, before);
+            opened.Load(stored, log);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            opened?.Dispose();
+            return false;
+        }
+        file = opened;
+        closedAtStart = false;
+        var kept = MergeSession(stored);
+        log?.Write($"preference store {path} is open again; {kept} values of this session are saved with it");
+        SaveWaiting();
+        return true;
+    }
+
+    /// <summary>
+    /// The file's values under the session's. Values set over what was read at start go over the
+    /// file; values set over nothing give way to the file's, sums excepted (added to it).
+    /// </summary>
+    private int MergeSession(Dictionary<string, PreferenceValue> stored)
+    {
+        var session = waiting.ToList();
+        waiting.Clear();
+        waitingAt.Clear();
+        cache.Clear();
+        foreach (var (k, v) in stored) cache[k] = v;
+        var kept = new List<KeyValuePair<string, PreferenceValue>>();
+        foreach (var (key, value) in session)
+        {
+            if (readAtStart || !stored.TryGetValue(key, out var there))
+            {
+                kept.Add(new(key, value));
+            }
+            else if (sumKeys.Contains(key) && value.kind == PreferenceValue.Kind.Int && there.kind == PreferenceValue.Kind.Int)
+            {
+                kept.Add(new(key, PreferenceValue.Int((int)Math.Clamp((long)there.i + value.i, int.MinValue, int.MaxValue))));
+            }
+        }
+        foreach (var (k, v) in kept) cache[k] = v;
+        Merge(waiting, waitingAt, kept);
+        return kept.Count;
     }
 
     private void Set(string key, PreferenceValue value)
@@ -240,7 +315,7 @@ public sealed class PreferenceStore : IDisposable
         // Only values set over what the file held are copied: a store that could not even be
         // read would otherwise carry totals made from nothing over the real ones next time.
         // The copy is written whole once per change, so it never holds half of one.
-        if (file != null && !PreferenceWaitingFile.TryWrite(waitingCopy!, waiting) && !toldNoCopy)
+        if ((file != null || readAtStart) && !PreferenceWaitingFile.TryWrite(waitingCopy!, waiting) && !toldNoCopy)
         {
             toldNoCopy = true;
             log?.Write($"preference store {path}: no copy of the waiting values can be kept beside it either; they live in memory only");
