@@ -23,6 +23,7 @@ public sealed class Log : IDisposable
     private FileStream? file;
     private long fileBytes;
     private byte[] encoded = new byte[256];
+    private char[] stamped = new char[256];
 
     /// <summary>Write lines to standard error (off in tests).</summary>
     public bool toStandardError { get; set; } = true;
@@ -73,9 +74,10 @@ public sealed class Log : IDisposable
         {
             if (capture) captured.Add(line);
             if (!toStandardError && file == null) return;
-            var stamped = Stamp(level, line);
-            if (toStandardError) ToTerminal(stamped);
-            if (file != null) ToFile(stamped);
+            // Composed in buffers kept for the next line: logging while riding allocates nothing.
+            var length = Compose(level, line);
+            if (toStandardError) ToTerminal(stamped, length);
+            if (file != null) ToFile(length);
         }
     }
 
@@ -117,17 +119,33 @@ public sealed class Log : IDisposable
     // C0 and C1 controls, DEL, and the Unicode line and paragraph separators.
     private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
 
-    private static string Stamp(LogLevel level, string line)
+    private const string stampFormat = "yyyy-MM-dd HH:mm:ss.fff";
+
+    private static string Word(LogLevel level) => level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
+
+    private static string Stamp(LogLevel level, string line) =>
+        DateTime.Now.ToString(stampFormat, CultureInfo.InvariantCulture) + " " + Word(level) + " " + line;
+
+    // The line behind its time and level, into stamped; answers its length.
+    private int Compose(LogLevel level, string line)
     {
-        var word = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
-        return DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + word + " " + line;
+        var need = stampFormat.Length + 8 + line.Length;
+        if (stamped.Length < need) stamped = new char[Math.Max(need, stamped.Length * 2)];
+        DateTime.Now.TryFormat(stamped, out var n, stampFormat, CultureInfo.InvariantCulture);
+        stamped[n++] = ' ';
+        var word = Word(level);
+        word.CopyTo(0, stamped, n, word.Length);
+        n += word.Length;
+        stamped[n++] = ' ';
+        line.CopyTo(0, stamped, n, line.Length);
+        return n + line.Length;
     }
 
-    private static void ToTerminal(string stamped)
+    private static void ToTerminal(char[] text, int length)
     {
         try
         {
-            Console.Error.WriteLine(stamped);
+            Console.Error.WriteLine(text, 0, length);
         }
         catch (IOException)
         {
@@ -135,11 +153,22 @@ public sealed class Log : IDisposable
         }
     }
 
-    private void ToFile(string stamped)
+    private static void ToTerminal(string text)
     {
-        var length = Encoding.UTF8.GetMaxByteCount(stamped.Length) + 1;
-        if (encoded.Length < length) encoded = new byte[Math.Max(length, encoded.Length * 2)];
-        var count = Encoding.UTF8.GetBytes(stamped, encoded);
+        try
+        {
+            Console.Error.WriteLine(text);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void ToFile(int length)
+    {
+        var most = Encoding.UTF8.GetMaxByteCount(length) + 1;
+        if (encoded.Length < most) encoded = new byte[Math.Max(most, encoded.Length * 2)];
+        var count = Encoding.UTF8.GetBytes(stamped, 0, length, encoded, 0);
         encoded[count++] = (byte)'\n';
         try
         {
