@@ -8,7 +8,7 @@ namespace PedalBlitz.Engine.Diagnostics;
 /// tests, to an in-memory capture. The file and the terminal get each line behind its local time
 /// (to the millisecond) and its level; the capture keeps the plain texts. Control characters are
 /// escaped, so a text from outside (a served configuration, an address) stays one line and
-/// writes no raw bytes. The file is capped: past <see cref="largestFileBytes"/> it becomes the one
+/// writes no raw bytes, and an entry past <see cref="longestLine"/> characters is cut. The file is capped: past <see cref="largestFileBytes"/> it becomes the one
 /// older file kept (<see cref="olderSuffix"/>) and a new one starts. A file that cannot be
 /// written any more (a full disk) is dropped with one line on the terminal: the log never stops
 /// the game.
@@ -17,6 +17,9 @@ public sealed class Log : IDisposable
 {
     public const long largestFileBytes = 1 << 20;
     public const string olderSuffix = ".1";
+
+    /// <summary>The longest entry kept whole; a text from outside can be megabytes.</summary>
+    public const int longestLine = 4096;
 
     private readonly object gate = new();
     private readonly List<string> captured = new();
@@ -70,6 +73,7 @@ public sealed class Log : IDisposable
     public void Write(LogLevel level, string line)
     {
         line = Escape(line);
+        if (line.Length > longestLine) line = string.Concat(line.AsSpan(0, longestLine), $"... ({line.Length - longestLine} more characters)");
         lock (gate)
         {
             if (capture) captured.Add(line);

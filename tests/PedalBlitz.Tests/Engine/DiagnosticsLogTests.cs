@@ -83,6 +83,14 @@ public sealed partial class DiagnosticsLogTests : IDisposable
         Assert.InRange(current.Length, 1, Log.largestFileBytes);
         Assert.InRange(older.Length, Log.largestFileBytes - 2000, Log.largestFileBytes);
         Assert.EndsWith("last", File.ReadAllLines(logPath)[^1]);
+        // An entry of megabytes is cut, so it cannot fill the file on its own.
+        using (var log = new Log { toStandardError = false, capture = true })
+        {
+            log.Write("delivered \"" + new string('T', 2 << 20) + "\"");
+            var entry = Assert.Single(log.lines);
+            Assert.Equal(Log.longestLine, entry.IndexOf("...", StringComparison.Ordinal));
+            Assert.EndsWith($"... ({(2 << 20) + 12 - Log.longestLine} more characters)", entry);
+        }
         // Nothing between the two files is lost: the older one ends where the new one begins.
         var lastOlder = int.Parse(Stamped().Match(File.ReadAllLines(older.FullName)[^1]).Groups[2].Value.Split(' ')[0]);
         var firstNew = int.Parse(Stamped().Match(File.ReadAllLines(logPath)[0]).Groups[2].Value.Split(' ')[0]);

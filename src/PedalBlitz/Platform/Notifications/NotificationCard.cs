@@ -15,7 +15,7 @@ public sealed class NotificationCard : Component
     public const float slideSeconds = 0.25f;
 
     // What the card's lines hold; reminders come from the stored preferences.
-    public const int channelChars = 30, titleChars = 26, bodyChars = 64;
+    public const int channelChars = 30, titleChars = 26, bodyChars = 48;
 
     public GameObject? cardObject;
     public Label? channelText;
