@@ -88,9 +88,9 @@ public sealed class UiController : Component
     /// <summary>Adds to the game coin total, shows it and punches the label.</summary>
     public void UpdateCoins(int val)
     {
-        var total = CoinBank.PayGame(engine.prefs, val);
+        CoinBank.PayGame(engine.prefs, val);
         totalCoinsLabel?.ShowNow(punch: true);
-        GameAchievements.ReportBank(total);
+        GameAchievements.ReportBank(engine.prefs);
     }
 
     public void ShowRetry()

@@ -21,6 +21,9 @@ public sealed class GameSceneFixture : IDisposable
 {
     private static readonly Lazy<GameKits> sharedKits = new(() => new GameKits());
 
+    /// <summary>The kits made once for the whole test run, for other fixtures that load the game scene.</summary>
+    public static GameKits runKits => sharedKits.Value;
+
     public readonly HeadlessHost host;
 
     public GameSceneFixture(int seed = 1, GameSceneOptions? options = null, bool developerMode = false, string? dataDirectory = null)
