@@ -206,7 +206,8 @@ public class JGameServicesTests
                     INSERT INTO scores VALUES ('{JAds.googleLeaderBoardAndroidID}', 'Ann', NULL, '2026-12-20 09:00:00'),
                         ('{JAds.googleLeaderBoardAndroidID}', NULL, 90, '2026-12-20 09:00:00'),
                         ('{JAds.googleLeaderBoardAndroidID}', 'Bo', 'lots', '2026-12-20 09:00:00'),
-                        ('{JAds.googleLeaderBoardAndroidID}', 'Cy', 61, 'yesterday');
+                        ('{JAds.googleLeaderBoardAndroidID}', 'Cy', 61, 'yesterday'),
+                        ('{JAds.googleLeaderBoardAndroidID}', '{new string('D', 100_000)}', 40, '2026-12-20 09:00:00');
                     """;
                 make.ExecuteNonQuery();
             }
@@ -219,10 +220,12 @@ public class JGameServicesTests
             JAllCalls.ShowLeaderboard();
             f.host.Tick();
             Assert.Equal("61", Label(f, "Score0"));
-            Assert.Null(f.engine.world.Find("Score1"));
+            Assert.Equal("40", Label(f, "Score1"));
+            Assert.Null(f.engine.world.Find("Score2"));
+            Assert.Equal(LocalGameServices.maxNameLength, f.platform.TopScores()[1].player.Length);
             Assert.Contains(f.host.logLines, l => l.Contains("3 scores", StringComparison.Ordinal) && l.Contains("scores_aside", StringComparison.Ordinal));
             Assert.Contains(f.host.logLines, l => l.Contains("achievements_aside", StringComparison.Ordinal));
-            Assert.Single(f.platform.TopScores());
+            Assert.Equal(2, f.platform.TopScores().Count);
         }
         finally
         {
