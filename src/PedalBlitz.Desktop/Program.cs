@@ -1,5 +1,4 @@
 using PedalBlitz.Engine;
-using PedalBlitz.Engine.Diagnostics;
 using PedalBlitz.Engine.Storage;
 using PedalBlitz.Platform.Notifications;
 using PedalBlitz.Scenes;
@@ -34,8 +33,7 @@ public static class Program
         // Everything the window and the store need is checked first: a bad path or a display that
         // does not answer would otherwise end in a stack trace or a crash inside the window library.
         if (!StartupChecks.DataFolder(options.dataDirectory, out var dataDirectory, out var problem)
-            || (options.screenshotPath != null && !StartupChecks.Screenshot(options.screenshotPath, out _, out problem))
-            || (options.recordDrawsPath != null && !StartupChecks.DrawRecording(options.recordDrawsPath, out _, out problem)))
+            || (options.screenshotPath != null && !StartupChecks.Screenshot(options.screenshotPath, out _, out problem)))
         {
             Console.Error.WriteLine(problem);
             return 2;
@@ -129,16 +127,8 @@ public static class Program
     // Needs no window: reads the preference file of the data folder and prints what is pending.
     private static int ListNotifications(HostOptions options)
     {
-        string file;
-        try
-        {
-            file = Path.Combine(Path.GetFullPath(options.dataDirectory ?? HostOptions.DefaultDataDirectory()), PreferenceStore.fileName);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
-        {
-            Console.Error.WriteLine($"the data folder '{Log.Escape(options.dataDirectory ?? "")}' cannot be used: {e.Message}");
-            return 2;
-        }
+        var folder = Path.GetFullPath(options.dataDirectory ?? HostOptions.DefaultDataDirectory());
+        var file = Path.Combine(folder, PreferenceStore.fileName);
         if (!File.Exists(file))
         {
             Console.WriteLine("no pending reminders");
@@ -147,8 +137,7 @@ public static class Program
         using var prefs = new PreferenceStore(file);
         var lines = DesktopNotifications.Describe(prefs);
         if (lines.Count == 0) Console.WriteLine("no pending reminders");
-        // Stored texts: printed as one line each, with no raw control characters for the terminal.
-        foreach (var line in lines) Console.WriteLine(Log.Escape(line));
+        foreach (var line in lines) Console.WriteLine(line);
         return 0;
     }
 

@@ -101,6 +101,7 @@ public class HostOptionsTests
     [InlineData("--screenshot needs a value (PATH), not the option '--frames'", "--screenshot", "--frames", "10")]
     [InlineData("--data-dir needs a value (DIR), not the option '--dev'", "--data-dir", "--dev")]
     [InlineData("--seed needs a value (N), not the option '--1'", "--seed=--1")]
+    [InlineData("--data-dir needs a path, not 'saves\\u0000x'", "--data-dir", "saves\0x")]
     public void A_wrong_command_line_is_refused_with_a_message_that_names_the_fault(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(args));
