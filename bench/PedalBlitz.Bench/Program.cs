@@ -18,7 +18,7 @@ public static class Program
         switch (mode)
         {
             case ReliabilityBench.mode: return ReliabilityBench.Run(args.AsSpan(1));
-            case PayoutChild.mode: return PayoutChild.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+            case PayoutChild.mode: return PayoutChild.Run(args[1], args[2], int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
             case "replay": return BareReplayer.Run(args[1], args.Length > 2 ? args[2] : null);
             case "bare-window": return BareWindow.Run(stay: args.Length > 1 && args[1] == "--idle");
             case "engine":

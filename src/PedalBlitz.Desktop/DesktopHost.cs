@@ -85,6 +85,9 @@ internal sealed class DesktopHost : IDisposable
         this.engine = engine;
         this.options = options;
         this.audio = audio;
+        var renderer = GlRenderer.Name();
+        engine.log.Write($"start: Pedal Blitz {engine.device.versionName} on {engine.device.operatingSystem}, " +
+            $"renderer {(renderer.Length > 0 ? renderer : "unknown")}, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         if (graphicsNote != null) engine.log.Write(graphicsNote);
         // A held steering key is a finger held on the road: the keys steer without the mouse.
         engine.input.steeringKeysHoldPointer = true;

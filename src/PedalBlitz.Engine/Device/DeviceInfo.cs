@@ -55,8 +55,9 @@ public sealed class DeviceInfo
     private bool? pinnedReachable;
 
     /// <summary>
-    /// Raised on the main loop with the address when opening it failed: refused, no opener
-    /// program, or an opener that found nothing to open it with. Without it a press just dies.
+    /// Raised on the main loop with the address when opening an address the opener accepts
+    /// failed: no opener program, or one that found nothing to open it with. Without it a press
+    /// just dies. A refused address is only logged.
     /// </summary>
     public event Action<string>? openFailed;
 
@@ -120,8 +121,8 @@ public sealed class DeviceInfo
         var target = Resolve(address, out var refusal);
         if (target == null)
         {
-            log.Write($"device: refused to open \"{Printable(address)}\": {refusal}");
-            if (!string.IsNullOrEmpty(address)) openFailed?.Invoke(Printable(address));
+            // Only logged: an address the opener would not take is never handed on (to the clipboard).
+            log.Warn($"device: refused to open \"{Printable(address)}\": {refusal}");
             return false;
         }
         if (opener.Open(target)) return true;

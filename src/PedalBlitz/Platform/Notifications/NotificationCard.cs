@@ -14,6 +14,9 @@ public sealed class NotificationCard : Component
     public const float cardSeconds = 5f;
     public const float slideSeconds = 0.25f;
 
+    // What the card's lines hold; reminders come from the stored preferences.
+    public const int channelChars = 30, titleChars = 26, bodyChars = 48;
+
     public GameObject? cardObject;
     public Label? channelText;
     public Label? titleText;
@@ -80,9 +83,9 @@ public sealed class NotificationCard : Component
     {
         showing = true;
         shownFor = 0f;
-        if (channelText != null) channelText.text = channel;
-        if (titleText != null) titleText.text = title;
-        if (bodyText != null) bodyText.text = body;
+        if (channelText != null) channelText.text = TextFit.Cut(channel, channelChars);
+        if (titleText != null) titleText.text = TextFit.Cut(title, titleChars);
+        if (bodyText != null) bodyText.text = TextFit.Cut(body, bodyChars);
         cardObject?.SetActive(true);
     }
 }
