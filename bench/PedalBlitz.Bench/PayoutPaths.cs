@@ -18,7 +18,7 @@ namespace PedalBlitz.Bench;
 /// </summary>
 public static class PayoutPaths
 {
-    private const int runCoins = 37, wheelMultiplier = 3, calendarCoins = 50;
+    private const int runCoins = 37, wheelMultiplier = 3, calendarCoins = 50, garageLook = 1;
 
     public static readonly PayoutPath[] all =
     {
@@ -37,6 +37,8 @@ public static class PayoutPaths
         new("video credit", CoinBank.frameworkKey, JFreeCredit.videoCoins, [], _ => { }, h => BackFromPageErrand(h, JFreeCredit.videoErrand)),
         new("wheel", CoinBank.gameKey, runCoins * wheelMultiplier, [], ArrangeWheel, h => Find<LuckyWheel>(h).ClaimReward()),
         new("run coins", CoinBank.gameKey, runCoins, [], ArrangeWheel, h => Find<LuckyWheel>(h).ContinueGame()),
+        new("garage purchase", CoinBank.gameKey, -Garage.Price(garageLook), [Garage.ownedBikesKey, Garage.chosenBikeKey], ArrangePurchase,
+            h => Garage.Buy(h.engine.prefs, Garage.Kind.Bike, garageLook)),
     };
 
     /// <summary>Every key a payout reads or writes, for the snapshots the child acknowledges.</summary>
@@ -79,6 +81,24 @@ public static class PayoutPaths
         Find<DailyReward>(host).isClaimed = false;
         // The reminders of earlier claims would pile up in the store.
         host.engine.prefs.SetString(NotificationStore.key, "[]");
+    }
+
+    // The look is for sale again, and the game's total (alone: the bank is emptied once, before
+    // the first acknowledgement) covers it for as long as a probe runs, so no coins move here.
+    private static void ArrangePurchase(HeadlessHost host)
+    {
+        var prefs = host.engine.prefs;
+        if (prefs.GetInt(CoinBank.gameKey) < Garage.Price(garageLook) || prefs.GetInt(CoinBank.frameworkKey) != 0)
+        {
+            var change = prefs.Change();
+            change.SetInt(CoinBank.frameworkKey, 0);
+            change.SetInt(CoinBank.gameKey, 100_000_000);
+            change.Commit();
+        }
+        var again = prefs.Change();
+        again.SetString(Garage.ownedBikesKey, "");
+        again.SetInt(Garage.chosenBikeKey, 0);
+        again.Commit();
     }
 
     private static void ArrangeWheel(HeadlessHost host)
