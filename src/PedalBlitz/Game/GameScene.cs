@@ -249,8 +249,10 @@ public static class GameScene
         visibility.pausePage = hud.settingPage;
         visibility.topRow.Add(hud.pauseButton.gameObject);
         visibility.topRow.Add(hud.energyGauge);
-        // The level beside the pause button, on the start screen and in a run.
-        visibility.topRow.Add(LevelBadge.Build(e, "HudLevel", hud.canvas.transform, new Vector2(0f, 1f), new Vector2(124f, -40f)).gameObject);
+        // The level beside the pause button, on the start screen and in a run; it goes with the
+        // button, under the pages that cover them.
+        var level = LevelBadge.Build(e, "HudLevel", hud.pauseButton.transform, new Vector2(1f, 0.5f), new Vector2(16f, 0f));
+        level.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
         visibility.rider = player;
         hud.actionButtons.SetActive(false);
         hud.runCoins.SetActive(false);

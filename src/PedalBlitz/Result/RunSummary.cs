@@ -9,7 +9,8 @@ using PedalBlitz.Progress;
 namespace PedalBlitz.Result;
 
 /// <summary>
-/// The win card's account of the run: the marker reached and the energy, the bests so far, a
+/// The win card's account of the run: the marker reached and the energy, the bests so far (the
+/// run's coins are the card's own caption), a
 /// "NEW BEST" stamp when one was beaten and a "LEVEL UP!" banner when the win raised the level.
 /// The finish is recorded (bests and the win towards the level) the first time the card shows.
 /// </summary>
@@ -19,6 +20,8 @@ public sealed class RunSummary : Component
 
     public Label? marker;
     public Label? energy;
+
+    /// <summary>"BEST 8 / 86": the furthest marker and the most energy so far.</summary>
     public Label? best;
     public GameObject? newBest;
     public GameObject? levelUp;
@@ -44,7 +47,7 @@ public sealed class RunSummary : Component
     {
         if (marker != null) marker.text = "MARKER " + o.marker.ToString(CultureInfo.InvariantCulture);
         if (energy != null) energy.text = "ENERGY " + Whole(o.energy);
-        if (best != null) best.text = "BEST  MARKER " + o.bestMarker.ToString(CultureInfo.InvariantCulture) + "  \u00B7  ENERGY " + Whole(o.bestEnergy);
+        if (best != null) best.text = "BEST " + o.bestMarker.ToString(CultureInfo.InvariantCulture) + " / " + Whole(o.bestEnergy);
         if (newBest != null)
         {
             newBest.SetActive(o.newBest);

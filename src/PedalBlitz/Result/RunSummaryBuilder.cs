@@ -26,10 +26,11 @@ public static class RunSummaryBuilder
     {
         var card = hud.winCard.transform;
         var summary = hud.winCard.AddComponent<RunSummary>();
-        summary.marker = UiKit.PlacedLabel(e, "RunMarker", card, topLeft, new Vector2(30f, -18f), new Vector2(250f, 44f), "", 36f, UiKit.white, TextAlignment.Left);
-        summary.energy = UiKit.PlacedLabel(e, "RunEnergy", card, topLeft, new Vector2(30f, -62f), new Vector2(250f, 30f), "", 24f, UiKit.green, TextAlignment.Left);
-        summary.best = UiKit.PlacedLabel(e, "RunBest", card, top, new Vector2(0f, -98f), new Vector2(600f, 30f), "", 22f, new Vector4(0.8f, 0.84f, 0.95f, 1f));
-        summary.best.bold = false;
+        // This run under its coins at the top left; the bests under the total at the top right.
+        summary.marker = UiKit.PlacedLabel(e, "RunMarker", card, topLeft, new Vector2(30f, -74f), new Vector2(140f, 23f), "", 22f, UiKit.white, TextAlignment.Left);
+        summary.energy = UiKit.PlacedLabel(e, "RunEnergy", card, topLeft, new Vector2(30f, -98f), new Vector2(140f, 23f), "", 22f, UiKit.green, TextAlignment.Left);
+        summary.best = UiKit.PlacedLabel(e, "RunBest", card, new Vector2(1f, 1f), new Vector2(-20f, -92f), new Vector2(170f, 23f), "", 22f,
+            new Vector4(0.85f, 0.88f, 0.97f, 1f), TextAlignment.Right);
 
         // The stamp sits at the card's corner, over the marker it celebrates.
         var stamp = UiKit.Panel(e, "NewBest", card, topLeft, new Vector2(140f, 6f), new Vector2(230f, 64f), UiKit.red, 32f, false);

@@ -46,7 +46,7 @@ public class ProgressionScenarioTests
             Assert.False(game.engine.world.Find("NewBest")!.activeSelf);
             Assert.Equal(11, BestRun.Marker(game.engine.prefs));
             Assert.Equal(110f, BestRun.Energy(game.engine.prefs));
-            Assert.Contains("BEST  MARKER 11", game.host.FindLabel("RunBest").text);
+            Assert.Equal("BEST 11 / 110", game.host.FindLabel("RunBest").text);
         }
     }
 
