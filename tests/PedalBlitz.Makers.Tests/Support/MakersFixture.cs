@@ -1,0 +1,81 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Text.RegularExpressions;
+using Microsoft.Extensions.DependencyInjection;
+using PedalBlitz.Makers.Store;
+using PedalBlitz.Makers.Studio;
+
+namespace PedalBlitz.Makers.Tests.Support;
+
+/// <summary>
+/// A real makers' server on a free loopback port, with its own data folder seeded from the
+/// shipped configuration, a clock the test moves, and the log lines it wrote.
+/// </summary>
+public sealed partial class MakersFixture : IDisposable
+{
+    public const string password = "pedal-blitz-studio";
+
+    public readonly ConcurrentQueue<string> log = new();
+    public readonly ManualClock clock = new();
+    public readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "pedalblitz-makers-test-" + Guid.NewGuid().ToString("N"));
+    public readonly WebApplication app;
+    public readonly string url;
+
+    public MakersFixture(params string[] extraArgs)
+    {
+        app = MakersServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", dataDirectory, .. extraArgs], null, log.Enqueue, clock);
+        app.StartAsync().GetAwaiter().GetResult();
+        url = app.Urls.First();
+    }
+
+    public MakersStore store => app.Services.GetRequiredService<MakersStore>();
+    public StudioAccount account => app.Services.GetRequiredService<StudioAccount>();
+
+    /// <summary>A client that keeps cookies and does not follow redirects, so each answer can be seen.</summary>
+    public HttpClient Client(CookieContainer? cookies = null) =>
+        new(new HttpClientHandler { CookieContainer = cookies ?? new CookieContainer(), AllowAutoRedirect = false }) { BaseAddress = new Uri(url) };
+
+    /// <summary>Sets the account up (when needed) and gives <paramref name="cookies"/> a live session.</summary>
+    public CookieContainer SignedIn()
+    {
+        if (account.needsSetUp) account.SetUp("studio", password);
+        var token = account.SignIn(password).token!;
+        var cookies = new CookieContainer();
+        cookies.Add(new Uri(url), new Cookie(StudioAccount.cookieName, token, ConsolePaths.root));
+        return cookies;
+    }
+
+    /// <summary>The anti-forgery token of a page's first form.</summary>
+    public static string FormToken(string html) => TokenField().Match(html).Groups[1].Value;
+
+    public async Task<string> Config(string appId = "pedalblitz")
+    {
+        using var client = Client();
+        using var answer = await client.PostAsync("/ads/config.php", new FormUrlEncodedContent([new("appid", appId)]));
+        return await answer.Content.ReadAsStringAsync();
+    }
+
+    /// <summary>Waits until the server has logged a line that satisfies <paramref name="match"/> (it logs after answering).</summary>
+    public string WaitForLine(Func<string, bool> match)
+    {
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (DateTime.UtcNow < until)
+        {
+            var line = log.FirstOrDefault(match);
+            if (line != null) return line;
+            Thread.Sleep(10);
+        }
+        throw new Xunit.Sdk.XunitException("the server never logged the line; it logged:\n" + string.Join("\n", log));
+    }
+
+    public void Dispose()
+    {
+        app.StopAsync().GetAwaiter().GetResult();
+        ((IDisposable)app).Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
+    }
+
+    [GeneratedRegex("name=\"form_token\" value=\"([^\"]+)\"")]
+    private static partial Regex TokenField();
+}
