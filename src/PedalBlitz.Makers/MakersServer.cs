@@ -57,7 +57,8 @@ public static class MakersServer
         var shelf = new PictureShelf(store);
         var traffic = new TrafficCounter(store, time);
         var requests = new RequestLog(write);
-        builder.Services.AddSingleton(store).AddSingleton(account).AddSingleton(lines).AddSingleton(shelf).AddSingleton(traffic).AddSingleton(requests).AddSingleton(time);
+        // Made by a factory, so that the server disposes the store (and closes its file) when it is disposed.
+        builder.Services.AddSingleton(_ => store).AddSingleton(account).AddSingleton(lines).AddSingleton(shelf).AddSingleton(traffic).AddSingleton(requests).AddSingleton(time);
         builder.Services.AddAntiforgery(o =>
         {
             o.Cookie.Name = "pbm_form";
@@ -67,6 +68,7 @@ public static class MakersServer
         });
         builder.Services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(Path.Combine(dataDirectory, "keys"))).SetApplicationName("pedalblitz-makers");
         var app = builder.Build();
+        _ = app.Services.GetRequiredService<MakersStore>();
 
         // First, so that routing's own failures are logged and answered too.
         app.Use(requests.Handle);

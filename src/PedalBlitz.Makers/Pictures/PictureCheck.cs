@@ -20,6 +20,8 @@ public static class PictureCheck
         if (bytes.Length == 0) return "The file is empty.";
         if (bytes.Length > maxBytes) return $"The picture is {bytes.Length / 1048576.0:0.0} MB; the game takes at most {maxBytes >> 20} MB.";
         if (!(bytes.Length > 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF)) return $"This is not a JPEG picture{Looks(bytes)}: the game shows JPEG pictures only.";
+        // The decoder fills a cut-off picture with grey instead of failing: a whole JPEG ends with its end marker.
+        if (!EndsWhole(bytes)) return "The JPEG picture is cut off: it cannot be decoded whole.";
         ImageInfo? info;
         try
         {
@@ -42,6 +44,14 @@ public static class PictureCheck
             return "The JPEG picture cannot be decoded: " + e.Message;
         }
         return null;
+    }
+
+    private static bool EndsWhole(byte[] b)
+    {
+        var end = b.Length;
+        // Some writers pad after the end marker.
+        while (end > 2 && (b[end - 1] == 0 || b[end - 1] is (byte)'\n' or (byte)'\r')) end--;
+        return end >= 4 && b[end - 2] == 0xFF && b[end - 1] == 0xD9;
     }
 
     private static string Looks(byte[] b)

@@ -61,6 +61,7 @@ public static class ConsolePage
         main { padding:18px 28px 40px; max-width:1280px; }
         h1 { font-size:22px; margin:4px 0 14px; } h2 { font-size:16px; margin:18px 0 8px; } h3 { font-size:14px; margin:10px 0 6px; }
         a { color:var(--blue); }
+        .card > h2:first-child { margin-top:0; }
         .card { background:var(--card); border:1px solid var(--line); border-radius:10px; padding:14px 16px; margin-bottom:14px; }
         table { border-collapse:collapse; width:100%; background:var(--card); }
         th, td { text-align:left; padding:6px 8px; border-bottom:1px solid var(--line); vertical-align:top; }
@@ -85,8 +86,10 @@ public static class ConsolePage
         .pill { display:inline-block; padding:0 7px; border-radius:10px; font-size:12px; background:#eef1f6; margin:1px 2px 1px 0; }
         .pill.on { background:#e1f3ea; color:#145c3b; } .pill.off { background:#f3e7e7; color:#8a1f1f; }
         .grid2 { display:grid; grid-template-columns: 1fr 1fr; gap:14px; }
-        .editor { display:grid; grid-template-columns: 1.25fr 1fr; gap:16px; align-items:start; }
-        .fields { display:grid; grid-template-columns: repeat(4, 1fr); gap:6px 10px; }
+        .editor { display:grid; grid-template-columns: minmax(0, 1.2fr) minmax(0, 1fr); gap:16px; align-items:start; }
+        .editor .card table th, .editor .card table td { padding:4px 6px; }
+        .fields { display:grid; grid-template-columns: repeat(3, minmax(0, 1fr)); gap:6px 10px; }
+        .fields label select, .fields label input[type=text] { width:100%; }
         .fields label { display:flex; flex-direction:column; font-size:12px; color:var(--soft); }
         .fields label select, .fields label input { margin-top:2px; color:var(--ink); font-size:13px; }
         .checks { display:flex; flex-wrap:wrap; gap:4px 16px; }

@@ -16,6 +16,8 @@ public static class EditorPage
     {
         var b = new StringBuilder();
         if (notice != null) b.Append(ConsolePage.Notice(noticeKind, notice));
+        // What stopped a save, where it is seen first.
+        if (noticeKind == "error") b.Append(Problems(problems.Where(p => p.isError).ToList()));
         b.Append($"""<p class="muted">{(latest == null ? "Not saved yet." : $"Live: version {latest.number}, saved {When(latest.savedAt)} by {E(latest.savedBy)}.")} <a href="{ConsolePaths.History(appId)}">History</a></p>""");
         b.Append($"""<form method="post" action="{ConsolePaths.Game(appId)}">{ConsolePage.Token(formToken)}""");
         b.Append("""<div class="editor"><div>""");

@@ -65,11 +65,13 @@ public static class TrafficChart
         var b = new StringBuilder();
         b.Append(CultureInfo.InvariantCulture, $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {width} {height}" width="{width}" height="{height}" font-family="DejaVu Sans, Arial, sans-serif" font-size="11">""");
         b.Append(CultureInfo.InvariantCulture, $"""<rect x="0" y="0" width="{width}" height="{height}" fill="#ffffff"/>""");
-        for (var i = 0; i <= 4; i++)
+        // Whole-number steps: a scale of 10 in five steps of 2, of 20 in four of 5.
+        var ticks = scale % 4 == 0 ? 4 : 5;
+        for (var i = 0; i <= ticks; i++)
         {
-            var y = top + plotH - plotH * i / 4.0;
+            var y = top + plotH - plotH * i / (double)ticks;
             b.Append(CultureInfo.InvariantCulture, $"""<line x1="{left}" y1="{y:0.#}" x2="{width - right}" y2="{y:0.#}" stroke="#e3e7ee"/>""");
-            b.Append(CultureInfo.InvariantCulture, $"""<text x="{left - 6}" y="{y + 4:0.#}" text-anchor="end" fill="#5b6477">{scale * i / 4}</text>""");
+            b.Append(CultureInfo.InvariantCulture, $"""<text x="{left - 6}" y="{y + 4:0.#}" text-anchor="end" fill="#5b6477">{scale * i / ticks}</text>""");
         }
         for (var h = 0; h < hours; h++)
         {

@@ -46,7 +46,7 @@ public class RequestLogTests
     [InlineData("GET / HTTP/1.1\r\nHost: x\r\n", 408)] // the headers never end
     public async Task A_request_refused_before_the_app_is_logged_with_the_status_sent(string request, int status)
     {
-        using var makers = new MakersFixture("--Kestrel:Limits:RequestHeadersTimeout=00:00:01");
+        using var makers = new MakersFixture(["--Kestrel:Limits:RequestHeadersTimeout=00:00:01"]);
 
         var answer = await Raw(makers.url, request);
 

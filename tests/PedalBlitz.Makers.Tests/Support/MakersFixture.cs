@@ -16,14 +16,20 @@ public sealed partial class MakersFixture : IDisposable
     public const string password = "pedal-blitz-studio";
 
     public readonly ConcurrentQueue<string> log = new();
-    public readonly ManualClock clock = new();
-    public readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "pedalblitz-makers-test-" + Guid.NewGuid().ToString("N"));
+    public readonly ManualClock clock;
+    public readonly string dataDirectory;
     public readonly WebApplication app;
     public readonly string url;
+    private readonly bool ownsData;
 
-    public MakersFixture(params string[] extraArgs)
+    /// <param name="dataDirectory">A data folder to start on (a restart); a fresh one, removed at the end, when null.</param>
+    public MakersFixture(string[]? extraArgs = null, string? dataDirectory = null, ManualClock? clock = null)
     {
-        app = MakersServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", dataDirectory, .. extraArgs], null, log.Enqueue, clock);
+        ownsData = dataDirectory == null;
+        this.dataDirectory = dataDirectory ?? NewFolder();
+        this.clock = clock ?? new ManualClock();
+        extraArgs ??= [];
+        app = MakersServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", this.dataDirectory, .. extraArgs], null, log.Enqueue, this.clock);
         app.StartAsync().GetAwaiter().GetResult();
         url = app.Urls.First();
     }
@@ -38,11 +44,16 @@ public sealed partial class MakersFixture : IDisposable
     /// <summary>Sets the account up (when needed) and gives <paramref name="cookies"/> a live session.</summary>
     public CookieContainer SignedIn()
     {
-        if (account.needsSetUp) account.SetUp("studio", password);
-        var token = account.SignIn(password).token!;
         var cookies = new CookieContainer();
-        cookies.Add(new Uri(url), new Cookie(StudioAccount.cookieName, token, ConsolePaths.root));
+        cookies.Add(new Uri(url), new Cookie(StudioAccount.cookieName, SessionToken(), ConsolePaths.root));
         return cookies;
+    }
+
+    /// <summary>A live session's token (the account set up first when needed).</summary>
+    public string SessionToken()
+    {
+        if (account.needsSetUp) account.SetUp("studio", password);
+        return account.SignIn(password).token!;
     }
 
     /// <summary>The anti-forgery token of a page's first form.</summary>
@@ -72,8 +83,14 @@ public sealed partial class MakersFixture : IDisposable
     {
         app.StopAsync().GetAwaiter().GetResult();
         ((IDisposable)app).Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
+        if (ownsData) Delete(dataDirectory);
+    }
+
+    public static string NewFolder() => Path.Combine(Path.GetTempPath(), "pedalblitz-makers-test-" + Guid.NewGuid().ToString("N"));
+
+    public static void Delete(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     [GeneratedRegex("name=\"form_token\" value=\"([^\"]+)\"")]
