@@ -4,8 +4,9 @@ namespace PedalBlitz.Bench;
 /// Prints the three figures: the host against bare raylib on the same frames, start-up against a
 /// bare window, and the headless cost of a riding frame. Ratios come from one run, pairs
 /// alternated, since the machine is shared and noisy. "render", "startup", "headless" and
-/// "engine" (a synthetic engine frame) run one figure alone; "replay FILE [PNG]" and
-/// "bare-window" are the bare programs the comparisons start. "reliability" runs the probes of
+/// "engine" (a synthetic engine frame) run one figure alone; "makers" compares the makers'
+/// server's configuration answers with nginx's (only on request: it needs wrk and nginx);
+/// "replay FILE [PNG]" and "bare-window" are the bare programs the comparisons start. "reliability" runs the probes of
 /// kills during payouts, a locked store, fuzzed configurations and picture bombs instead
 /// ("payout-child" is the process its kill probe kills).
 /// </summary>
@@ -25,6 +26,9 @@ public static class Program
                 return 0;
             case "headless":
                 Console.WriteLine(RunBench.Run(20_000));
+                return 0;
+            case MakersBench.mode:
+                Console.WriteLine(MakersBench.Run());
                 return 0;
         }
         var folder = Path.Combine(Path.GetTempPath(), "pedalblitz-bench-" + Environment.ProcessId);

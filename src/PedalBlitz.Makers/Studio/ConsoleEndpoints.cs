@@ -62,7 +62,12 @@ public static class ConsoleEndpoints
         if (!await Valid(context)) return;
         session.form = await context.Request.ReadFormAsync(context.RequestAborted);
         var outcome = handle(session);
-        if (outcome.redirect != null) context.Response.Redirect(outcome.redirect);
+        if (outcome.redirect != null)
+        {
+            // See other: the browser fetches the next page with GET, so a reload does not post again.
+            context.Response.StatusCode = StatusCodes.Status303SeeOther;
+            context.Response.Headers.Location = outcome.redirect;
+        }
         else await Send(context, outcome.status, ConsolePage.Render(outcome.title ?? title, active, session.token, outcome.html ?? ""));
     }
 

@@ -42,7 +42,8 @@ public static class Editor
                 notice = $"Not saved: the game's reader found {errors} error{(errors == 1 ? "" : "s")} in this line.";
                 kind = "error";
             }
-            else if (line == latest.line)
+            // Written anew, two lines that read the same are the same text, whatever their labels.
+            else if (ConfigLine.Write(config) == ConfigLine.Write(ConfigLine.Read(latest.line)))
             {
                 notice = $"Nothing changed: version {latest.number} is live already.";
             }
