@@ -97,7 +97,7 @@ public static class ConsolePage
         .readback td:first-child { color:var(--soft); width:40%; }
         .pictures { display:grid; grid-template-columns: repeat(3, 1fr); gap:10px; }
         .picture { border:1px solid var(--line); border-radius:8px; padding:8px; background:#fafbfc; }
-        .picture img { display:block; max-width:100%; max-height:150px; margin:0 auto 6px; border-radius:4px; background:#e9edf3; }
+        .picture img { display:block; width:auto; height:auto; max-width:100%; max-height:150px; margin:0 auto 6px; border-radius:4px; background:#e9edf3; }
         .picture form { margin:4px 0 0; }
         .diff td.before { background:#fdf0f0; } .diff td.after { background:#eef8f2; }
         .chart { width:100%; height:auto; }
