@@ -25,6 +25,8 @@ public static class ConsoleEndpoints
         app.MapPost(ConsolePaths.root + "/games", NewGame);
         app.MapGet(ConsolePaths.root + "/games/{appId}", (HttpContext c, string appId) => Page(c, ConsolePage.games, appId, s => Editor.Show(s, appId, c.Request.Query["saved"])));
         app.MapPost(ConsolePaths.root + "/games/{appId}", (HttpContext c, string appId) => Form(c, ConsolePage.games, appId, s => Editor.Submit(s, appId)));
+        app.MapPost(ConsolePaths.root + "/games/{appId}/preview", (HttpContext c, string appId) => Form(c, ConsolePage.games, appId, s => Editor.Preview(s, appId)));
+        app.MapGet(ConsolePaths.editorScript, EditorScript.Answer);
         app.MapGet(ConsolePaths.root + "/games/{appId}/history", (HttpContext c, string appId) => Page(c, ConsolePage.games, "History of " + appId, s => HistoryPage.Render(s.store, appId)));
         app.MapGet(ConsolePaths.root + "/games/{appId}/versions/{number:int}", (HttpContext c, string appId, int number) =>
             Page(c, ConsolePage.games, $"{appId}, version {number}", s => HistoryPage.RenderVersion(s.store, appId, number, s.token)));
@@ -68,7 +70,7 @@ public static class ConsoleEndpoints
             context.Response.StatusCode = StatusCodes.Status303SeeOther;
             context.Response.Headers.Location = outcome.redirect;
         }
-        else await Send(context, outcome.status, ConsolePage.Render(outcome.title ?? title, active, session.token, outcome.html ?? ""));
+        else await Send(context, outcome.status, outcome.bare ? outcome.html ?? "" : ConsolePage.Render(outcome.title ?? title, active, session.token, outcome.html ?? ""));
     }
 
     private static async Task<bool> Valid(HttpContext context)
@@ -162,7 +164,7 @@ public static class ConsoleEndpoints
         headers["X-Frame-Options"] = "DENY";
         headers["X-Content-Type-Options"] = "nosniff";
         headers["Referrer-Policy"] = "same-origin";
-        headers.ContentSecurityPolicy = "default-src 'none'; img-src 'self'; style-src 'unsafe-inline'; form-action 'self'; frame-ancestors 'none'; base-uri 'none'";
+        headers.ContentSecurityPolicy = "default-src 'none'; script-src 'self'; connect-src 'self'; img-src 'self'; style-src 'unsafe-inline'; form-action 'self'; frame-ancestors 'none'; base-uri 'none'";
         var bytes = Encoding.UTF8.GetBytes(html);
         context.Response.ContentLength = bytes.Length;
         await context.Response.Body.WriteAsync(bytes, context.RequestAborted);

@@ -10,7 +10,10 @@ public static class ConsolePaths
     public const string catalogue = root + "/catalogue";
     public const string traffic = root + "/traffic";
 
+    public const string editorScript = root + "/editor.js";
+
     public static string Game(string appId) => $"{root}/games/{appId}";
+    public static string Preview(string appId) => $"{root}/games/{appId}/preview";
     public static string History(string appId) => $"{root}/games/{appId}/history";
     public static string Version(string appId, int number) => $"{root}/games/{appId}/versions/{number}";
     public static string Restore(string appId, int number) => $"{root}/games/{appId}/versions/{number}/restore";

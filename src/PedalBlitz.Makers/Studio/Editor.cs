@@ -62,6 +62,16 @@ public static class Editor
         return FormOutcome.Page(status, EditorPage.Render(appId, config, line, problems, notice, kind, latest, catalogue, s.token));
     }
 
+    /// <summary>What the reader makes of the form or the raw line as it stands, for the editor's script; nothing is saved.</summary>
+    public static FormOutcome Preview(ConsoleSession s, string appId)
+    {
+        if (Latest(s, appId) == null) return FormOutcome.Page(404, NotFound(appId));
+        var form = s.form!;
+        var line = form["do"].ToString() == "check-line" ? form["line"].ToString() : ConfigLine.Write(ConfigForm.Read(form, s.store.Catalogue()));
+        var config = ConfigLine.Read(line);
+        return FormOutcome.Piece(EditorPage.ReadBack(config, Problems(s, config, line)) + $"""<pre id="written">{Html.E(line)}</pre>""");
+    }
+
     public static FormOutcome Restore(ConsoleSession s, string appId, int number)
     {
         var old = s.store.Version(appId, number);

@@ -19,7 +19,7 @@ public static class EditorPage
         // What stopped a save, where it is seen first.
         if (noticeKind == "error") b.Append(Problems(problems.Where(p => p.isError).ToList()));
         b.Append($"""<p class="muted">{(latest == null ? "Not saved yet." : $"Live: version {latest.number}, saved {When(latest.savedAt)} by {E(latest.savedBy)}.")} <a href="{ConsolePaths.History(appId)}">History</a></p>""");
-        b.Append($"""<form method="post" action="{ConsolePaths.Game(appId)}">{ConsolePage.Token(formToken)}""");
+        b.Append($"""<form method="post" action="{ConsolePaths.Game(appId)}" class="editor-form" data-preview="{ConsolePaths.Preview(appId)}">{ConsolePage.Token(formToken)}""");
         b.Append("""<div class="editor"><div>""");
         b.Append(ConfigForm.Render(shown, catalogue));
         b.Append("""<div class="card row"><button type="submit" name="do" value="check-form" class="quiet">CHECK</button><button type="submit" name="do" value="save-form" class="save">SAVE</button>""");
@@ -29,12 +29,21 @@ public static class EditorPage
         b.Append($"""<textarea name="line" rows="12" spellcheck="false" aria-label="Raw line">{E(line)}</textarea>""");
         b.Append("""<div class="row" style="margin-top:6px"><button type="submit" name="do" value="check-line" class="quiet">CHECK LINE</button><button type="submit" name="do" value="save-line" class="save">SAVE LINE</button></div></div>""");
         b.Append("""<div class="card"><h2>As the game reads it</h2>""");
+        b.Append(ReadBack(shown, problems));
+        b.Append("</div>");
+        b.Append("</div></div></form>");
+        b.Append($"""<script src="{ConsolePaths.editorScript}"></script>""");
+        return b.ToString();
+    }
+
+    /// <summary>The reader's complaints and the configuration as the game sees it; the editor's script swaps it in as the studio edits.</summary>
+    public static string ReadBack(GameConfig shown, IReadOnlyList<ConfigProblem> problems)
+    {
+        var b = new StringBuilder("""<div id="readback">""");
         b.Append(Problems(problems));
         b.Append("""<table class="readback">""");
         foreach (var (name, value) in ConfigSummary.Rows(shown)) b.Append($"<tr><td>{E(name)}</td><td>{E(value)}</td></tr>");
-        b.Append("</table></div>");
-        b.Append("</div></div></form>");
-        return b.ToString();
+        return b.Append("</table></div>").ToString();
     }
 
     public static string Problems(IReadOnlyList<ConfigProblem> problems)

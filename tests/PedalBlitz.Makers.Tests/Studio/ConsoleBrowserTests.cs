@@ -44,7 +44,10 @@ public class ConsoleBrowserTests(Chromium chromium)
         await Expect(page.Locator("p.notice[role=status]")).ToContainTextAsync("Checked");
         Assert.Equal(Describe.Of(seed), Describe.Of(await page.InputValueAsync("textarea[name=line]")));
 
+        // Each change is read back at once, and the line beside the form follows it.
         await page.SelectOptionAsync("select[name=page8]", "Admob");
+        await Expect(page.Locator("#readback tr", new() { HasText = "page levelFail" })).ToContainTextAsync("Admob: interstitial, AdMob first, no interval");
+        await Expect(page.Locator("textarea[name=line]")).ToHaveValueAsync(new Regex("levelFail:Admob"));
         await page.FillAsync("input[name=note]", "AdMob on the retry page");
         await page.ClickAsync("button:text-is('SAVE')");
         await Expect(page.Locator("p.notice[role=status]")).ToContainTextAsync("Saved as version 2");
