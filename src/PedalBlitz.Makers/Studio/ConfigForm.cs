@@ -36,7 +36,7 @@ public static class ConfigForm
         b.Append("""<div class="card"><h2>Intervals and networks</h2><div class="fields">""");
         b.Append(TextField("interstitial", "Seconds between interstitials", c.adsTiming.interstitial.ToString(CultureInfo.InvariantCulture), "number"));
         b.Append(TextField("video", "Seconds between videos", c.adsTiming.video.ToString(CultureInfo.InvariantCulture), "number"));
-        b.Append("<span></span><span></span>");
+        b.Append("<span></span>");
         b.Append(PrioritySelect("priority_int", "Interstitials: first network", c.adsTiming.priorityInt, canBeUnset: false));
         b.Append(PrioritySelect("priority_video", "Videos: first network", c.adsTiming.priorityVideo, canBeUnset: true));
         b.Append(PrioritySelect("priority_reward", "Rewarded videos: first network", c.adsTiming.priorityReward, canBeUnset: true));

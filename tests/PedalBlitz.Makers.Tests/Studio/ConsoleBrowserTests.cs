@@ -38,6 +38,7 @@ public class ConsoleBrowserTests(Chromium chromium)
         await page.GetByRole(AriaRole.Link, new() { Name = "pedalblitz", Exact = true }).ClickAsync();
         await Expect(page.Locator("h1")).ToHaveTextAsync("pedalblitz");
         await Chromium.Screenshot(page, "4-editor");
+        await Chromium.Screenshot(page, "4-editor-whole", wholePage: true);
 
         // The form as the browser submits it stands for exactly the live line.
         await page.ClickAsync("button:text-is('CHECK')");

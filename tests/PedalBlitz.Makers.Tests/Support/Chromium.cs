@@ -39,8 +39,9 @@ public sealed class Chromium : IAsyncLifetime
         return await context.NewPageAsync();
     }
 
-    public static async Task Screenshot(IPage page, string name) =>
-        await page.ScreenshotAsync(new() { Path = Path.Combine(screenshots, name + ".png") });
+    /// <summary>The window (1280×800), or with <paramref name="wholePage"/> the page from top to bottom.</summary>
+    public static async Task Screenshot(IPage page, string name, bool wholePage = false) =>
+        await page.ScreenshotAsync(new() { Path = Path.Combine(screenshots, name + ".png"), FullPage = wholePage });
 
     public async Task DisposeAsync()
     {
