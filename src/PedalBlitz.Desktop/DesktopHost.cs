@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using PedalBlitz.Autoplay;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Input;

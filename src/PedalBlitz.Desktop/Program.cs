@@ -1,11 +1,9 @@
-using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Storage;
 using PedalBlitz.Platform.Notifications;
 using PedalBlitz.Scenes;
-using PedalBlitz.Scenes.Startup;
-using PedalBlitz.Screens;
 using PedalBlitz.Services;
+using PedalBlitz.Startup;
 
 namespace PedalBlitz.Desktop;
 
