@@ -7,7 +7,7 @@ namespace PedalBlitz.AdsConfig;
 /// The configuration line's text format, read and written. Twenty fields separated by '#', each
 /// "label:value" and known by position only; inside them items separated by '|', '!' or ';'.
 /// Reading never fails: missing fields and items, and values that are not numbers, fall back to
-/// defined values. <see cref="Check"/> says where a line relies on such a fallback.
+/// defined values. <see cref="ConfigCheck"/> says where a line relies on such a fallback.
 /// </summary>
 public static class ConfigLine
 {

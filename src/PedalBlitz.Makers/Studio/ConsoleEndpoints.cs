@@ -1,9 +1,6 @@
 using System.Text;
 using Microsoft.AspNetCore.Antiforgery;
 using PedalBlitz.AdsConfig;
-using PedalBlitz.Makers.Pictures;
-using PedalBlitz.Makers.Store;
-using static PedalBlitz.Makers.Studio.Html;
 
 namespace PedalBlitz.Makers.Studio;
 

@@ -2,7 +2,6 @@ using System.Text.RegularExpressions;
 using Microsoft.Playwright;
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Hosting;
-using PedalBlitz.Makers.Store;
 using PedalBlitz.Makers.Studio;
 using PedalBlitz.Makers.Tests.Support;
 using static Microsoft.Playwright.Assertions;

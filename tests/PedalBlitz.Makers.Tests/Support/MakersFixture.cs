@@ -41,7 +41,7 @@ public sealed partial class MakersFixture : IDisposable
     public HttpClient Client(CookieContainer? cookies = null) =>
         new(new HttpClientHandler { CookieContainer = cookies ?? new CookieContainer(), AllowAutoRedirect = false }) { BaseAddress = new Uri(url) };
 
-    /// <summary>Sets the account up (when needed) and gives <paramref name="cookies"/> a live session.</summary>
+    /// <summary>Cookies with a live session (the account set up first when needed).</summary>
     public CookieContainer SignedIn()
     {
         var cookies = new CookieContainer();
