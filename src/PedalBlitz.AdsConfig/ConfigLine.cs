@@ -51,11 +51,11 @@ public static class ConfigLine
             showNotification = IsYes(fields[14]),
             showShare = IsYes(fields[15]),
             visitorDetail = ReadVisitor(fields[16]),
+            reserved = fields[17],
         };
         ReadMoreGames(fields[9], config.moreGameList);
         ReadPages(fields[4], config.adsPages);
         ReadTiming(fields[5], config.adsTiming);
-        // Field 17 is not used by the game.
         ReadVersions(fields[18], config.versionToDisable.ver);
         ReadPriorities(fields[19], config.adsTiming);
         return config;
@@ -224,7 +224,7 @@ public static class ConfigLine
         b.Append("#notification:").Append(YesNo(config.showNotification));
         b.Append("#share:").Append(YesNo(config.showShare));
         b.Append("#visitordetail:").Append(config.visitorDetail.whole ?? "");
-        b.Append("#reserved:");
+        b.Append("#reserved:").Append(config.reserved);
         b.Append("#versionbasedisable:").AppendJoin(';', config.versionToDisable.ver);
         b.Append("#prioritybasedisable:").Append(config.adsTiming.priorityInt ?? "");
         if (config.adsTiming.priorityVideo != null)

@@ -27,4 +27,7 @@ public sealed class GameConfig
     public bool showShare;
     public VisitorDetail visitorDetail = new();
     public VersionToDisable versionToDisable = new();
+
+    /// <summary>Field 17's value: the game does not read it, but a line written anew keeps it.</summary>
+    public string reserved = "";
 }

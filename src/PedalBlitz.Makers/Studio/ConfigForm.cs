@@ -61,7 +61,7 @@ public static class ConfigForm
 
         b.Append("""<div class="card"><h2>Versions without advertising</h2>""");
         b.Append($"""<label class="small muted">App versions, separated by ';' (exactly as the build names itself)<br><input type="text" name="versions" value="{E(string.Join("; ", c.versionToDisable.ver.Where(v => v.Length > 0)))}" size="50"></label>""");
-        b.Append(Hidden("visitor", c.visitorDetail.whole ?? ""));
+        b.Append(Hidden("visitor", c.visitorDetail.whole ?? "")).Append(Hidden("reserved", c.reserved));
         b.Append("</div>");
         return b.ToString();
     }
@@ -82,6 +82,7 @@ public static class ConfigForm
             showNotification = On(f, "sw_notification"),
             showShare = On(f, "sw_share"),
             visitorDetail = ConfigLine.ReadVisitor(f["visitor"].ToString()),
+            reserved = f["reserved"].ToString(),
         };
         for (var i = 0; i < AdsPages.names.Count; i++) c.adsPages[i] = f["page" + i].ToString();
         c.adsTiming.interstitial = Whole(f["interstitial"], ConfigLine.timingFallback);

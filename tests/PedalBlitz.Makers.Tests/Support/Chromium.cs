@@ -22,6 +22,8 @@ public sealed class Chromium : IAsyncLifetime
         var path = Find() ?? throw new InvalidOperationException(
             $"The browser tests need Chromium: install Debian's (apt-get install chromium) or set {setting} to its executable.");
         Directory.CreateDirectory(screenshots);
+        // A loaded machine may take a while; the expectations wait for their condition, not for a time.
+        Assertions.SetDefaultExpectTimeout(20_000);
         playwright = await Playwright.CreateAsync();
         browser = await playwright.Chromium.LaunchAsync(new()
         {

@@ -15,6 +15,6 @@ public static class Describe
         b.Append($"\n{c.adsTiming.interstitial},{c.adsTiming.video},{c.adsTiming.priorityInt ?? "-"},{c.adsTiming.priorityVideo ?? "-"},{c.adsTiming.priorityReward ?? "-"}\n");
         foreach (var g in new[] { c.exitGame, c.featureGame, c.bigAdGame }.Concat(c.moreGameList)) b.Append($"{g.title}:{g.comId}|{g.appId}|{g.url}|{g.extraImageName}|{g.showAds}\n");
         b.Append($"{c.showRate}{c.showBanner}{c.showCBanner}{c.showRewardedVideo}{c.showNotification}{c.showShare}\n{c.visitorDetail.whole}\n");
-        return b.AppendJoin(';', c.versionToDisable.ver).ToString();
+        return b.AppendJoin(';', c.versionToDisable.ver).Append('\n').Append(c.reserved).ToString();
     }
 }

@@ -28,10 +28,11 @@ public class ConfigLineTests
         from switches in Gen.Bool.Array[6]
         from versions in plain.List[1, 4]
         from visitor in Gen.Bool
-        select Build(sno, ids, pages, interstitial, video, priorityInt, priorityVideo, priorityReward, promos, more, switches, versions, visitor);
+        from reserved in plain
+        select Build(sno, ids, pages, interstitial, video, priorityInt, priorityVideo, priorityReward, promos, more, switches, versions, visitor, reserved);
 
     private static GameConfig Build(int sno, string[] ids, string[] pages, int interstitial, int video, string priorityInt, string? priorityVideo,
-        string? priorityReward, MoreGameDetail[] promos, List<MoreGameDetail> more, bool[] switches, List<string> versions, bool visitor)
+        string? priorityReward, MoreGameDetail[] promos, List<MoreGameDetail> more, bool[] switches, List<string> versions, bool visitor, string reserved)
     {
         var c = new GameConfig
         {
@@ -61,6 +62,7 @@ public class ConfigLineTests
             visitorDetail = visitor
                 ? new VisitorDetail { ipAddress = "10.0.0.1", countryCode = "SE", country = "Sweden", city = "Umeå", whole = ";;10.0.0.1;SE;Sweden;Umeå" }
                 : new VisitorDetail { whole = "" },
+            reserved = reserved,
         };
         for (var i = 0; i < 12; i++) c.adsPages[i] = pages[i];
         c.versionToDisable.ver.AddRange(versions);
@@ -130,7 +132,7 @@ public class ConfigLineTests
         b.Append($"{c.showRate}{c.showBanner}{c.showCBanner}{c.showRewardedVideo}{c.showNotification}{c.showShare}\n");
         var v = c.visitorDetail;
         b.Append($"{v.ipAddress ?? "<unset>"},{v.countryCode ?? "<unset>"},{v.country ?? "<unset>"},{v.city ?? "<unset>"},{v.whole ?? "<unset>"}\n");
-        b.AppendJoin(';', c.versionToDisable.ver);
+        b.AppendJoin(';', c.versionToDisable.ver).Append('\n').Append(c.reserved);
         return b.ToString();
     }
 
