@@ -86,8 +86,8 @@ public static class MakersServer
         {
             // Only the painted and uploaded pictures exist: no name reaches the file system.
             var picture = shelf.Find(name);
-            var owner = picture == null ? "" : shelf.OwnerOf(name);
-            traffic.Count(owner, picture == null ? TrafficKind.NotFound : TrafficKind.Picture);
+            // A missing picture of a catalogue game counts for that game: it is one its promotion lacks.
+            traffic.Count(shelf.OwnerOf(name), picture == null ? TrafficKind.NotFound : TrafficKind.Picture);
             if (picture == null)
             {
                 await Answer(context, 404, "text/plain; charset=utf-8", []);

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using PedalBlitz.Makers.Store;
 using PedalBlitz.Makers.Tests.Support;
 
@@ -38,6 +39,9 @@ public class MakersStoreTests
         await makers.Config();
         await makers.Config("nosuchgame");
         await client.GetAsync("/promo/images/puffinpaddlefeature.jpg");
+        makers.store.SaveGame(new CatalogueGame("ghostgame", "Ghost Game", ""));
+        makers.app.Services.GetRequiredService<PedalBlitz.Makers.Pictures.PictureShelf>().SetCatalogue(["ghostgame"]);
+        await client.GetAsync("/promo/images/ghostgame_icon.jpg");
         var traffic = (TrafficCounter)makers.app.Services.GetService(typeof(TrafficCounter))!;
         var firstHour = traffic.currentHour;
         traffic.Flush();
@@ -45,6 +49,7 @@ public class MakersStoreTests
         Assert.Equal([(firstHour, TrafficKind.ConfigFetch, 1L)], makers.store.Traffic("pedalblitz", 0));
         Assert.Equal([(firstHour, TrafficKind.Picture, 1L)], makers.store.Traffic("puffinpaddle", 0));
         Assert.Equal([(firstHour, TrafficKind.NotFound, 1L)], makers.store.Traffic("", 0));
+        Assert.Equal([(firstHour, TrafficKind.NotFound, 1L)], makers.store.Traffic("ghostgame", 0));
         Assert.Empty(makers.store.Traffic("nosuchgame", 0));
 
         makers.clock.Advance(TimeSpan.FromDays(9));
