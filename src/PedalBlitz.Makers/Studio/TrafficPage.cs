@@ -13,7 +13,7 @@ public static class TrafficPage
         var from = traffic.currentHour - TrafficChart.hours + 1;
         // The games that fetch a configuration first, then the promoted ones, then what belongs to none.
         var games = store.LatestVersions().Select(v => v.appId).Union(store.Catalogue().Select(g => g.appId)).Append("").ToList();
-        var b = new StringBuilder("""<p class="muted">Requests per hour over the last seven days, in UTC. Configuration fetches count for the game that asked, picture requests for the game shown; not-found answers of unknown app ids and names are under "other requests".</p>""");
+        var b = new StringBuilder("""<p class="muted">Requests per hour over the last seven days, in UTC. Configuration fetches count for the game that asked, picture requests and missing pictures for the game shown; not-found answers of unknown app ids and names are under "other requests".</p>""");
         foreach (var appId in games)
         {
             var counts = store.Traffic(appId, from);
