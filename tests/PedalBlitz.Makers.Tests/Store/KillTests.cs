@@ -16,6 +16,7 @@ public partial class KillTests
         Directory.CreateDirectory(folder);
         File.WriteAllText(passwordFile, MakersFixture.password);
         var saved = new List<(int number, string line)>();
+        var attempted = "";
         try
         {
             using (var server = StartServer(folder, passwordFile, out var url))
@@ -37,6 +38,7 @@ public partial class KillTests
                 for (var i = 2; i < 400 && !killer.IsCompleted; i++)
                 {
                     var line = seed.Replace("sno:1#", $"sno:{i}#");
+                    attempted = line;
                     HttpResponseMessage answer;
                     try
                     {
@@ -57,7 +59,8 @@ public partial class KillTests
 
             using var again = new MakersFixture(dataDirectory: folder);
             foreach (var (number, line) in saved) Assert.Equal(line, again.store.Version("pedalblitz", number)?.line);
-            Assert.Equal(saved[^1].line, await again.Config());
+            // The save the kill interrupted may have been committed without its answer arriving.
+            Assert.Contains(await again.Config(), new[] { saved[^1].line, attempted });
         }
         finally
         {
