@@ -91,10 +91,10 @@ public sealed class MakersStore : IDisposable
         Execute(c, "DELETE FROM sessions");
     }
 
-    public void AddSession(string tokenHash, DateTimeOffset expires)
+    public void AddSession(string tokenHash, DateTimeOffset expires, DateTimeOffset now)
     {
         using var c = Open();
-        Execute(c, "DELETE FROM sessions WHERE expires < $now", ("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
+        Execute(c, "DELETE FROM sessions WHERE expires < $now", ("$now", now.ToUnixTimeSeconds()));
         Execute(c, "INSERT INTO sessions VALUES ($h, $e)", ("$h", tokenHash), ("$e", expires.ToUnixTimeSeconds()));
     }
 

@@ -93,7 +93,8 @@ public sealed class StudioAccount(MakersStore store, TimeProvider clock)
     private string NewSession()
     {
         var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).Replace('+', '-').Replace('/', '_').TrimEnd('=');
-        store.AddSession(TokenHash(token), clock.GetUtcNow() + sessionTime);
+        var now = clock.GetUtcNow();
+        store.AddSession(TokenHash(token), now + sessionTime, now);
         return token;
     }
 
