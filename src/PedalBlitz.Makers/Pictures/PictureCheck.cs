@@ -12,7 +12,10 @@ public static class PictureCheck
     public const int maxBytes = 8 << 20;
 
     /// <summary>The most pixels the game decodes for one picture.</summary>
-    public const long maxPixels = 4096L * 4096L;
+    public const long maxPixels = 2048L * 2048L;
+
+    /// <summary>The most scans the game lets a JPEG have: each is a pass of the decoder over the whole picture.</summary>
+    public const int maxScans = 64;
 
     /// <summary>Null when the game can show the picture, else why not, in words for the studio.</summary>
     public static string? Problem(byte[] bytes)
@@ -22,6 +25,7 @@ public static class PictureCheck
         if (!(bytes.Length > 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF)) return $"This is not a JPEG picture{Looks(bytes)}: the game shows JPEG pictures only.";
         // The decoder fills a cut-off picture with grey instead of failing: a whole JPEG ends with its end marker.
         if (!EndsWhole(bytes)) return "The JPEG picture is cut off: it cannot be decoded whole.";
+        if (Scans(bytes) > maxScans) return $"The JPEG picture has more than {maxScans} scans, which the game refuses to decode.";
         ImageInfo? info;
         try
         {
@@ -44,6 +48,28 @@ public static class PictureCheck
             return "The JPEG picture cannot be decoded: " + e.Message;
         }
         return null;
+    }
+
+    // Walks the segments, counting start-of-scan markers; entropy-coded bytes never hold an
+    // unstuffed 0xFF, so they are stepped over a byte at a time. Stops once past the limit.
+    private static int Scans(byte[] b)
+    {
+        var scans = 0;
+        for (var at = 2; at + 3 < b.Length && scans <= maxScans;)
+        {
+            var marker = b[at + 1];
+            if (b[at] != 0xFF || marker is 0x00 or 0xFF or >= 0xD0 and <= 0xD7)
+            {
+                at += b[at] == 0xFF && marker != 0xFF ? 2 : 1;
+                continue;
+            }
+            if (marker == 0xD9) break;
+            var length = (b[at + 2] << 8) | b[at + 3];
+            if (length < 2) break;
+            if (marker == 0xDA) scans++;
+            at += 2 + length;
+        }
+        return scans;
     }
 
     private static bool EndsWhole(byte[] b)

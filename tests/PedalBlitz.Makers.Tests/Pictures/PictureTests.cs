@@ -14,7 +14,8 @@ public class PictureTests
         { "a cut-off JPEG", Jpeg.Of(64, 64)[..300], "cut off" },
         { "a JPEG header over noise", [.. Jpeg.Of(64, 64)[..40], .. Enumerable.Repeat((byte)0x5A, 400), 0xFF, 0xD9], "header cannot be read" },
         { "nothing", [], "empty" },
-        { "more pixels than the game decodes", Jpeg.Of(4097, 4097), "more than the 16777216 pixels" },
+        { "more pixels than the game decodes", Jpeg.Of(2049, 2048), "pixels the game decodes" },
+        { "more scans than the game decodes", [0xFF, 0xD8, .. Enumerable.Range(0, 65).SelectMany(_ => new byte[] { 0xFF, 0xDA, 0x00, 0x02, 0x12, 0x34 }), 0xFF, 0xD9], "more than 64 scans" },
         { "more bytes than the game takes", [0xFF, 0xD8, 0xFF, .. new byte[PictureCheck.maxBytes]], "at most 8 MB" },
     };
 
