@@ -112,7 +112,8 @@ public static unsafe class BareReplayer
             times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         var (draws, triangles, riding) = rec.RidingFigures();
-        Console.WriteLine($"replay: {times.Length} frames, average frame {times.Average():0.00} ms; {riding} riding frames, {draws:0.0} draws and {triangles:0} triangles on average");
+        var ridingTimes = times.Where((_, f) => rec.frames[f].riding).DefaultIfEmpty(0).Average();
+        Console.WriteLine($"replay: {times.Length} frames, average frame {times.Average():0.00} ms; {riding} riding, average riding frame {ridingTimes:0.000} ms, {draws:0.0} draws and {triangles:0} triangles on average");
         Raylib.CloseWindow();
         return 0;
     }

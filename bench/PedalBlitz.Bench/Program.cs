@@ -1,8 +1,9 @@
 namespace PedalBlitz.Bench;
 
 /// <summary>
-/// Prints the three figures: the host against bare raylib on the same frames, start-up against a
-/// bare window, and the headless cost of a riding frame. Ratios come from one run, pairs
+/// Prints the figures: the host against bare raylib on the same frames and against the build it
+/// started from, the window's bytes per riding frame, start-up against a bare window, and the
+/// headless cost of a riding frame. Ratios come from one run, pairs
 /// alternated, since the machine is shared and noisy. "render", "startup", "headless" and
 /// "engine" (a synthetic engine frame) run one figure alone; "replay FILE [PNG]" and
 /// "bare-window" are the bare programs the comparisons start. "reliability" runs the probes of
@@ -35,7 +36,8 @@ public static class Program
             if (mode is "render" or "startup")
             {
                 RepoPaths.BuildDesktop();
-                Console.WriteLine(mode == "render" ? RenderBench.Run(folder) : StartupBench.Run(folder));
+                if (mode == "render") foreach (var line in RenderBench.Run(folder)) Console.WriteLine(line);
+                else Console.WriteLine(StartupBench.Run(folder));
                 return 0;
             }
             var headless = RunBench.Run(20_000);
@@ -46,7 +48,7 @@ public static class Program
                 return 1;
             }
             RepoPaths.BuildDesktop();
-            Console.WriteLine(RenderBench.Run(folder));
+            foreach (var line in RenderBench.Run(folder)) Console.WriteLine(line);
             Console.WriteLine(StartupBench.Run(folder));
             Console.WriteLine(headless);
             return 0;

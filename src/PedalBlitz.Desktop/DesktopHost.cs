@@ -48,6 +48,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly QualityGovernor quality;
     private readonly SceneTarget sceneTarget = new();
     private bool multisamplingOn;
+    private bool textShown;
 
     /// <summary>True once the screenshot asked for was written.</summary>
     public bool screenshotSaved { get; private set; }
@@ -65,7 +66,7 @@ internal sealed class DesktopHost : IDisposable
         ui = new UiRenderer(textures, Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         if (options.recordDrawsPath != null)
         {
-            recorder = new DrawRecorder(options.recordDrawsPath, Riding);
+            recorder = new DrawRecorder(options.recordDrawsPath, FrameTimes.Riding);
             scene.recorder = recorder;
             ui.recorder = recorder;
             textures.recorder = recorder;
@@ -94,6 +95,12 @@ internal sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             engine.Tick(dt, draw);
             Raylib.EndDrawing();
+            // A counted run says when text first reached the screen: the start-up figure's end.
+            if (times != null && !textShown && ui.textDrawn)
+            {
+                textShown = true;
+                Console.WriteLine($"first text: frame {frame + 1}");
+            }
             audio.Update(engine.audio, engine.foreground != null);
             CopyClipboard();
             // The game asks to stay awake; the desktop does so while the window is in front.
@@ -226,9 +233,6 @@ internal sealed class DesktopHost : IDisposable
         screenshotSaved = ok;
         engine.log.Write(ok ? $"screenshot: {path}" : $"screenshot: could not write {path}");
     }
-
-    // On the track and moving: the frames the draw figures are about.
-    private static bool Riding() => Runner_SceneManager.get is { } track && track.exists && !track.stopPlatform && track.speed > 0f;
 
     public void Dispose()
     {

@@ -283,6 +283,7 @@ internal sealed class UiRenderer : IDisposable
                 var at = new Vector2(MathF.Round(x), top);
                 if (c != ' ')
                 {
+                    textDrawn = true;
                     if (shadow.A > 0) Raylib.DrawTextCodepoint(face.font, c, at + new Vector2(0f, size * 0.08f), size, shadow);
                     Raylib.DrawTextCodepoint(face.font, c, at, size, color);
                 }
@@ -291,8 +292,12 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>True once any text was drawn.</summary>
+    public bool textDrawn { get; private set; }
+
     private unsafe void Text(UiFontFace face, bool bold, int* text, int length, Vector2 at, float size, Color color)
     {
+        textDrawn = true;
         Raylib.DrawTextCodepoints(face.font, text, length, at, size, 0f, color);
         recording?.Text(bold, face.baseSize, text, length, at, size, color);
     }
