@@ -26,7 +26,8 @@ public static unsafe class BareReplayer
         var plain = Raylib.LoadShaderFromMemory(vs, fs);
         var end = vs.IndexOf('\n') + 1;
         var instanced = Raylib.LoadShaderFromMemory(vs[..end] + "#define INSTANCED\n" + vs[end..], fs);
-        instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
+        int[] attributes = [.. new[] { "instanceTransform", "instanceNormalX", "instanceNormalY", "instanceNormalZ" }.Select(a => Raylib.GetShaderLocationAttrib(instanced, a))];
+        using var instancedDraw = new PedalBlitz.Desktop.InstancedMeshDraw();
 
         var meshes = new Dictionary<int, Mesh>();
         foreach (var (id, m) in rec.meshes) meshes[id] = Upload(m);
@@ -45,6 +46,7 @@ public static unsafe class BareReplayer
         {
             var start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
+            instancedDraw.BeginFrame();
             var in3D = false;
             foreach (var c in rec.frames[f].commands)
             {
@@ -63,26 +65,32 @@ public static unsafe class BareReplayer
                         in3D = true;
                         break;
                     case Draw d:
+                    {
+                        var m = rec.materials[d.material];
+                        var shader = d.instanced ? instanced : plain;
+                        var loc = d.instanced ? instancedLoc : plainLoc;
+                        var texture = m.textureId != 0 ? textures[m.textureId] : white;
+                        var emissive = m.emissive;
+                        var unlit = m.unlit ? 1f : 0f;
+                        var two = m.doubleSided ? 1f : 0f;
+                        Raylib.SetShaderValue(shader, loc[6], &emissive, ShaderUniformDataType.Float);
+                        Raylib.SetShaderValue(shader, loc[7], &unlit, ShaderUniformDataType.Float);
+                        Raylib.SetShaderValue(shader, loc[8], &two, ShaderUniformDataType.Float);
+                        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+                        if (d.instanced)
                         {
-                            var m = rec.materials[d.material];
-                            var many = d.transforms.Length > 1;
-                            var shader = many ? instanced : plain;
-                            var loc = many ? instancedLoc : plainLoc;
+                            instancedDraw.Draw(meshes[d.mesh], instanced, attributes, texture.Id, d.transforms);
+                        }
+                        else
+                        {
                             material.Shader = shader;
                             material.Maps[(int)MaterialMapIndex.Albedo].Color = Rl(m.color);
-                            material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.textureId != 0 ? textures[m.textureId] : white;
-                            var emissive = m.emissive;
-                            var unlit = m.unlit ? 1f : 0f;
-                            var two = m.doubleSided ? 1f : 0f;
-                            Raylib.SetShaderValue(shader, loc[6], &emissive, ShaderUniformDataType.Float);
-                            Raylib.SetShaderValue(shader, loc[7], &unlit, ShaderUniformDataType.Float);
-                            Raylib.SetShaderValue(shader, loc[8], &two, ShaderUniformDataType.Float);
-                            if (m.doubleSided) Rlgl.DisableBackfaceCulling();
-                            if (many) Raylib.DrawMeshInstanced(meshes[d.mesh], material, d.transforms, d.transforms.Length);
-                            else Raylib.DrawMesh(meshes[d.mesh], material, d.transforms[0]);
-                            if (m.doubleSided) Rlgl.EnableBackfaceCulling();
-                            break;
+                            material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+                            Raylib.DrawMesh(meshes[d.mesh], material, d.transforms[0]);
                         }
+                        if (m.doubleSided) Rlgl.EnableBackfaceCulling();
+                        break;
+                    }
                     default:
                         if (in3D)
                         {

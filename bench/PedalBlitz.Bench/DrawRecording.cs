@@ -23,7 +23,8 @@ public sealed class DrawRecording
     public sealed record Clear(byte[] color) : Command;
     public sealed record Sky(int height, byte[] top, byte[] bottom) : Command;
     public sealed record View(Matrix4x4 projection, Matrix4x4 modelView, Vector3 bend, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange) : Command;
-    public sealed record Draw(int mesh, int material, Matrix4x4[] transforms) : Command;
+    /// <summary>Instanced: the transforms are tinted, as the host's instanced draw takes them; else one transposed matrix.</summary>
+    public sealed record Draw(int mesh, int material, Matrix4x4[] transforms, bool instanced) : Command;
     public sealed record Rect(Vector4 rect, byte[] color) : Command;
     public sealed record Rounded(Vector4 rect, float roundness, byte[] color) : Command;
     public sealed record Texture(uint textureId, Vector4 source, Vector4 target, byte[] color) : Command;
@@ -88,13 +89,13 @@ public sealed class DrawRecording
                 case 'V':
                     frame!.commands.Add(new View(Matrix(r), Matrix(r), Vec3(r), Vec3(r), Vec3(r), Vec3(r), Vec3(r), new Vector2(r.ReadSingle(), r.ReadSingle())));
                     break;
-                case 'D':
+                case 'D' or 'I':
                     {
                         var mesh = r.ReadInt32();
                         var material = r.ReadInt32();
                         var m = new Matrix4x4[r.ReadInt32()];
                         for (var i = 0; i < m.Length; i++) m[i] = Matrix(r);
-                        frame!.commands.Add(new Draw(mesh, material, m));
+                        frame!.commands.Add(new Draw(mesh, material, m, tag == 'I'));
                         break;
                     }
                 case 'R': frame!.commands.Add(new Rect(Vec4(r), r.ReadBytes(4))); break;

@@ -49,6 +49,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly SceneTarget sceneTarget = new();
     private bool multisamplingOn;
     private bool textShown;
+    // 60 frames a second, but for a counted run with a fixed step, which goes as fast as it can.
+    private readonly bool paced;
 
     /// <summary>True once the screenshot asked for was written.</summary>
     public bool screenshotSaved { get; private set; }
@@ -72,7 +74,8 @@ internal sealed class DesktopHost : IDisposable
             textures.recorder = recorder;
         }
         draw = Draw;
-        quality = new QualityGovernor(multisampled, fixedMultisampling: options.msaa != null, options.renderScale);
+        quality = new QualityGovernor(multisampled, fixedMultisampling: options.msaa != null, options.renderScale, GlRenderer.IsSoftware(GlRenderer.Name()));
+        paced = !(options.fixedStep && options.frames > 0);
         multisamplingOn = multisampled;
         AdaptQuality(null);
         if (options.autoplay) autoPlayer = new AutoPlayer(engine) { quitOnWin = options.untilWin };
@@ -109,9 +112,11 @@ internal sealed class DesktopHost : IDisposable
             var last = frames > 0 && frame == frames - 1;
             if (engine.world.activeScene != uploadedScene && !last) Upload();
 
+            // The frame's work, without the wait for the next: what the governor and the figures judge.
             var ms = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             times?.Add(ms);
             AdaptQuality(ms);
+            if (paced && ms < fixedFrame * 1000f) Raylib.WaitTime(fixedFrame - ms / 1000f);
             frame++;
             if (frames > 0 && frame >= frames) break;
             if (engine.device.quitRequested) break;

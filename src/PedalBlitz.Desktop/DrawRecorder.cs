@@ -18,7 +18,8 @@ namespace PedalBlitz.Desktop;
 /// <item>'P' picture: texture id, width, height, RGBA bytes, whenever a texture is uploaded or changed;</item>
 /// <item>'F' frame: riding (byte), width, height; 'C' clear colour; 'G' sky gradient: height, top and bottom colours;</item>
 /// <item>'V' camera: projection and model-view matrices, then the frame's uniforms (bend, light direction, light colour, ambient, fog colour as 3 floats each, fog range 2 floats);</item>
-/// <item>'D' draw: mesh id, material id, count, the transposed model matrices;</item>
+/// <item>'D' draw of one: mesh id, material id, 1, the transposed model matrix; 'I' instanced draw: mesh id,
+/// material id, count, the tinted transforms (see <see cref="InstancedMeshDraw"/>);</item>
 /// <item>UI: 'R' rectangle (x, y, w, h, colour), 'O' rounded rectangle (x, y, w, h, roundness, colour),
 /// 'X' texture (id, source x y w h, target x y w h, colour), 'S' fan (texture id, colour, vertex count, x y u v each),
 /// 'W' text (bold byte, base size, codepoint count, codepoints, x, y, size, colour), 'K' scissor (x, y, w, h), 'k' scissor end;</item>
@@ -83,15 +84,21 @@ internal sealed class DrawRecorder : IDisposable
         output.Write(fogRange.X); output.Write(fogRange.Y);
     }
 
-    public void Draw(GameMesh mesh, GameMaterial material, uint textureId, ReadOnlySpan<Matrix4x4> transposed)
+    public void Draw(GameMesh mesh, GameMaterial material, uint textureId, Matrix4x4 transposed) =>
+        Draw('D', mesh, material, textureId, new ReadOnlySpan<Matrix4x4>(in transposed));
+
+    public void DrawInstanced(GameMesh mesh, GameMaterial material, uint textureId, ReadOnlySpan<Matrix4x4> tinted) =>
+        Draw('I', mesh, material, textureId, tinted);
+
+    private void Draw(char tag, GameMesh mesh, GameMaterial material, uint textureId, ReadOnlySpan<Matrix4x4> matrices)
     {
         var meshId = MeshId(mesh);
         var materialId = MaterialId(material, textureId);
-        output.Write((byte)'D');
+        output.Write((byte)tag);
         output.Write(meshId);
         output.Write(materialId);
-        output.Write(transposed.Length);
-        foreach (var m in transposed) Write(m);
+        output.Write(matrices.Length);
+        foreach (var m in matrices) Write(m);
     }
 
     public void Rect(Rectangle r, Color color)

@@ -13,7 +13,8 @@ namespace PedalBlitz.Desktop;
 
 /// <summary>
 /// Draws the 3D scene from the engine's render list: the sky gradient first, then every visible
-/// renderer through the lit shader with the world bend.
+/// renderer the camera can see through the lit shader with the world bend, each opaque batch in
+/// one instanced call.
 /// </summary>
 /// <remarks>
 /// The game's world is left-handed (x right, y up, z forward); OpenGL's camera looks down −z.
@@ -36,7 +37,8 @@ internal sealed class SceneRenderer : IDisposable
     private LitShader? single, instanced;
     private Material material;
     private readonly Texture2D white;
-    private Matrix4x4[] transforms = new Matrix4x4[64];
+    private Matrix4x4[] tinted = new Matrix4x4[64];
+    private readonly InstancedMeshDraw instancedDraw = new();
 
     public SceneRenderer(string shaderDirectory, TextureCache textures)
     {
@@ -102,10 +104,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(cullFront);
 
+        var frustum = new ViewFrustum(camera, aspect, list.worldBend);
+        instancedDraw.BeginFrame();
         var batches = list.opaqueBatches;
-        for (var i = 0; i < batches.Count; i++) DrawBatch(batches[i]);
+        for (var i = 0; i < batches.Count; i++) DrawBatch(batches[i], frustum);
         var blended = list.transparentRenderers;
-        for (var i = 0; i < blended.Count; i++) DrawOne(blended[i].mesh!, blended[i].material!, blended[i].transform.localToWorldMatrix);
+        for (var i = 0; i < blended.Count; i++)
+        {
+            var r = blended[i];
+            var world = r.transform.localToWorldMatrix;
+            if (frustum.Sees(r.mesh!, world)) DrawOne(r.mesh!, r.material!, world);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(cullBack);
@@ -142,21 +151,34 @@ internal sealed class SceneRenderer : IDisposable
         recorder?.Camera(projection, modelView, bendValue, direction, lightColor, ambient, fogColor, fogRange);
     }
 
-    // One call for the whole batch: a single renderer plainly, more as instances of the mesh.
-    private void DrawBatch(MeshBatch batch)
+    // One call for what the camera sees of the batch, each renderer an instance in its own colour
+    // and glow.
+    private void DrawBatch(MeshBatch batch, in ViewFrustum frustum)
     {
         var members = batch.renderers;
-        if (members.Count == 1)
+        if (tinted.Length < members.Count) tinted = new Matrix4x4[Math.Max(members.Count, tinted.Length * 2)];
+        var count = 0;
+        for (var i = 0; i < members.Count; i++)
         {
-            DrawOne(batch.mesh, batch.material, members[0].transform.localToWorldMatrix);
-            return;
+            var world = members[i].transform.localToWorldMatrix;
+            if (!frustum.Sees(batch.mesh, world)) continue;
+            var look = members[i].material!;
+            var color = look.color;
+            world.M14 = color.r;
+            world.M24 = color.g;
+            world.M34 = color.b;
+            world.M44 = look.emissive;
+            tinted[count++] = world;
         }
-        if (transforms.Length < members.Count) transforms = new Matrix4x4[Math.Max(members.Count, transforms.Length * 2)];
-        for (var i = 0; i < members.Count; i++) transforms[i] = Matrix4x4.Transpose(members[i].transform.localToWorldMatrix);
-        var mesh = Prepare(batch.mesh, batch.material, instanced!);
-        Raylib.DrawMeshInstanced(mesh, material, transforms, members.Count);
-        recorder?.Draw(batch.mesh, batch.material, TextureId(batch.material), transforms.AsSpan(0, members.Count));
-        Finish(batch.material);
+        if (count == 0) return;
+        var surface = batch.material;
+        var mesh = meshes.Get(batch.mesh);
+        instanced!.SetSurface(0f, surface.unlit, surface.doubleSided);
+        if (surface.doubleSided) Rlgl.DisableBackfaceCulling();
+        var texture = surface.picture != null ? textures.Get(surface.picture).Id : white.Id;
+        instancedDraw.Draw(mesh, instanced.shader, instanced.attributes, texture, tinted.AsSpan(0, count));
+        recorder?.DrawInstanced(batch.mesh, surface, TextureId(surface), tinted.AsSpan(0, count));
+        Finish(surface);
     }
 
     private void DrawOne(GameMesh source, GameMaterial surface, Matrix4x4 localToWorld)
@@ -164,7 +186,7 @@ internal sealed class SceneRenderer : IDisposable
         var mesh = Prepare(source, surface, single!);
         var transposed = Matrix4x4.Transpose(localToWorld);
         Raylib.DrawMesh(mesh, material, transposed);
-        recorder?.Draw(source, surface, TextureId(surface), new ReadOnlySpan<Matrix4x4>(in transposed));
+        recorder?.Draw(source, surface, TextureId(surface), transposed);
         Finish(surface);
     }
 
@@ -194,6 +216,7 @@ internal sealed class SceneRenderer : IDisposable
     public unsafe void Dispose()
     {
         meshes.Dispose();
+        instancedDraw.Dispose();
         // Unloading a material unloads its textures and shader: hand back raylib's defaults first.
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
