@@ -65,32 +65,32 @@ public static unsafe class BareReplayer
                         in3D = true;
                         break;
                     case Draw d:
-                    {
-                        var m = rec.materials[d.material];
-                        var shader = d.instanced ? instanced : plain;
-                        var loc = d.instanced ? instancedLoc : plainLoc;
-                        var texture = m.textureId != 0 ? textures[m.textureId] : white;
-                        var emissive = m.emissive;
-                        var unlit = m.unlit ? 1f : 0f;
-                        var two = m.doubleSided ? 1f : 0f;
-                        Raylib.SetShaderValue(shader, loc[6], &emissive, ShaderUniformDataType.Float);
-                        Raylib.SetShaderValue(shader, loc[7], &unlit, ShaderUniformDataType.Float);
-                        Raylib.SetShaderValue(shader, loc[8], &two, ShaderUniformDataType.Float);
-                        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
-                        if (d.instanced)
                         {
-                            instancedDraw.Draw(meshes[d.mesh], instanced, attributes, texture.Id, d.transforms);
+                            var m = rec.materials[d.material];
+                            var shader = d.instanced ? instanced : plain;
+                            var loc = d.instanced ? instancedLoc : plainLoc;
+                            var texture = m.textureId != 0 ? textures[m.textureId] : white;
+                            var emissive = m.emissive;
+                            var unlit = m.unlit ? 1f : 0f;
+                            var two = m.doubleSided ? 1f : 0f;
+                            Raylib.SetShaderValue(shader, loc[6], &emissive, ShaderUniformDataType.Float);
+                            Raylib.SetShaderValue(shader, loc[7], &unlit, ShaderUniformDataType.Float);
+                            Raylib.SetShaderValue(shader, loc[8], &two, ShaderUniformDataType.Float);
+                            if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+                            if (d.instanced)
+                            {
+                                instancedDraw.Draw(meshes[d.mesh], instanced, attributes, texture.Id, d.transforms);
+                            }
+                            else
+                            {
+                                material.Shader = shader;
+                                material.Maps[(int)MaterialMapIndex.Albedo].Color = Rl(m.color);
+                                material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+                                Raylib.DrawMesh(meshes[d.mesh], material, d.transforms[0]);
+                            }
+                            if (m.doubleSided) Rlgl.EnableBackfaceCulling();
+                            break;
                         }
-                        else
-                        {
-                            material.Shader = shader;
-                            material.Maps[(int)MaterialMapIndex.Albedo].Color = Rl(m.color);
-                            material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-                            Raylib.DrawMesh(meshes[d.mesh], material, d.transforms[0]);
-                        }
-                        if (m.doubleSided) Rlgl.EnableBackfaceCulling();
-                        break;
-                    }
                     default:
                         if (in3D)
                         {
