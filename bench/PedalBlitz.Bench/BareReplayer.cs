@@ -28,6 +28,7 @@ public static unsafe class BareReplayer
         var instanced = Raylib.LoadShaderFromMemory(vs[..end] + "#define INSTANCED\n" + vs[end..], fs);
         int[] attributes = [.. new[] { "instanceTransform", "instanceNormalX", "instanceNormalY", "instanceNormalZ" }.Select(a => Raylib.GetShaderLocationAttrib(instanced, a))];
         using var instancedDraw = new PedalBlitz.Desktop.InstancedMeshDraw();
+        var mostInstances = rec.frames.SelectMany(f => f.commands.OfType<Draw>()).Select(d => d.transforms.Length).DefaultIfEmpty(1).Max();
 
         var meshes = new Dictionary<int, Mesh>();
         foreach (var (id, m) in rec.meshes) meshes[id] = Upload(m);
@@ -46,7 +47,7 @@ public static unsafe class BareReplayer
         {
             var start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            instancedDraw.BeginFrame();
+            instancedDraw.BeginFrame(mostInstances);
             var in3D = false;
             foreach (var c in rec.frames[f].commands)
             {

@@ -51,6 +51,7 @@ internal sealed class DesktopHost : IDisposable
     private bool textShown;
     // 60 frames a second, but for a counted run with a fixed step, which goes as fast as it can.
     private readonly bool paced;
+    private readonly IntPtr finish;
 
     /// <summary>True once the screenshot asked for was written.</summary>
     public bool screenshotSaved { get; private set; }
@@ -76,6 +77,7 @@ internal sealed class DesktopHost : IDisposable
         draw = Draw;
         quality = new QualityGovernor(multisampled, fixedMultisampling: options.msaa != null, options.renderScale, GlRenderer.IsSoftware(GlRenderer.Name()));
         paced = !(options.fixedStep && options.frames > 0);
+        finish = GlRenderer.FinishFunction();
         multisamplingOn = multisampled;
         AdaptQuality(null);
         if (options.autoplay) autoPlayer = new AutoPlayer(engine) { quitOnWin = options.untilWin };
@@ -97,7 +99,12 @@ internal sealed class DesktopHost : IDisposable
 
             Raylib.BeginDrawing();
             engine.Tick(dt, draw);
+            // A paced frame's swap can wait for the screen: the drawing is finished first and
+            // the swap left out of the work the governor judges.
+            if (paced) GlRenderer.Finish(finish);
+            var drawn = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            var swapMs = paced ? (float)Stopwatch.GetElapsedTime(drawn).TotalMilliseconds : 0f;
             // A counted run says when text first reached the screen: the start-up figure's end.
             if (times != null && !textShown && ui.textDrawn)
             {
@@ -112,10 +119,9 @@ internal sealed class DesktopHost : IDisposable
             var last = frames > 0 && frame == frames - 1;
             if (engine.world.activeScene != uploadedScene && !last) Upload();
 
-            // The frame's work, without the wait for the next: what the governor and the figures judge.
             var ms = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             times?.Add(ms);
-            AdaptQuality(ms);
+            AdaptQuality(ms - swapMs);
             if (paced && ms < fixedFrame * 1000f) Raylib.WaitTime(fixedFrame - ms / 1000f);
             frame++;
             if (frames > 0 && frame >= frames) break;

@@ -20,12 +20,16 @@ internal sealed unsafe class InstancedMeshDraw : IDisposable
     private const int floatsPerInstance = 28;
     private const int stride = floatsPerInstance * sizeof(float);
 
-    private readonly List<(uint id, int bytes)> buffers = new();
+    private readonly List<(uint id, int bytes)> buffers = new(256);
     private float[] data = new float[64 * floatsPerInstance];
     private int next;
 
-    /// <summary>Starts a frame: its draws take the buffers from the first again.</summary>
-    public void BeginFrame() => next = 0;
+    /// <summary>Starts a frame, whose draws have at most <paramref name="instances"/> each: they take the buffers from the first again.</summary>
+    public void BeginFrame(int instances)
+    {
+        next = 0;
+        if (data.Length < instances * floatsPerInstance) data = new float[instances * floatsPerInstance];
+    }
 
     /// <param name="shader">The instanced program.</param>
     /// <param name="attributes">Its attribute locations: instanceTransform, instanceNormalX, Y and Z.</param>

@@ -105,7 +105,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(cullFront);
 
         var frustum = new ViewFrustum(camera, aspect, list.worldBend);
-        instancedDraw.BeginFrame();
+        // No batch holds more than the list has room for, which grows with a scene's start.
+        var room = list.opaqueRoom;
+        if (tinted.Length < room) tinted = new Matrix4x4[room];
+        instancedDraw.BeginFrame(room);
         var batches = list.opaqueBatches;
         for (var i = 0; i < batches.Count; i++) DrawBatch(batches[i], frustum);
         var blended = list.transparentRenderers;
@@ -156,7 +159,6 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawBatch(MeshBatch batch, in ViewFrustum frustum)
     {
         var members = batch.renderers;
-        if (tinted.Length < members.Count) tinted = new Matrix4x4[Math.Max(members.Count, tinted.Length * 2)];
         var count = 0;
         for (var i = 0; i < members.Count; i++)
         {

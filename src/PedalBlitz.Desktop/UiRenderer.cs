@@ -23,6 +23,9 @@ internal sealed class UiRenderer : IDisposable
     private readonly UiShine shineDrawer = new();
     private readonly Dictionary<Label, UiTextCache> texts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Label> gone = new();
+    // Laid-out texts of labels gone, for new ones; topped up when a scene loads.
+    private readonly Stack<UiTextCache> spareTexts = new();
+    private const int spareTextRoom = 64;
     private int frames;
 
     /// <summary>Needs the window's graphics context: make it after the window opens.</summary>
@@ -52,7 +55,10 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>Uploads the picture of every image of the loaded scene and the kept objects, shown or not.</summary>
+    /// <summary>
+    /// Uploads the picture of every image of the loaded scene and the kept objects, shown or not,
+    /// and makes room for the texts of labels the scene will make.
+    /// </summary>
     public void Upload(EngineHost engine)
     {
         images.Clear();
@@ -62,6 +68,9 @@ internal sealed class UiRenderer : IDisposable
             if (image.picture != null) textures.Get(image.picture);
         }
         images.Clear();
+        // Labels made during play (pop-ups, counters) find their text's room made already.
+        texts.EnsureCapacity(texts.Count + spareTextRoom);
+        while (spareTexts.Count < spareTextRoom) spareTexts.Push(new UiTextCache());
     }
 
     public void Draw(EngineHost engine)
@@ -307,7 +316,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (!texts.TryGetValue(label, out var cache))
         {
-            cache = new UiTextCache();
+            cache = spareTexts.Count > 0 ? spareTexts.Pop() : new UiTextCache();
             texts[label] = cache;
         }
         if (cache.face != face || cache.wrap != label.wordWrap || !string.Equals(cache.text, label.text, StringComparison.Ordinal)
@@ -329,7 +338,14 @@ internal sealed class UiRenderer : IDisposable
         {
             if (!label.exists) gone.Add(label);
         }
-        for (var i = 0; i < gone.Count; i++) texts.Remove(gone[i]);
+        for (var i = 0; i < gone.Count; i++)
+        {
+            if (!texts.Remove(gone[i], out var cache)) continue;
+            cache.face = null;
+            cache.text = null;
+            cache.width = -1f;
+            spareTexts.Push(cache);
+        }
         gone.Clear();
     }
 

@@ -40,6 +40,9 @@ public sealed class RenderList
     /// <summary>Visible renderers whose colour blends, to be drawn after the opaque ones, one by one.</summary>
     public IReadOnlyList<MeshRenderer> transparentRenderers => transparent;
 
+    /// <summary>How many opaque renderers the list has room for: no batch holds more. It grows when a scene starts, seldom after.</summary>
+    public int opaqueRoom => opaque.Capacity;
+
     public int triangleCount { get; private set; }
 
     /// <summary>Draw calls a host makes for the 3D: one per opaque batch and one per blended renderer.</summary>
