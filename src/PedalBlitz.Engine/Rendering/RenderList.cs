@@ -15,6 +15,7 @@ public sealed class RenderList
     private readonly List<MeshBatch> batches = new();
     private readonly Dictionary<(Mesh, Picture?, bool, bool), MeshBatch> batchOf = new();
     private readonly List<MeshBatch> spare = new();
+    private const int sceneBatchRoom = 128;
     // The opaque renderers again, batch after batch: sized with the opaque list, so it grows
     // only when that does.
     private MeshRenderer[] grouped = Array.Empty<MeshRenderer>();
@@ -164,7 +165,8 @@ public sealed class RenderList
         // A scene like the one that ended meets at most as many new groups as that one drew,
         // and no more renderers than the engine has room for: objects and room for them are
         // made now, in the frame the scene begins, rather than in the frames that meet them.
-        while (spare.Count < batchOf.Count) spare.Add(new MeshBatch { owner = this });
+        // The first scene of a kind has nothing to go by but a floor that the game's scenes stay under.
+        while (spare.Count < Math.Max(batchOf.Count, sceneBatchRoom)) spare.Add(new MeshBatch { owner = this });
         batchOf.EnsureCapacity(batchOf.Count + spare.Count);
         batches.EnsureCapacity(batchOf.Count + spare.Count);
         opaque.EnsureCapacity(renderers);
