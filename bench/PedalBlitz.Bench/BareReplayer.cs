@@ -35,6 +35,7 @@ public static unsafe class BareReplayer
         var textures = new Dictionary<uint, Texture2D>();
         foreach (var (id, p) in rec.pictures) textures[id] = Load(p);
         var fonts = LoadFonts(rec);
+        var textPictures = new Dictionary<int, RenderTexture2D>();
         var material = Raylib.LoadMaterialDefault();
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
@@ -100,7 +101,7 @@ public static unsafe class BareReplayer
                             Raylib.EndMode3D();
                             in3D = false;
                         }
-                        DrawUi(c, textures, fonts);
+                        DrawUi(c, textures, fonts, textPictures);
                         break;
                 }
             }
@@ -127,10 +128,30 @@ public static unsafe class BareReplayer
         return 0;
     }
 
-    private static void DrawUi(Command c, Dictionary<uint, Texture2D> textures, Dictionary<(bool, int), Font> fonts)
+    private static void DrawUi(Command c, Dictionary<uint, Texture2D> textures, Dictionary<(bool, int), Font> fonts, Dictionary<int, RenderTexture2D> textPictures)
     {
         switch (c)
         {
+            case BeginTextPicture x:
+                if (!textPictures.TryGetValue(x.id, out var target) || target.Texture.Width != x.width || target.Texture.Height != x.height)
+                {
+                    if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+                    textPictures[x.id] = target = Raylib.LoadRenderTexture(x.width, x.height);
+                }
+                Raylib.BeginTextureMode(target);
+                Raylib.ClearBackground(new Color(0, 0, 0, 0));
+                Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+                break;
+            case EndTextPicture:
+                Raylib.EndBlendMode();
+                Raylib.EndTextureMode();
+                break;
+            case ShowTextPicture x:
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                Raylib.DrawTexturePro(textPictures[x.id].Texture, R(x.source), R(x.target), Vector2.Zero, 0f, Color.White);
+                Raylib.EndBlendMode();
+                break;
             case Rect x: Raylib.DrawRectangleRec(R(x.rect), Rl(x.color)); break;
             case Rounded x: Raylib.DrawRectangleRounded(R(x.rect), x.roundness, 0, Rl(x.color)); break;
             case Texture x: Raylib.DrawTexturePro(textures[x.textureId], R(x.source), R(x.target), Vector2.Zero, 0f, Rl(x.color)); break;
