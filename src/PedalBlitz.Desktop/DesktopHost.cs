@@ -158,6 +158,7 @@ internal sealed class DesktopHost : IDisposable
         uploadedScene = engine.world.activeScene;
         scene.Upload(engine, textures);
         ui.Upload(engine);
+        textures.MakeRoom();
     }
 
     private void FeedInput()
