@@ -27,7 +27,7 @@ public static unsafe class BareReplayer
         var end = vs.IndexOf('\n') + 1;
         var instanced = Raylib.LoadShaderFromMemory(vs[..end] + "#define INSTANCED\n" + vs[end..], fs);
         int[] attributes = [.. new[] { "instanceTransform", "instanceNormalX", "instanceNormalY", "instanceNormalZ" }.Select(a => Raylib.GetShaderLocationAttrib(instanced, a))];
-        using var instancedDraw = new PedalBlitz.Desktop.InstancedMeshDraw();
+        var instancedDraw = new PedalBlitz.Desktop.InstancedMeshDraw();
         var mostInstances = rec.frames.SelectMany(f => f.commands.OfType<Draw>()).Select(d => d.transforms.Length).DefaultIfEmpty(1).Max();
 
         var meshes = new Dictionary<int, Mesh>();
@@ -44,9 +44,11 @@ public static unsafe class BareReplayer
         var instancedLoc = uniforms.Select(u => Raylib.GetShaderLocation(instanced, u)).ToArray();
 
         var times = new double[rec.frames.Count];
+        var cpuTimes = new double[rec.frames.Count];
         for (var f = 0; f < rec.frames.Count && !Raylib.WindowShouldClose(); f++)
         {
             var start = Stopwatch.GetTimestamp();
+            var cpuStart = PedalBlitz.Desktop.ProcessClock.Milliseconds();
             Raylib.BeginDrawing();
             instancedDraw.BeginFrame(mostInstances);
             var in3D = false;
@@ -120,10 +122,15 @@ public static unsafe class BareReplayer
             }
             Raylib.EndDrawing();
             times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            cpuTimes[f] = PedalBlitz.Desktop.ProcessClock.Milliseconds() - cpuStart;
         }
         var (draws, triangles, riding) = rec.RidingFigures();
         var ridingTimes = times.Where((_, f) => rec.frames[f].riding).DefaultIfEmpty(0).Average();
-        Console.WriteLine($"replay: {times.Length} frames, average frame {times.Average():0.00} ms; {riding} riding, average riding frame {ridingTimes:0.000} ms, {draws:0.0} draws and {triangles:0} triangles on average");
+        var ridingCpu = cpuTimes.Where((_, f) => rec.frames[f].riding).DefaultIfEmpty(0).Average();
+        Console.WriteLine($"replay: {times.Length} frames, average frame {times.Average():0.00} ms; {riding} riding, average riding frame {ridingTimes:0.000} ms, processor time per riding frame {ridingCpu:0.000} ms, {draws:0.0} draws and {triangles:0} triangles on average");
+        // GL objects go while the context is still there.
+        instancedDraw.Dispose();
+        foreach (var target in textPictures.Values) Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         return 0;
     }
