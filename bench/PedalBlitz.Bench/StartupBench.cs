@@ -11,8 +11,10 @@ public static class StartupBench
 {
     private const int pairs = 7;
 
-    // Counted frames make the app say when text first went on screen; it is stopped there.
-    private static string[] AppArgs(string dataDir) => ["--data-dir", dataDir, "--frames", "600"];
+    // Counted frames make the app say when text first went on screen; it is stopped there. The
+    // intro's title pops up 0.75 s into its animation: with a fixed step the frames before it
+    // go as fast as they can rather than at the screen's pace, so that time is the app's work.
+    private static string[] AppArgs(string dataDir) => ["--data-dir", dataDir, "--fixed-step", "--frames", "600"];
 
     public static string Run(string folder)
     {
