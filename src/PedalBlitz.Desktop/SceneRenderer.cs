@@ -38,6 +38,8 @@ internal sealed class SceneRenderer : IDisposable
     private Material material;
     private readonly Texture2D white;
     private Matrix4x4[] tinted = new Matrix4x4[64];
+    private int[] order = new int[64], starts = new int[64], counts = new int[64];
+    private float[] nearest = new float[64];
     private readonly InstancedMeshDraw instancedDraw = new();
 
     public SceneRenderer(string shaderDirectory, TextureCache textures)
@@ -107,10 +109,32 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = new ViewFrustum(camera, aspect, list.worldBend);
         // No batch holds more than the list has room for, which grows with a scene's start.
         var room = list.opaqueRoom;
-        if (tinted.Length < room) tinted = new Matrix4x4[room];
+        if (tinted.Length < room)
+        {
+            tinted = new Matrix4x4[room];
+            order = new int[room];
+            nearest = new float[room];
+            starts = new int[room];
+            counts = new int[room];
+        }
         instancedDraw.BeginFrame(room);
+        // Nearest first: what stands in front hides what is behind it before the renderer
+        // shades the hidden pixels.
         var batches = list.opaqueBatches;
-        for (var i = 0; i < batches.Count; i++) DrawBatch(batches[i], frustum);
+        var filled = 0;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            starts[i] = filled;
+            nearest[i] = Gather(batches[i], frustum, ref filled);
+            counts[i] = filled - starts[i];
+            order[i] = i;
+        }
+        Array.Sort(nearest, order, 0, batches.Count);
+        for (var k = 0; k < batches.Count; k++)
+        {
+            var i = order[k];
+            if (counts[i] > 0) DrawBatch(batches[i], starts[i], counts[i]);
+        }
         var blended = list.transparentRenderers;
         for (var i = 0; i < blended.Count; i++)
         {
@@ -154,32 +178,39 @@ internal sealed class SceneRenderer : IDisposable
         recorder?.Camera(projection, modelView, bendValue, direction, lightColor, ambient, fogColor, fogRange);
     }
 
-    // One call for what the camera sees of the batch, each renderer an instance in its own colour
-    // and glow.
-    private void DrawBatch(MeshBatch batch, in ViewFrustum frustum)
+    // The batch's renderers the camera sees, as instances in their own colour and glow, from
+    // tinted[filled] on; returns the depth of the nearest one's middle.
+    private float Gather(MeshBatch batch, in ViewFrustum frustum, ref int filled)
     {
         var members = batch.renderers;
-        var count = 0;
+        var closest = float.MaxValue;
         for (var i = 0; i < members.Count; i++)
         {
             var world = members[i].transform.localToWorldMatrix;
-            if (!frustum.Sees(batch.mesh, world)) continue;
+            if (!frustum.Sees(batch.mesh, world, out var depth)) continue;
+            closest = MathF.Min(closest, depth);
             var look = members[i].material!;
             var color = look.color;
             world.M14 = color.r;
             world.M24 = color.g;
             world.M34 = color.b;
             world.M44 = look.emissive;
-            tinted[count++] = world;
+            tinted[filled++] = world;
         }
-        if (count == 0) return;
+        return closest;
+    }
+
+    // One call for the instances gathered for the batch.
+    private void DrawBatch(MeshBatch batch, int start, int count)
+    {
         var surface = batch.material;
         var mesh = meshes.Get(batch.mesh);
         instanced!.SetSurface(0f, surface.unlit, surface.doubleSided);
         if (surface.doubleSided) Rlgl.DisableBackfaceCulling();
         var texture = surface.picture != null ? textures.Get(surface.picture).Id : white.Id;
-        instancedDraw.Draw(mesh, instanced.shader, instanced.attributes, texture, tinted.AsSpan(0, count));
-        recorder?.DrawInstanced(batch.mesh, surface, TextureId(surface), tinted.AsSpan(0, count));
+        var instances = tinted.AsSpan(start, count);
+        instancedDraw.Draw(mesh, instanced.shader, instanced.attributes, texture, instances);
+        recorder?.DrawInstanced(batch.mesh, surface, TextureId(surface), instances);
         Finish(surface);
     }
 

@@ -33,7 +33,10 @@ public readonly struct ViewFrustum
         bendLength = MathF.Sqrt(bendX * bendX + bendY * bendY) * MathF.Abs(curvature);
     }
 
-    public bool Sees(Mesh mesh, in Matrix4x4 localToWorld)
+    public bool Sees(Mesh mesh, in Matrix4x4 localToWorld) => Sees(mesh, localToWorld, out _);
+
+    /// <summary>Whether the mesh can reach the screen, and how far ahead of the camera its middle is.</summary>
+    public bool Sees(Mesh mesh, in Matrix4x4 localToWorld, out float depth)
     {
         var centre = (mesh.boundsMin + mesh.boundsMax) * 0.5f;
         var radius = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f;
@@ -42,7 +45,9 @@ public readonly struct ViewFrustum
             new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared(),
             MathF.Max(new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared(),
                 new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared())));
-        return Sees(Vector3.Transform(Vector3.Transform(centre, localToWorld), view), radius * scale);
+        var middle = Vector3.Transform(Vector3.Transform(centre, localToWorld), view);
+        depth = middle.Z;
+        return Sees(middle, radius * scale);
     }
 
     // A sphere in camera space (z forward), before the bend.

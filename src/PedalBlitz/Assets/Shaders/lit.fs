@@ -5,8 +5,8 @@
 in vec2 fragTexCoord;
 in vec3 fragNormal;
 in float fragDistance;
-in vec3 fragTint;              // the instance's colour, white when drawn alone
-in float fragEmissive;         // 0..1: how much of its own colour the surface shows whatever the light
+flat in vec3 fragTint;             // the instance's colour, white when drawn alone
+flat in float fragEmissive;        // 0..1: how much of its own colour the surface shows whatever the light
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;

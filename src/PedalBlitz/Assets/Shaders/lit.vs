@@ -29,8 +29,9 @@ uniform float emissive;        // 0..1, when drawn alone
 out vec2 fragTexCoord;
 out vec3 fragNormal;
 out float fragDistance;
-out vec3 fragTint;
-out float fragEmissive;
+// The same over a whole triangle: passed on without interpolating.
+flat out vec3 fragTint;
+flat out float fragEmissive;
 
 void main()
 {
