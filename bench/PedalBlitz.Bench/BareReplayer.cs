@@ -35,7 +35,6 @@ public static unsafe class BareReplayer
         var textures = new Dictionary<uint, Texture2D>();
         foreach (var (id, p) in rec.pictures) textures[id] = Load(p);
         var fonts = LoadFonts(rec);
-        var textPictures = new Dictionary<int, RenderTexture2D>();
         var material = Raylib.LoadMaterialDefault();
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
@@ -44,11 +43,9 @@ public static unsafe class BareReplayer
         var instancedLoc = uniforms.Select(u => Raylib.GetShaderLocation(instanced, u)).ToArray();
 
         var times = new double[rec.frames.Count];
-        var cpuTimes = new double[rec.frames.Count];
         for (var f = 0; f < rec.frames.Count && !Raylib.WindowShouldClose(); f++)
         {
             var start = Stopwatch.GetTimestamp();
-            var cpuStart = PedalBlitz.Desktop.ProcessClock.Milliseconds();
             Raylib.BeginDrawing();
             instancedDraw.BeginFrame(mostInstances);
             var in3D = false;
@@ -103,7 +100,7 @@ public static unsafe class BareReplayer
                             Raylib.EndMode3D();
                             in3D = false;
                         }
-                        DrawUi(c, textures, fonts, textPictures);
+                        DrawUi(c, textures, fonts);
                         break;
                 }
             }
@@ -122,43 +119,20 @@ public static unsafe class BareReplayer
             }
             Raylib.EndDrawing();
             times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            cpuTimes[f] = PedalBlitz.Desktop.ProcessClock.Milliseconds() - cpuStart;
         }
         var (draws, triangles, riding) = rec.RidingFigures();
         var ridingTimes = times.Where((_, f) => rec.frames[f].riding).DefaultIfEmpty(0).Average();
-        var ridingCpu = cpuTimes.Where((_, f) => rec.frames[f].riding).DefaultIfEmpty(0).Average();
-        Console.WriteLine($"replay: {times.Length} frames, average frame {times.Average():0.00} ms; {riding} riding, average riding frame {ridingTimes:0.000} ms, processor time per riding frame {ridingCpu:0.000} ms, {draws:0.0} draws and {triangles:0} triangles on average");
+        Console.WriteLine($"replay: {times.Length} frames, average frame {times.Average():0.00} ms; {riding} riding, average riding frame {ridingTimes:0.000} ms, {draws:0.0} draws and {triangles:0} triangles on average");
         // GL objects go while the context is still there.
         instancedDraw.Dispose();
-        foreach (var target in textPictures.Values) Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         return 0;
     }
 
-    private static void DrawUi(Command c, Dictionary<uint, Texture2D> textures, Dictionary<(bool, int), Font> fonts, Dictionary<int, RenderTexture2D> textPictures)
+    private static void DrawUi(Command c, Dictionary<uint, Texture2D> textures, Dictionary<(bool, int), Font> fonts)
     {
         switch (c)
         {
-            case BeginTextPicture x:
-                if (!textPictures.TryGetValue(x.id, out var target) || target.Texture.Width != x.width || target.Texture.Height != x.height)
-                {
-                    if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-                    textPictures[x.id] = target = Raylib.LoadRenderTexture(x.width, x.height);
-                }
-                Raylib.BeginTextureMode(target);
-                Raylib.ClearBackground(new Color(0, 0, 0, 0));
-                Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-                break;
-            case EndTextPicture:
-                Raylib.EndBlendMode();
-                Raylib.EndTextureMode();
-                break;
-            case ShowTextPicture x:
-                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-                Raylib.DrawTexturePro(textPictures[x.id].Texture, R(x.source), R(x.target), Vector2.Zero, 0f, Color.White);
-                Raylib.EndBlendMode();
-                break;
             case Rect x: Raylib.DrawRectangleRec(R(x.rect), Rl(x.color)); break;
             case Rounded x: Raylib.DrawRectangleRounded(R(x.rect), x.roundness, 0, Rl(x.color)); break;
             case Texture x: Raylib.DrawTexturePro(textures[x.textureId], R(x.source), R(x.target), Vector2.Zero, 0f, Rl(x.color)); break;

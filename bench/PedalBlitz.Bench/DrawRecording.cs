@@ -32,9 +32,6 @@ public sealed class DrawRecording
     public sealed record Text(bool bold, int baseSize, int[] codepoints, Vector2 at, float size, byte[] color) : Command;
     public sealed record Scissor(int x, int y, int width, int height) : Command;
     public sealed record EndScissor : Command;
-    public sealed record BeginTextPicture(int id, int width, int height) : Command;
-    public sealed record EndTextPicture : Command;
-    public sealed record ShowTextPicture(int id, Vector4 source, Vector4 target) : Command;
     public sealed record Upload(PictureData picture) : Command;
 
     public sealed record Frame(bool riding, int width, int height, List<Command> commands);
@@ -124,9 +121,6 @@ public sealed class DrawRecording
                     }
                 case 'K': frame!.commands.Add(new Scissor(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32())); break;
                 case 'k': frame!.commands.Add(new EndScissor()); break;
-                case 'L': frame!.commands.Add(new BeginTextPicture(r.ReadInt32(), r.ReadInt32(), r.ReadInt32())); break;
-                case 'l': frame!.commands.Add(new EndTextPicture()); break;
-                case 'Y': frame!.commands.Add(new ShowTextPicture(r.ReadInt32(), Vec4(r), Vec4(r))); break;
                 case 'E': frame = null; break;
                 default: throw new InvalidDataException($"unknown record '{tag}' at {r.BaseStream.Position - 1}");
             }

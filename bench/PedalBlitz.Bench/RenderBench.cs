@@ -44,10 +44,7 @@ public static partial class RenderBench
         var bare = new List<double>();
         var earlier = new List<double>();
         var bytes = new List<double>();
-        // Processor time per riding frame, every thread: the work, whatever else runs meanwhile.
-        var hostCpu = new List<double>();
-        var bareCpu = new List<double>();
-        var earlierCpu = new List<double>();
+
         for (var i = 0; i < rounds; i++)
         {
             for (var k = 0; k < 3; k++)
@@ -57,18 +54,15 @@ public static partial class RenderBench
                     case 0:
                         var line = Child.TimeToLine(() => Child.Start("dotnet", AppArgs(RepoPaths.desktopDll, Path.Combine(folder, "host" + i)), allocator), "frames:").line;
                         host.Add(Number(RidingFrame(), line));
-                        hostCpu.Add(Number(RidingProcessor(), line));
                         bytes.Add(Number(RidingBytes(), line));
                         break;
                     case 1:
                         line = Child.TimeToLine(() => Child.StartSelf(["replay", recording], allocator), "replay:").line;
                         bare.Add(Number(RidingFrame(), line));
-                        bareCpu.Add(Number(RidingProcessor(), line));
                         break;
                     default:
                         line = Child.TimeToLine(() => Child.Start("dotnet", AppArgs(before, Path.Combine(folder, "before" + i)), allocator), "frames:").line;
                         earlier.Add(Number(RidingFrame(), line));
-                        earlierCpu.Add(Number(RidingProcessor(), line));
                         break;
                 }
             }
@@ -77,8 +71,7 @@ public static partial class RenderBench
         var nowOverBefore = Median(host.Zip(earlier, (h, b) => h / b));
         Console.Error.WriteLine($"  riding frames ({ridingCount} of {frames}) in ms, host {string.Join(", ", host.Select(F))}; bare {string.Join(", ", bare.Select(F))}; before {string.Join(", ", earlier.Select(F))}");
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  before: draws per frame {beforeDraws:0}, triangles per frame {beforeTriangles:0}"));
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  processor time per riding frame: host/bare {Median(hostCpu.Zip(bareCpu, (h, b) => h / b)):0.00}, now/before {Median(hostCpu.Zip(earlierCpu, (h, b) => h / b)):0.00} (host {string.Join(", ", hostCpu.Select(F))}; bare {string.Join(", ", bareCpu.Select(F))}; before {string.Join(", ", earlierCpu.Select(F))} ms)"));
+        Console.Error.WriteLine($"  window bytes per riding frame, each run of the host: {string.Join(", ", bytes.Select(F))}");
         return
         [
             string.Create(CultureInfo.InvariantCulture, $"render: host/bare {hostOverBare:0.00}, draws per frame {draws:0}, triangles per frame {triangles:0}, riding frame now/before {nowOverBefore:0.00}"),
@@ -115,9 +108,6 @@ public static partial class RenderBench
 
     [GeneratedRegex(@"average riding frame ([0-9.]+) ms")]
     private static partial Regex RidingFrame();
-
-    [GeneratedRegex(@"processor time per riding frame ([0-9.]+) ms")]
-    private static partial Regex RidingProcessor();
 
     [GeneratedRegex(@"bytes per riding frame ([0-9.]+)")]
     private static partial Regex RidingBytes();

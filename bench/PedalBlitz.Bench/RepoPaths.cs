@@ -45,10 +45,8 @@ public static class RepoPaths
         var archive = Path.Combine(folder, commit + ".tar");
         Run("git", ["-C", root, "archive", "--format=tar", "-o", archive, commit]);
         Run("tar", ["-xf", archive, "-C", source]);
-        foreach (var counter in (string[])["src/PedalBlitz.Desktop/FrameTimes.cs", "src/PedalBlitz.Desktop/ProcessClock.cs"])
-        {
-            File.Copy(Path.Combine(root, counter), Path.Combine(source, counter), overwrite: true);
-        }
+        const string counter = "src/PedalBlitz.Desktop/FrameTimes.cs";
+        File.Copy(Path.Combine(root, counter), Path.Combine(source, counter), overwrite: true);
         Run("dotnet", ["publish", "-c", "Release", "-r", platform, "--nologo", "-v", "q", "-o", output, Path.Combine(source, "src", "PedalBlitz.Desktop")]);
         return Path.Combine(output, "PedalBlitz.Desktop.dll");
     }

@@ -22,9 +22,7 @@ namespace PedalBlitz.Desktop;
 /// material id, count, the tinted transforms (see <see cref="InstancedMeshDraw"/>);</item>
 /// <item>UI: 'R' rectangle (x, y, w, h, colour), 'O' rounded rectangle (x, y, w, h, roundness, colour),
 /// 'X' texture (id, source x y w h, target x y w h, colour), 'S' fan (texture id, colour, vertex count, x y u v each),
-/// 'W' text (bold byte, base size, codepoint count, codepoints, x, y, size, colour), 'K' scissor (x, y, w, h), 'k' scissor end;
-/// 'L' text picture drawn into (id, texture width, height; the records up to 'l' go into it), 'Y' text picture
-/// shown (id, source x y w h, target x y w h);</item>
+/// 'W' text (bold byte, base size, codepoint count, codepoints, x, y, size, colour), 'K' scissor (x, y, w, h), 'k' scissor end;</item>
 /// <item>'E' frame end.</item>
 /// </list>
 /// Recording is for measuring: it writes as it goes and is not meant for play.
@@ -158,24 +156,6 @@ internal sealed class DrawRecorder : IDisposable
     }
 
     public void EndScissor() => output.Write((byte)'k');
-
-    public void BeginTextPicture(int id, int width, int height)
-    {
-        output.Write((byte)'L');
-        output.Write(id);
-        output.Write(width);
-        output.Write(height);
-    }
-
-    public void EndTextPicture() => output.Write((byte)'l');
-
-    public void ShowTextPicture(int id, Rectangle source, Rectangle target)
-    {
-        output.Write((byte)'Y');
-        output.Write(id);
-        Write(source);
-        Write(target);
-    }
 
     public void EndFrame() => output.Write((byte)'E');
 

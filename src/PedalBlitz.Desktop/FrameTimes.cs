@@ -4,8 +4,7 @@ namespace PedalBlitz.Desktop;
 
 /// <summary>
 /// Frame times of a counted run, for the figures printed at its end: all frames, and apart the
-/// riding ones (on the track and moving) with the processor time the process used in them and
-/// the bytes the frame loop allocated.
+/// riding ones (on the track and moving) with the bytes the frame loop allocated in them.
 /// </summary>
 internal sealed class FrameTimes
 {
@@ -15,8 +14,7 @@ internal sealed class FrameTimes
     private double ridingMs;
     private long ridingBytes;
     private long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-    private double cpuBefore = ProcessClock.Milliseconds();
-    private double ridingCpuMs;
+
 
     public FrameTimes(int capacity) { milliseconds = new float[Math.Max(1, capacity)]; }
 
@@ -26,15 +24,11 @@ internal sealed class FrameTimes
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var bytes = allocated - allocatedBefore;
         allocatedBefore = allocated;
-        var cpu = ProcessClock.Milliseconds();
-        var cpuMs = cpu - cpuBefore;
-        cpuBefore = cpu;
         if (count < milliseconds.Length) milliseconds[count++] = ms;
         if (!Riding()) return;
         ridingFrames++;
         ridingMs += ms;
         ridingBytes += bytes;
-        ridingCpuMs += cpuMs;
     }
 
     public string Summary()
@@ -47,7 +41,7 @@ internal sealed class FrameTimes
         // Nearest rank: the smallest time that at least 95% of the frames do not exceed.
         var rank = (int)Math.Ceiling(0.95 * count) - 1;
         var riding = ridingFrames == 0 ? "no riding frames"
-            : $"{ridingFrames} riding, average riding frame {ridingMs / ridingFrames:0.000} ms, processor time per riding frame {ridingCpuMs / ridingFrames:0.000} ms, bytes per riding frame {(double)ridingBytes / ridingFrames:0.##}";
+            : $"{ridingFrames} riding, average riding frame {ridingMs / ridingFrames:0.000} ms, bytes per riding frame {(double)ridingBytes / ridingFrames:0.##}";
         return $"frames: {count}, average frame {sum / count:0.00} ms, 95th percentile {sorted[Math.Clamp(rank, 0, count - 1)]:0.00} ms; {riding}";
     }
 

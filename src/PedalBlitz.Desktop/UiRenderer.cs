@@ -26,10 +26,6 @@ internal sealed class UiRenderer : IDisposable
     // Laid-out texts of labels gone, for new ones; topped up when a scene loads.
     private readonly Stack<UiTextCache> spareTexts = new();
     private const int spareTextRoom = 64;
-    private int pictures;
-    // The scissor as set now, so that drawing into a text picture can lift it and put it back.
-    private bool scissorOn;
-    private int scissorX, scissorY, scissorWidth, scissorHeight;
     private int frames;
 
     /// <summary>Needs the window's graphics context: make it after the window opens.</summary>
@@ -74,7 +70,7 @@ internal sealed class UiRenderer : IDisposable
         images.Clear();
         // Labels made during play (pop-ups, counters) find their text's room made already.
         texts.EnsureCapacity(texts.Count + spareTextRoom);
-        while (spareTexts.Count < spareTextRoom) spareTexts.Push(new UiTextCache(++pictures));
+        while (spareTexts.Count < spareTextRoom) spareTexts.Push(new UiTextCache());
     }
 
     public void Draw(EngineHost engine)
@@ -96,7 +92,8 @@ internal sealed class UiRenderer : IDisposable
                     var c = item.clip;
                     var x = (int)MathF.Floor(c.x);
                     var y = (int)MathF.Floor(c.y);
-                    Scissor(x, y, (int)MathF.Ceiling(c.xMax) - x, (int)MathF.Ceiling(c.yMax) - y);
+                    Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(c.xMax) - x, (int)MathF.Ceiling(c.yMax) - y);
+                    recording?.Scissor(x, y, (int)MathF.Ceiling(c.xMax) - x, (int)MathF.Ceiling(c.yMax) - y);
                     scissor = true;
                     current = c;
                 }
@@ -123,31 +120,10 @@ internal sealed class UiRenderer : IDisposable
         if (++frames % pruneInterval == 0) Prune();
     }
 
-    private void Scissor(int x, int y, int width, int height)
-    {
-        Raylib.BeginScissorMode(x, y, width, height);
-        recording?.Scissor(x, y, width, height);
-        (scissorOn, scissorX, scissorY, scissorWidth, scissorHeight) = (true, x, y, width, height);
-    }
-
     private void EndScissor()
     {
         Raylib.EndScissorMode();
         recording?.EndScissor();
-        scissorOn = false;
-    }
-
-    /// <summary>Lifts the scissor while something is drawn elsewhere than the window; <see cref="ResumeScissor"/> puts it back.</summary>
-    internal void SuspendScissor()
-    {
-        if (!scissorOn) return;
-        EndScissor();
-        scissorOn = true;
-    }
-
-    internal void ResumeScissor()
-    {
-        if (scissorOn) Scissor(scissorX, scissorY, scissorWidth, scissorHeight);
     }
 
     private void DrawImage(Image image, in UiDrawItem item)
@@ -224,8 +200,7 @@ internal sealed class UiRenderer : IDisposable
         var size = label.fontSize * perUnit.Y;
         if (size < 1f) return;
         var face = fonts.Pick(label.bold, size);
-        var cache = TextFor(label, face, item.rect.width / size);
-        var layout = cache.layout;
+        var layout = TextFor(label, face, item.rect.width / size);
         var lines = layout.lines;
         if (lines.Count == 0) return;
 
@@ -244,75 +219,35 @@ internal sealed class UiRenderer : IDisposable
         var shadow = label.shadowColor is { } s ? ToColor(s with { W = s.W * tint.W }) : default;
         var hasShadow = label.shadowColor.HasValue && shadow.A > 0;
         var shadowOffset = new Vector2(label.shadowOffset.X * perUnit.X, -label.shadowOffset.Y * perUnit.Y);
-        var layers = new TextLayers(face, label.bold, size, ToColor(tint), hasShadow ? shadow : default, shadowOffset,
-            hasOutline ? outline : default, hasOutline ? outlineWidth : 0f);
-
-        var at = cache.lineAt;
-        if (at.Length < lines.Count) at = cache.lineAt = new Vector2[Math.Max(lines.Count, at.Length * 2)];
-        for (var i = 0; i < lines.Count; i++)
-        {
-            var width = lines[i].width * size;
-            var x = label.alignment switch
-            {
-                TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.x,
-                TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.xMax - width,
-                _ => rect.x + (rect.width - width) * 0.5f,
-            };
-            at[i] = new Vector2(MathF.Round(x), MathF.Round(top + step * i));
-        }
+        var color = ToColor(tint);
 
         fixed (int* codepoints = layout.codepointBuffer)
         {
-            // A shadow or an outline draws the text several times: once into a picture of its
-            // own, shown as one quad until the text, its place or its look changes.
-            if ((hasShadow || hasOutline) && cache.picture.Show(layers, codepoints, lines, at, this)) return;
-            DrawLayers(layers, codepoints, lines, at, Vector2.Zero);
-        }
-    }
-
-    /// <summary>A label's text and the look of its layers: what a picture of it shows.</summary>
-    internal readonly struct TextLayers(UiFontFace face, bool bold, float size, Color fill, Color shadow, Vector2 shadowOffset, Color outline, float outlineWidth)
-    {
-        public UiFontFace face { get; } = face;
-        public bool bold { get; } = bold;
-        public float size { get; } = size;
-        public Color fill { get; } = fill;
-        public Color shadow { get; } = shadow;
-        public Vector2 shadowOffset { get; } = shadowOffset;
-        public Color outline { get; } = outline;
-        public float outlineWidth { get; } = outlineWidth;
-
-        // Field by field: raylib's colour has no equality of its own, and the general one boxes.
-        public bool Same(in TextLayers other) =>
-            ReferenceEquals(face, other.face) && bold == other.bold && size == other.size && Same(fill, other.fill)
-            && Same(shadow, other.shadow) && shadowOffset == other.shadowOffset && Same(outline, other.outline) && outlineWidth == other.outlineWidth;
-
-        private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
-    }
-
-    /// <summary>Draws the shadow, the outline and the text of each line, at its place less <paramref name="origin"/>.</summary>
-    internal unsafe void DrawLayers(in TextLayers layers, int* codepoints, IReadOnlyList<TextLine> lines, Vector2[] at, Vector2 origin)
-    {
-        var shadow = layers.shadow;
-        var outline = layers.outline;
-        var fill = layers.fill;
-        for (var i = 0; i < lines.Count; i++)
-        {
-            var line = lines[i];
-            if (line.length == 0) continue;
-            var place = at[i] - origin;
-            var text = codepoints + line.start;
-            if (shadow.A > 0) Text(layers.face, layers.bold, text, line.length, place + layers.shadowOffset, layers.size, shadow);
-            if (outline.A > 0 && layers.outlineWidth > 0f)
+            for (var i = 0; i < lines.Count; i++)
             {
-                for (var k = 0; k < 8; k++)
+                var line = lines[i];
+                if (line.length == 0) continue;
+                var width = line.width * size;
+                var x = label.alignment switch
                 {
-                    var a = k * (MathF.PI / 4f);
-                    var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * layers.outlineWidth;
-                    Text(layers.face, layers.bold, text, line.length, place + offset, layers.size, outline);
+                    TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.x,
+                    TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.xMax - width,
+                    _ => rect.x + (rect.width - width) * 0.5f,
+                };
+                var at = new Vector2(MathF.Round(x), MathF.Round(top + step * i));
+                var text = codepoints + line.start;
+                if (hasShadow) Text(face, label.bold, text, line.length, at + shadowOffset, size, shadow);
+                if (hasOutline)
+                {
+                    for (var k = 0; k < 8; k++)
+                    {
+                        var a = k * (MathF.PI / 4f);
+                        var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlineWidth;
+                        Text(face, label.bold, text, line.length, at + offset, size, outline);
+                    }
                 }
+                Text(face, label.bold, text, line.length, at, size, color);
             }
-            Text(layers.face, layers.bold, text, line.length, place, layers.size, fill);
         }
     }
 
@@ -377,11 +312,11 @@ internal sealed class UiRenderer : IDisposable
     }
 
     // Lays a label's text out again only when its text, wrapping, face or width (in font sizes) changed.
-    private UiTextCache TextFor(Label label, UiFontFace face, float widthInSizes)
+    private TextLayout TextFor(Label label, UiFontFace face, float widthInSizes)
     {
         if (!texts.TryGetValue(label, out var cache))
         {
-            cache = spareTexts.Count > 0 ? spareTexts.Pop() : new UiTextCache(++pictures);
+            cache = spareTexts.Count > 0 ? spareTexts.Pop() : new UiTextCache();
             texts[label] = cache;
         }
         if (cache.face != face || cache.wrap != label.wordWrap || !string.Equals(cache.text, label.text, StringComparison.Ordinal)
@@ -392,9 +327,8 @@ internal sealed class UiRenderer : IDisposable
             cache.text = label.text;
             cache.width = widthInSizes;
             cache.layout.Build(label.text, widthInSizes, label.wordWrap, face);
-            cache.picture.Forget();
         }
-        return cache;
+        return cache.layout;
     }
 
     private void Prune()
@@ -424,8 +358,6 @@ internal sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         fonts.Dispose();
-        foreach (var cache in texts.Values) cache.Dispose();
-        foreach (var cache in spareTexts) cache.Dispose();
         texts.Clear();
     }
 }
