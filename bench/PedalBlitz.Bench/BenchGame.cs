@@ -1,6 +1,5 @@
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Scenes;
-using PedalBlitz.Screens;
 
 namespace PedalBlitz.Bench;
 

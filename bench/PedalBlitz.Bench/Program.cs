@@ -2,9 +2,10 @@ namespace PedalBlitz.Bench;
 
 /// <summary>
 /// Prints the figures: the host against bare raylib on the same frames and against the build it
-/// started from, the window's bytes per riding frame, start-up against a bare window, and the
-/// headless cost of a riding frame. Ratios come from one run, pairs
-/// alternated, since the machine is shared and noisy. "render", "startup", "headless" and
+/// started from, the window's bytes per riding frame, start-up against a bare window, the build a
+/// player gets against the same app on the machine's .NET, and the headless cost of a riding
+/// frame. Ratios come from one run, pairs alternated, since the machine is shared and noisy.
+/// "render", "startup", "self-contained", "headless" and
 /// "engine" (a synthetic engine frame) run one figure alone; "replay FILE [PNG]" and
 /// "bare-window" are the bare programs the comparisons start. "reliability" runs the probes of
 /// kills during payouts, a locked store, fuzzed configurations and picture bombs instead
@@ -32,12 +33,17 @@ public static class Program
         Directory.CreateDirectory(folder);
         try
         {
-            // "render" or "startup" alone, for a quicker look at one figure.
-            if (mode is "render" or "startup")
+            // "render", "startup" or "self-contained" alone, for a quicker look at one figure.
+            if (mode is "render" or "startup" or "self-contained")
             {
                 RepoPaths.BuildDesktop();
-                if (mode == "render") foreach (var line in RenderBench.Run(folder)) Console.WriteLine(line);
-                else Console.WriteLine(StartupBench.Run(folder));
+                var lines = mode switch
+                {
+                    "render" => RenderBench.Run(folder),
+                    "startup" => [StartupBench.Run(folder)],
+                    _ => [SelfContainedStartupBench.Run(folder)],
+                };
+                foreach (var line in lines) Console.WriteLine(line);
                 return 0;
             }
             var headless = RunBench.Run(20_000);
@@ -50,6 +56,7 @@ public static class Program
             RepoPaths.BuildDesktop();
             foreach (var line in RenderBench.Run(folder)) Console.WriteLine(line);
             Console.WriteLine(StartupBench.Run(folder));
+            Console.WriteLine(SelfContainedStartupBench.Run(folder));
             Console.WriteLine(headless);
             return 0;
         }

@@ -1,12 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using PedalBlitz.Autoplay;
-using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Game;
-using PedalBlitz.Scenes;
-using PedalBlitz.Scenes.Game;
-using PedalBlitz.Screens;
 
 namespace PedalBlitz.Bench;
 

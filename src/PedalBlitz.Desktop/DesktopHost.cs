@@ -1,11 +1,9 @@
 using System.Diagnostics;
-using System.Numerics;
 using PedalBlitz.Autoplay;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
-using PedalBlitz.Game;
 using Raylib_cs;
 
 namespace PedalBlitz.Desktop;
@@ -74,7 +72,7 @@ internal sealed class DesktopHost : IDisposable
             ui.recorder = recorder;
             textures.recorder = recorder;
         }
-        draw = Draw;
+        draw = options.throwInFrame > 0 ? DrawOrThrow : Draw;
         quality = new QualityGovernor(multisampled, fixedMultisampling: options.msaa != null, options.renderScale, GlRenderer.IsSoftware(GlRenderer.Name()));
         paced = !(options.fixedStep && options.frames > 0);
         finish = GlRenderer.FinishFunction();
@@ -219,6 +217,16 @@ internal sealed class DesktopHost : IDisposable
         recorder?.EndFrame();
         if (captureThisFrame) Capture();
     }
+
+    // The crash report's check: an exception from inside the engine's frame, where a fault of the
+    // game would throw it.
+    private void DrawOrThrow()
+    {
+        if (++drawnFrames == options.throwInFrame) throw new InvalidOperationException($"thrown in frame {drawnFrames} as --throw-in-frame asked");
+        Draw();
+    }
+
+    private int drawnFrames;
 
     // The back buffer still holds this frame before EndDrawing swaps it.
     private void Capture()

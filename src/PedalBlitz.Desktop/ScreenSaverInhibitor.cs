@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tmds.DBus.Protocol;
 
 namespace PedalBlitz.Desktop;
@@ -6,16 +7,20 @@ namespace PedalBlitz.Desktop;
 /// Keeps the desktop's screen saver away while the game asks for it, through
 /// org.freedesktop.ScreenSaver on the session bus (Inhibit, UnInhibit). The bus calls run on a
 /// thread of its own, one after another, so that a change costs the frame loop nothing; with no
-/// session bus or no such service it silently does nothing.
+/// session bus or no such service it silently does nothing. On Windows the system's own call does
+/// it instead (SetThreadExecutionState, for the thread that runs the frames, which is the one
+/// calling <see cref="Set"/>).
 /// </summary>
-internal sealed class ScreenSaverInhibitor : IDisposable
+internal sealed partial class ScreenSaverInhibitor : IDisposable
 {
+    private const uint continuous = 0x80000000, systemRequired = 0x1, displayRequired = 0x2;
+
     private const string service = "org.freedesktop.ScreenSaver";
     private const string path = "/org/freedesktop/ScreenSaver";
 
     private readonly string? busAddress;
     private readonly SemaphoreSlim changed = new(0);
-    private readonly Thread worker;
+    private readonly Thread? worker;
     private DBusConnection? connection;
     private bool unavailable;
     private uint cookie;
@@ -26,6 +31,7 @@ internal sealed class ScreenSaverInhibitor : IDisposable
     public ScreenSaverInhibitor(string? busAddress = null)
     {
         this.busAddress = busAddress;
+        if (OperatingSystem.IsWindows()) return;
         worker = new Thread(Work) { IsBackground = true, Name = "screen saver" };
         worker.Start();
     }
@@ -35,6 +41,11 @@ internal sealed class ScreenSaverInhibitor : IDisposable
     {
         if (keepAwake == wanted) return;
         wanted = keepAwake;
+        if (OperatingSystem.IsWindows())
+        {
+            SetThreadExecutionState(keepAwake ? continuous | systemRequired | displayRequired : continuous);
+            return;
+        }
         changed.Release();
     }
 
@@ -106,9 +117,13 @@ internal sealed class ScreenSaverInhibitor : IDisposable
         return writer.CreateMessage();
     }
 
+    [LibraryImport("kernel32.dll")]
+    private static partial uint SetThreadExecutionState(uint state);
+
     public void Dispose()
     {
         Set(false);
+        if (worker == null) return;
         closing = true;
         changed.Release();
         // A bus that does not answer does not hold up the exit for long.

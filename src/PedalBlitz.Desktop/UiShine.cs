@@ -1,4 +1,3 @@
-using System.Numerics;
 using PedalBlitz.Engine.Ui;
 using Raylib_cs;
 

@@ -1,8 +1,8 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
-using PedalBlitz.Scenes.Startup;
-using PedalBlitz.Screens;
+using PedalBlitz.Progress;
 using PedalBlitz.Services;
+using PedalBlitz.Startup;
 
 namespace PedalBlitz;
 

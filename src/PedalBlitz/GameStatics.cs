@@ -1,8 +1,10 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Ads.Networks;
 using PedalBlitz.Game;
-using PedalBlitz.Screens;
+using PedalBlitz.Hud;
+using PedalBlitz.Result;
 using PedalBlitz.Services;
+using PedalBlitz.Startup;
 
 namespace PedalBlitz;
 
@@ -38,8 +40,8 @@ public static class GameStatics
         JGoogleAds.ResetStatics();
         JFacebookAds.ResetStatics();
         JUnityAds.ResetStatics();
-        Scenes.Startup.FrameworkObjects.ResetStatics();
-        Scenes.Hud.CoinTotalLabel.ResetStatics();
-        Scenes.Startup.NotificationObjects.ResetStatics();
+        Startup.FrameworkObjects.ResetStatics();
+        PedalBlitz.Hud.CoinTotalLabel.ResetStatics();
+        Startup.NotificationObjects.ResetStatics();
     }
 }

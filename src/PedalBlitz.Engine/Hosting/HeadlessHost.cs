@@ -35,7 +35,7 @@ public sealed class HeadlessHost : IDisposable
             logToStandardError = false,
             captureLog = true,
         });
-        engine.clock.Set(startTime);
+        engine.clock.Pin(startTime);
     }
 
     public EngineHost engine { get; }

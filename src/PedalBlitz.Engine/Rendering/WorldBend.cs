@@ -6,7 +6,7 @@ namespace PedalBlitz.Engine.Rendering;
 /// <summary>
 /// The world-bend controller: the far world curves sideways and down with distance from the
 /// camera, as if the track ran over a hill and round a bend. The host applies it to every vertex
-/// in camera space; <see cref="Bend"/> is the same rule for code that places things on screen.
+/// in camera space; <see cref="Bend(System.Numerics.Vector3)"/> is the same rule for code that places things on screen.
 /// </summary>
 public sealed class WorldBend : Component
 {

@@ -5,9 +5,9 @@ using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Game;
+using PedalBlitz.Hud;
 using PedalBlitz.Rewards;
-using PedalBlitz.Scenes.Startup;
-using PedalBlitz.Screens;
+using PedalBlitz.Scenes;
 
 namespace PedalBlitz.Autoplay;
 

@@ -1,6 +1,6 @@
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
-using PedalBlitz.Screens;
+using PedalBlitz.Hud;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Game;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
-using PedalBlitz.Screens;
+using PedalBlitz.Hud;
 
 namespace PedalBlitz.Game;
 

@@ -5,7 +5,8 @@ using PedalBlitz.Engine.Audio;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Tweening;
-using PedalBlitz.Screens;
+using PedalBlitz.Hud;
+using PedalBlitz.Progress;
 
 namespace PedalBlitz.Game;
 

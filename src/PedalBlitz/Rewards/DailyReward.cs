@@ -6,7 +6,7 @@ using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Timing;
 using PedalBlitz.Engine.Tweening;
 using PedalBlitz.Engine.Ui;
-using PedalBlitz.Screens;
+using PedalBlitz.Progress;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Rewards;

@@ -1,6 +1,5 @@
 using PedalBlitz.Engine;
-using PedalBlitz.Scenes.Game;
-using PedalBlitz.Screens;
+using PedalBlitz.Game;
 
 namespace PedalBlitz.Scenes;
 

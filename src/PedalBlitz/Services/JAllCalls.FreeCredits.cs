@@ -1,6 +1,6 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Progress;
 using PedalBlitz.Rewards;
-using PedalBlitz.Screens;
 
 namespace PedalBlitz.Services;
 
@@ -23,7 +23,7 @@ public sealed partial class JAllCalls
 
     public static string freeCreditType = "";
 
-    /// <summary>Real-time reading (seconds of the local clock) when the player was sent out, or of the last success.</summary>
+    /// <summary>Monotonic real-time reading (seconds) when the player was sent out, or of the last success.</summary>
     public static float nativeOutTime;
     public static int subscriptionCount;
 
@@ -90,8 +90,8 @@ public sealed partial class JAllCalls
         return e.device.OpenUrl(address);
     }
 
-    // Real time: the run pauses while the window is away and the frame loop stands still behind a
-    // platform screen (the share sheet), the local clock does not.
+    // Real time on the monotonic clock: the run pauses while the window is away and the frame loop
+    // stands still behind a platform screen (the share sheet); a wall clock could jump meanwhile.
     private static float realTime => gameEngine?.clock.realSeconds ?? 0f;
 
     protected override void OnApplicationFocus(bool hasFocus)
@@ -116,20 +116,17 @@ public sealed partial class JAllCalls
                 break;
             case channelErrand:
             case channelByErrand:
-                if (now >= nativeOutTime + awaySeconds)
+                // The flag goes only with the payment: a flag set alone would grey SUBSCRIBE with its coins never paid.
+                if (now >= nativeOutTime + awaySeconds || subscriptionCount >= 1)
                 {
                     nativeOutTime = now;
-                    if (Exists(JFreeCredit.instance)) JFreeCredit.instance!.SubscribeSuccessfully();
+                    subscriptionCount = 0;
                     Pay(channelCoins, JFreeCredit.channelRewardToast);
-                    SetIsSubscribeChannelTo(trueText);
+                    SetSubscriptionOnOverCount();
+                    if (Exists(JFreeCredit.instance)) JFreeCredit.instance!.SubscribeSuccessfully();
                 }
                 else
                 {
-                    if (subscriptionCount >= 1)
-                    {
-                        SetSubscriptionOnOverCount();
-                        subscriptionCount = 0;
-                    }
                     subscriptionCount++;
                     ToastMessage(JFreeCredit.channelRetryToast);
                 }

@@ -3,7 +3,9 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Storage;
-using PedalBlitz.Screens;
+using PedalBlitz.Hud;
+using PedalBlitz.Result;
+using PedalBlitz.Startup;
 
 namespace PedalBlitz.Services;
 
@@ -159,6 +161,12 @@ public sealed partial class JAllCalls : Component
     public static void ShowExitPage2()
     {
         if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowExitPage2();
+    }
+
+    /// <summary>The retry page went: its strip of more games goes with it.</summary>
+    public static void HideExitPage2()
+    {
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.HideExitPage2();
     }
 
     /// <summary>Asks the ad controller for a rewarded video; without one, the developer build pays at once.</summary>

@@ -1,4 +1,3 @@
-using PedalBlitz.Engine;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 

@@ -1,5 +1,3 @@
-using PedalBlitz.Game;
-
 namespace PedalBlitz.Tests.Game;
 
 public class GameManagerTests

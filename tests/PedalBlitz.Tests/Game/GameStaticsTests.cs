@@ -3,7 +3,8 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Game;
-using PedalBlitz.Screens;
+using PedalBlitz.Hud;
+using PedalBlitz.Progress;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Game;

@@ -167,7 +167,7 @@ public class Runner_SceneManagerTests
     public void Kept_traffic_comes_back_exactly_as_newly_built_traffic_and_builds_nothing(int seed)
     {
         const int frames = 60 * 40;
-        var birds = new PedalBlitz.Scenes.Game.TrafficKit().birds;
+        var birds = new PedalBlitz.Game.TrafficKit().birds;
         var cars = new List<Runner_Car>();
 
         // The track's statics allow one game at a time: first the one that builds every bird anew.
@@ -216,7 +216,7 @@ public class Runner_SceneManagerTests
         Assert.Equal(0, allocated);
     }
 
-    private static Quaternion Wing(Runner_Car car) => car.GetComponentInChildren<PedalBlitz.Scenes.Game.WingFlap>()!.left!.localRotation;
+    private static Quaternion Wing(Runner_Car car) => car.GetComponentInChildren<PedalBlitz.Game.WingFlap>()!.left!.localRotation;
 
     private static List<GameObject> Pieces(GameFixture game)
     {

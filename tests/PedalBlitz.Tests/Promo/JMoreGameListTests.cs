@@ -1,4 +1,3 @@
-using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Tests.Support;
 using static PedalBlitz.Tests.Promo.PromoFixture;
 

@@ -8,9 +8,7 @@ using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Makers;
 using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Promo;
-using PedalBlitz.Scenes.Startup;
-using PedalBlitz.Screens;
-using PedalBlitz.Tests.Ads;
+using PedalBlitz.Startup;
 using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Promo;
@@ -37,7 +35,7 @@ public sealed class PromoFixture : IDisposable
         string makers;
         if (noServer)
         {
-            makers = $"http://127.0.0.1:{Engine.NetTestServer.UnusedPort()}";
+            makers = $"http://127.0.0.1:{Support.NetTestServer.UnusedPort()}";
         }
         else
         {

@@ -1,15 +1,11 @@
-using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Device;
 using PedalBlitz.Engine.Hosting;
+using PedalBlitz.Game;
 using PedalBlitz.Rewards;
 using PedalBlitz.Scenes;
-using PedalBlitz.Scenes.Game;
-using PedalBlitz.Scenes.Startup;
-using PedalBlitz.Screens;
-using PedalBlitz.Services;
-using PedalBlitz.Tests.Ads;
-using PedalBlitz.Tests.Engine;
+using PedalBlitz.Startup;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Rewards;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using PedalBlitz.Autoplay;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Game;
-using PedalBlitz.Scenes.Game;
 
 namespace PedalBlitz.Tests.Scenarios;
 

@@ -8,9 +8,8 @@ using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Game;
+using PedalBlitz.Hud;
 using PedalBlitz.Scenes;
-using PedalBlitz.Scenes.Game;
-using PedalBlitz.Screens;
 
 namespace PedalBlitz.Tests.Scenarios;
 
@@ -21,6 +20,9 @@ namespace PedalBlitz.Tests.Scenarios;
 public sealed class GameSceneFixture : IDisposable
 {
     private static readonly Lazy<GameKits> sharedKits = new(() => new GameKits());
+
+    /// <summary>The kits made once for the whole test run, for other fixtures that load the game scene.</summary>
+    public static GameKits runKits => sharedKits.Value;
 
     public readonly HeadlessHost host;
 

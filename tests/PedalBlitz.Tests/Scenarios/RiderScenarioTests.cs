@@ -1,6 +1,5 @@
 using PedalBlitz.Game;
-using PedalBlitz.Scenes.Game;
-using PedalBlitz.Screens;
+using PedalBlitz.Scenes;
 
 namespace PedalBlitz.Tests.Scenarios;
 

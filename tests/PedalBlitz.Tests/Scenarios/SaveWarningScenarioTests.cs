@@ -1,7 +1,8 @@
 using Microsoft.Data.Sqlite;
 using PedalBlitz.Engine.Storage;
 using PedalBlitz.Engine.Ui;
-using PedalBlitz.Screens;
+using PedalBlitz.Progress;
+using PedalBlitz.Scenes;
 
 namespace PedalBlitz.Tests.Scenarios;
 

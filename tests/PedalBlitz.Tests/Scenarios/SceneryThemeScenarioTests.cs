@@ -1,7 +1,6 @@
 using PedalBlitz.Autoplay;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Game;
-using PedalBlitz.Scenes.Game;
 using PedalBlitz.Scenes.Kits;
 
 namespace PedalBlitz.Tests.Scenarios;

@@ -1,8 +1,9 @@
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Platform.GameServices;
-using PedalBlitz.Scenes.Startup;
-using PedalBlitz.Screens;
+using PedalBlitz.Progress;
+using PedalBlitz.Scenes;
 using PedalBlitz.Services;
+using PedalBlitz.Startup;
 
 namespace PedalBlitz.Tests.Scenarios;
 

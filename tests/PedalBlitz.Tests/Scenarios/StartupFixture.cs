@@ -1,12 +1,8 @@
-using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Device;
 using PedalBlitz.Engine.Hosting;
-using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Platform.Sandbox;
-using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Services;
-using PedalBlitz.Tests.Ads;
-using PedalBlitz.Tests.Engine;
+using PedalBlitz.Startup;
 using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Scenarios;

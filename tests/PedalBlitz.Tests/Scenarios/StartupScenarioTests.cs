@@ -1,9 +1,8 @@
 using PedalBlitz.Ads.Core;
+using PedalBlitz.Progress;
 using PedalBlitz.Scenes;
-using PedalBlitz.Scenes.Startup;
-using PedalBlitz.Screens;
 using PedalBlitz.Services;
-using PedalBlitz.Tests.Ads;
+using PedalBlitz.Startup;
 using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Scenarios;

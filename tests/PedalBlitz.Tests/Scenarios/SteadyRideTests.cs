@@ -1,8 +1,8 @@
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Game;
+using PedalBlitz.Scenes;
 using PedalBlitz.Scenes.Effects;
-using PedalBlitz.Scenes.Game;
-using PedalBlitz.Screens;
+
 namespace PedalBlitz.Tests.Scenarios;
 
 public class SteadyRideTests
@@ -14,7 +14,7 @@ public class SteadyRideTests
         // its batteries and clear of its coins (the coin label's text changes with them).
         using var game = new GameSceneFixture(seed: 2, GameSceneFixture.Only("Turns"));
         game.Start();
-        game.SteerTo(PedalBlitz.Scenes.Game.PieceBuilder.laneMiddle);
+        game.SteerTo(PedalBlitz.Game.PieceBuilder.laneMiddle);
         game.host.Run(1.5f); // up to speed, short of the first row of batteries
         var energy = game.record.currentEnergy;
 

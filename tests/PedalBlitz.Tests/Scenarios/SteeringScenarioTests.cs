@@ -1,6 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Engine.Input;
-using PedalBlitz.Scenes.Game;
+using PedalBlitz.Game;
 
 namespace PedalBlitz.Tests.Scenarios;
 

@@ -3,7 +3,6 @@ using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Game;
-using PedalBlitz.Scenes.Game;
 
 namespace PedalBlitz.Tests.Scenarios;
 

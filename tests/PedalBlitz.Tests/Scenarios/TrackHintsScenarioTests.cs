@@ -1,7 +1,7 @@
 using PedalBlitz.Autoplay;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
-using PedalBlitz.Scenes.Game;
+using PedalBlitz.Game;
 
 namespace PedalBlitz.Tests.Scenarios;
 

@@ -1,7 +1,6 @@
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Game;
 using PedalBlitz.Scenes.Effects;
-using PedalBlitz.Scenes.Game;
 
 namespace PedalBlitz.Tests.Scenarios;
 

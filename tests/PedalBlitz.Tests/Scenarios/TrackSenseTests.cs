@@ -3,7 +3,7 @@ using PedalBlitz.Autoplay;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
-using PedalBlitz.Scenes.Game;
+using PedalBlitz.Game;
 
 namespace PedalBlitz.Tests.Scenarios;
 

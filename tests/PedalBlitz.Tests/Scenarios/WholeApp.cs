@@ -1,12 +1,9 @@
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Game;
+using PedalBlitz.Hud;
 using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Scenes;
-using PedalBlitz.Scenes.Game;
-using PedalBlitz.Scenes.Startup;
-using PedalBlitz.Screens;
-using PedalBlitz.Tests.Ads;
-using PedalBlitz.Tests.Engine;
+using PedalBlitz.Startup;
 using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Scenarios;

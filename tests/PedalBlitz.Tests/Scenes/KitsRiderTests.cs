@@ -2,7 +2,6 @@ using System.Numerics;
 using PedalBlitz.Engine.Animation;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Rendering;
-using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Scenes.Kits;
 
 namespace PedalBlitz.Tests.Scenes;

@@ -2,8 +2,8 @@ using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Platform.GameServices;
-using PedalBlitz.Scenes.Startup;
 using PedalBlitz.Services;
+using PedalBlitz.Startup;
 
 namespace PedalBlitz.Tests.Services;
 

@@ -1,9 +1,10 @@
 using System.Text.RegularExpressions;
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Hosting;
-using PedalBlitz.Scenes.Startup;
-using PedalBlitz.Screens;
+using PedalBlitz.Result;
+using PedalBlitz.Scenes;
 using PedalBlitz.Services;
+using PedalBlitz.Startup;
 
 namespace PedalBlitz.Tests.Services;
 
@@ -90,7 +91,7 @@ public class JAdsTests
             start.WaitForServices();
             Assert.NotNull(JNotification.instance);
         }
-        using (var result = new PedalBlitz.Tests.Screens.ResultFixture())
+        using (var result = new PedalBlitz.Tests.Result.ResultFixture())
         {
             result.Win();
             Assert.NotNull(ResultPage._instance);

@@ -1,7 +1,7 @@
 using PedalBlitz.Engine.Device;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Services;
-using PedalBlitz.Tests.Screens;
+using PedalBlitz.Tests.Result;
 
 namespace PedalBlitz.Tests.Services;
 

@@ -1,4 +1,4 @@
-using PedalBlitz.Screens;
+using PedalBlitz.Hud;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Services;

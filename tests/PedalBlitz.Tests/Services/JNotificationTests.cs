@@ -1,10 +1,7 @@
-using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Hosting;
-using PedalBlitz.Scenes.Startup;
-using PedalBlitz.Screens;
+using PedalBlitz.Scenes;
 using PedalBlitz.Services;
-using PedalBlitz.Tests.Ads;
-using PedalBlitz.Tests.Engine;
+using PedalBlitz.Startup;
 using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Services;

@@ -1,4 +1,3 @@
-using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Platform.Notifications;
 using PedalBlitz.Services;
 using PedalBlitz.Tests.Platform;

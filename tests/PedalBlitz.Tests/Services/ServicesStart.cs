@@ -1,6 +1,5 @@
 using PedalBlitz.Platform.Sandbox;
-using PedalBlitz.Scenes.Startup;
-using PedalBlitz.Screens;
+using PedalBlitz.Scenes;
 using PedalBlitz.Tests.Scenarios;
 
 namespace PedalBlitz.Tests.Services;

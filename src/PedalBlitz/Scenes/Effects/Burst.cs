@@ -1,5 +1,4 @@
 using System.Numerics;
-using PedalBlitz.Engine;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
 

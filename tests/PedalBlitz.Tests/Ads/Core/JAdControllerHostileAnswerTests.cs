@@ -1,9 +1,8 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Platform.Sandbox;
-using PedalBlitz.Scenes.Startup;
-using PedalBlitz.Screens;
-using PedalBlitz.Tests.Engine;
+using PedalBlitz.Startup;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Ads.Core;
 

@@ -3,7 +3,6 @@ using PedalBlitz.Ads.Networks;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Platform.Sandbox;
-using PedalBlitz.Screens;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Ads.Core;
@@ -216,7 +215,7 @@ public class JAdControllerTests
     public void Accepting_the_terms_on_the_sign_in_page_starts_the_networks()
     {
         using var start = new Scenarios.StartupFixture();
-        start.host.Load(PedalBlitz.Screens.SceneNames.splash);
+        start.host.Load(PedalBlitz.Scenes.SceneNames.splash);
         start.WaitForServices();
         start.host.Run(4.1f);
         Assert.Equal("SignInPage", start.scene);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PedalBlitz.Engine;
-using PedalBlitz.Engine.Diagnostics;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Ui;
@@ -8,7 +7,6 @@ using PedalBlitz.Platform.AdMob;
 using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Platform.UnityAds;
 using PedalBlitz.Tests.Support;
-using PedalBlitz.Ui;
 
 namespace PedalBlitz.Tests.Platform.Sandbox;
 

@@ -1,0 +1,30 @@
+using PedalBlitz.Engine.Storage;
+
+namespace PedalBlitz.Progress;
+
+/// <summary>
+/// The framework coin bank under "totalmoney": class-level operations only, over the store that
+/// start-up binds. The daily reward calendar and the free credits pay into it; <see cref="CoinBank"/>
+/// shows it with the game's total.
+/// </summary>
+public static class GameData
+{
+    public const string coinsKey = CoinBank.frameworkKey;
+
+    private static PreferenceStore? store;
+
+    /// <summary>The store the bank reads and writes; null unbinds it.</summary>
+    public static void Bind(PreferenceStore? preferences) => store = preferences;
+
+    /// <summary>The coins in the bank; 0 when none were stored or no store is bound.</summary>
+    public static int GetCoins() => store?.GetInt(coinsKey) ?? 0;
+
+    /// <summary>Replaces the bank's coins.</summary>
+    public static void SetCoins(int val) => store?.SetInt(coinsKey, val);
+
+    /// <summary>Pays <paramref name="coins"/> into the bank.</summary>
+    public static void AddCoins(int coins)
+    {
+        if (store != null) CoinBank.PayFramework(store, coins);
+    }
+}

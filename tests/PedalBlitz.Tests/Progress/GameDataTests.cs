@@ -1,0 +1,52 @@
+using PedalBlitz.Engine.Hosting;
+using PedalBlitz.Progress;
+
+namespace PedalBlitz.Tests.Progress;
+
+// GameData binds a class-level store: these tests must not run alongside others that bind it.
+[Collection(nameof(GameData))]
+public sealed class GameDataTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "pedalblitz-bank-" + Guid.NewGuid().ToString("N"));
+
+    public GameDataTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        GameData.Bind(null);
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    [Fact]
+    public void An_unbound_bank_answers_zero_and_keeps_nothing_and_a_fresh_store_answers_zero()
+    {
+        GameData.Bind(null);
+        GameData.SetCoins(30);
+        Assert.Equal(0, GameData.GetCoins());
+
+        using var host = new HeadlessHost(dataDirectory: folder);
+        GameData.Bind(host.engine.prefs);
+        Assert.Equal(0, GameData.GetCoins());
+        Assert.False(host.engine.prefs.HasKey("totalmoney"));
+    }
+
+    [Fact]
+    public void A_daily_reward_adds_to_the_bank_and_leaves_the_game_coins_alone()
+    {
+        using (var host = new HeadlessHost(dataDirectory: folder))
+        {
+            GameData.Bind(host.engine.prefs);
+            host.engine.prefs.SetInt("totalcoins", 7);
+            GameData.SetCoins(40);
+            GameData.SetCoins(50 + GameData.GetCoins());
+            Assert.Equal(90, GameData.GetCoins());
+            Assert.Equal(7, host.engine.prefs.GetInt("totalcoins"));
+        }
+
+        using var next = new HeadlessHost(dataDirectory: folder);
+        GameData.Bind(next.engine.prefs);
+        Assert.Equal(90, GameData.GetCoins());
+        Assert.Equal(90, next.engine.prefs.GetInt("totalmoney"));
+        Assert.Equal(7, next.engine.prefs.GetInt("totalcoins"));
+    }
+}
