@@ -78,6 +78,8 @@ internal sealed class DesktopHost : IDisposable
         finish = GlRenderer.FinishFunction();
         multisamplingOn = multisampled;
         AdaptQuality(null);
+        // A stored setting other than auto was just written down with what it turns on.
+        if (quality.setting == GraphicsQuality.Auto) engine.log.Write($"graphics: quality auto, {quality.state}");
         if (options.autoplay) autoPlayer = new AutoPlayer(engine) { quitOnWin = options.untilWin };
     }
 
