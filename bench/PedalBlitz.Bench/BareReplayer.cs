@@ -85,7 +85,7 @@ public static unsafe class BareReplayer
                             else
                             {
                                 material.Shader = shader;
-                                material.Maps[(int)MaterialMapIndex.Albedo].Color = Rl(m.color);
+                                material.Maps[(int)MaterialMapIndex.Albedo].Color = Rl(d.color ?? m.color);
                                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
                                 Raylib.DrawMesh(meshes[d.mesh], material, d.transforms[0]);
                             }
@@ -135,7 +135,14 @@ public static unsafe class BareReplayer
         {
             case Rect x: Raylib.DrawRectangleRec(R(x.rect), Rl(x.color)); break;
             case Rounded x: Raylib.DrawRectangleRounded(R(x.rect), x.roundness, 0, Rl(x.color)); break;
-            case Texture x: Raylib.DrawTexturePro(textures[x.textureId], R(x.source), R(x.target), Vector2.Zero, 0f, Rl(x.color)); break;
+            case Texture x:
+                {
+                    // Turned about its centre, as the host turns it.
+                    var half = new Vector2(x.target.Z * 0.5f, x.target.W * 0.5f);
+                    var target = x.rotation == 0f ? R(x.target) : new Rectangle(x.target.X + half.X, x.target.Y + half.Y, x.target.Z, x.target.W);
+                    Raylib.DrawTexturePro(textures[x.textureId], R(x.source), target, x.rotation == 0f ? Vector2.Zero : half, x.rotation, Rl(x.color));
+                    break;
+                }
             case Fan x:
                 Rlgl.CheckRenderBatchLimit(x.vertices.Length);
                 Rlgl.SetTexture(textures.TryGetValue(x.textureId, out var fanTexture) ? fanTexture.Id : Rlgl.GetTextureIdDefault());

@@ -23,11 +23,11 @@ public sealed class DrawRecording
     public sealed record Clear(byte[] color) : Command;
     public sealed record Sky(int height, byte[] top, byte[] bottom) : Command;
     public sealed record View(Matrix4x4 projection, Matrix4x4 modelView, Vector3 bend, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange) : Command;
-    /// <summary>Instanced: the transforms are tinted, as the host's instanced draw takes them; else one transposed matrix.</summary>
-    public sealed record Draw(int mesh, int material, Matrix4x4[] transforms, bool instanced) : Command;
+    /// <summary>Instanced: the transforms are tinted, as the host's instanced draw takes them; else one transposed matrix and the colour drawn.</summary>
+    public sealed record Draw(int mesh, int material, Matrix4x4[] transforms, bool instanced, byte[]? color) : Command;
     public sealed record Rect(Vector4 rect, byte[] color) : Command;
     public sealed record Rounded(Vector4 rect, float roundness, byte[] color) : Command;
-    public sealed record Texture(uint textureId, Vector4 source, Vector4 target, byte[] color) : Command;
+    public sealed record Texture(uint textureId, Vector4 source, Vector4 target, float rotation, byte[] color) : Command;
     public sealed record Fan(uint textureId, byte[] color, Vector4[] vertices) : Command;
     public sealed record Text(bool bold, int baseSize, int[] codepoints, Vector2 at, float size, byte[] color) : Command;
     public sealed record Scissor(int x, int y, int width, int height) : Command;
@@ -95,12 +95,12 @@ public sealed class DrawRecording
                         var material = r.ReadInt32();
                         var m = new Matrix4x4[r.ReadInt32()];
                         for (var i = 0; i < m.Length; i++) m[i] = Matrix(r);
-                        frame!.commands.Add(new Draw(mesh, material, m, tag == 'I'));
+                        frame!.commands.Add(new Draw(mesh, material, m, tag == 'I', tag == 'I' ? null : r.ReadBytes(4)));
                         break;
                     }
                 case 'R': frame!.commands.Add(new Rect(Vec4(r), r.ReadBytes(4))); break;
                 case 'O': frame!.commands.Add(new Rounded(Vec4(r), r.ReadSingle(), r.ReadBytes(4))); break;
-                case 'X': frame!.commands.Add(new Texture(r.ReadUInt32(), Vec4(r), Vec4(r), r.ReadBytes(4))); break;
+                case 'X': frame!.commands.Add(new Texture(r.ReadUInt32(), Vec4(r), Vec4(r), r.ReadSingle(), r.ReadBytes(4))); break;
                 case 'S':
                     {
                         var id = r.ReadUInt32();

@@ -18,10 +18,11 @@ namespace PedalBlitz.Desktop;
 /// <item>'P' picture: texture id, width, height, RGBA bytes, whenever a texture is uploaded or changed;</item>
 /// <item>'F' frame: riding (byte), width, height; 'C' clear colour; 'G' sky gradient: height, top and bottom colours;</item>
 /// <item>'V' camera: projection and model-view matrices, then the frame's uniforms (bend, light direction, light colour, ambient, fog colour as 3 floats each, fog range 2 floats);</item>
-/// <item>'D' draw of one: mesh id, material id, 1, the transposed model matrix; 'I' instanced draw: mesh id,
+/// <item>'D' draw of one: mesh id, material id, 1, the transposed model matrix, the colour as drawn (blended
+/// surfaces fade); 'I' instanced draw: mesh id,
 /// material id, count, the tinted transforms (see <see cref="InstancedMeshDraw"/>);</item>
 /// <item>UI: 'R' rectangle (x, y, w, h, colour), 'O' rounded rectangle (x, y, w, h, roundness, colour),
-/// 'X' texture (id, source x y w h, target x y w h, colour), 'S' fan (texture id, colour, vertex count, x y u v each),
+/// 'X' texture (id, source x y w h, target x y w h, degrees turned about its centre, colour), 'S' fan (texture id, colour, vertex count, x y u v each),
 /// 'W' text (bold byte, base size, codepoint count, codepoints, x, y, size, colour), 'K' scissor (x, y, w, h), 'k' scissor end;</item>
 /// <item>'E' frame end.</item>
 /// </list>
@@ -84,8 +85,11 @@ internal sealed class DrawRecorder : IDisposable
         output.Write(fogRange.X); output.Write(fogRange.Y);
     }
 
-    public void Draw(GameMesh mesh, GameMaterial material, uint textureId, Matrix4x4 transposed) =>
+    public void Draw(GameMesh mesh, GameMaterial material, uint textureId, Matrix4x4 transposed, Color color)
+    {
         Draw('D', mesh, material, textureId, new ReadOnlySpan<Matrix4x4>(in transposed));
+        Write(color);
+    }
 
     public void DrawInstanced(GameMesh mesh, GameMaterial material, uint textureId, ReadOnlySpan<Matrix4x4> tinted) =>
         Draw('I', mesh, material, textureId, tinted);
@@ -116,12 +120,13 @@ internal sealed class DrawRecorder : IDisposable
         Write(color);
     }
 
-    public void Texture(uint textureId, Rectangle source, Rectangle target, Color color)
+    public void Texture(uint textureId, Rectangle source, Rectangle target, float rotation, Color color)
     {
         output.Write((byte)'X');
         output.Write(textureId);
         Write(source);
         Write(target);
+        output.Write(rotation);
         Write(color);
     }
 
@@ -148,6 +153,10 @@ internal sealed class DrawRecorder : IDisposable
         output.Write(at.X); output.Write(at.Y); output.Write(size);
         Write(color);
     }
+
+    /// <summary>One character, as text drawn glyph by glyph is.</summary>
+    public unsafe void Glyph(bool bold, int baseSize, int codepoint, Vector2 at, float size, Color color) =>
+        Text(bold, baseSize, &codepoint, 1, at, size, color);
 
     public void Scissor(int x, int y, int width, int height)
     {

@@ -219,7 +219,7 @@ internal sealed class SceneRenderer : IDisposable
         var mesh = Prepare(source, surface, single!);
         var transposed = Matrix4x4.Transpose(localToWorld);
         Raylib.DrawMesh(mesh, material, transposed);
-        recorder?.Draw(source, surface, TextureId(surface), transposed);
+        recorder?.Draw(source, surface, TextureId(surface), transposed, ToRl(surface.color));
         Finish(surface);
     }
 

@@ -52,6 +52,7 @@ internal sealed class UiRenderer : IDisposable
         {
             recording = value;
             shapes.recorder = value;
+            worldTexts.recorder = value;
         }
     }
 
@@ -184,11 +185,11 @@ internal sealed class UiRenderer : IDisposable
             var half = new Vector2(rect.width * 0.5f, rect.height * 0.5f);
             var centred = new Rectangle(rect.x + half.X, rect.y + half.Y, rect.width, rect.height);
             Raylib.DrawTexturePro(texture, source, centred, half, image.rotation, color);
-            recording?.Texture(texture.Id, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), color);
+            recording?.Texture(texture.Id, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), image.rotation, color);
             return;
         }
         Raylib.DrawTexturePro(texture, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), Vector2.Zero, 0f, color);
-        recording?.Texture(texture.Id, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), color);
+        recording?.Texture(texture.Id, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), 0f, color);
     }
 
     private unsafe void DrawLabel(Label label, in UiDrawItem item)
@@ -293,8 +294,13 @@ internal sealed class UiRenderer : IDisposable
                 if (c != ' ')
                 {
                     textDrawn = true;
-                    if (shadow.A > 0) Raylib.DrawTextCodepoint(face.font, c, at + new Vector2(0f, size * 0.08f), size, shadow);
+                    if (shadow.A > 0)
+                    {
+                        Raylib.DrawTextCodepoint(face.font, c, at + new Vector2(0f, size * 0.08f), size, shadow);
+                        recording?.Glyph(label.bold, face.baseSize, c, at + new Vector2(0f, size * 0.08f), size, shadow);
+                    }
                     Raylib.DrawTextCodepoint(face.font, c, at, size, color);
+                    recording?.Glyph(label.bold, face.baseSize, c, at, size, color);
                 }
                 x += face.Advance(c) * size;
             }
