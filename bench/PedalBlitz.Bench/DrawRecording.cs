@@ -47,7 +47,13 @@ public sealed class DrawRecording
     public static DrawRecording Read(string path)
     {
         using var r = new BinaryReader(new BufferedStream(File.OpenRead(path), 1 << 20), Encoding.ASCII);
-        if (Encoding.ASCII.GetString(r.ReadBytes(8)) != "PBDRAWS1") throw new InvalidDataException($"{path} is not a draw recording");
+        // The first version (the earlier build's) had no turn of pictures and no colour of single draws.
+        var version = Encoding.ASCII.GetString(r.ReadBytes(8)) switch
+        {
+            "PBDRAWS1" => 1,
+            "PBDRAWS2" => 2,
+            _ => throw new InvalidDataException($"{path} is not a draw recording"),
+        };
         var rec = new DrawRecording();
         Frame? frame = null;
         while (r.BaseStream.Position < r.BaseStream.Length)
@@ -95,12 +101,12 @@ public sealed class DrawRecording
                         var material = r.ReadInt32();
                         var m = new Matrix4x4[r.ReadInt32()];
                         for (var i = 0; i < m.Length; i++) m[i] = Matrix(r);
-                        frame!.commands.Add(new Draw(mesh, material, m, tag == 'I', tag == 'I' ? null : r.ReadBytes(4)));
+                        frame!.commands.Add(new Draw(mesh, material, m, tag == 'I', tag == 'I' || version == 1 ? null : r.ReadBytes(4)));
                         break;
                     }
                 case 'R': frame!.commands.Add(new Rect(Vec4(r), r.ReadBytes(4))); break;
                 case 'O': frame!.commands.Add(new Rounded(Vec4(r), r.ReadSingle(), r.ReadBytes(4))); break;
-                case 'X': frame!.commands.Add(new Texture(r.ReadUInt32(), Vec4(r), Vec4(r), r.ReadSingle(), r.ReadBytes(4))); break;
+                case 'X': frame!.commands.Add(new Texture(r.ReadUInt32(), Vec4(r), Vec4(r), version > 1 ? r.ReadSingle() : 0f, r.ReadBytes(4))); break;
                 case 'S':
                     {
                         var id = r.ReadUInt32();

@@ -11,7 +11,7 @@ namespace PedalBlitz.Desktop;
 /// <summary>
 /// Writes what the host draws, frame by frame, so that another program can draw the same with
 /// raylib alone and the two can be timed side by side (bench/). Little-endian binary: the text
-/// "PBDRAWS1", then records, each a tag byte and its fields:
+/// "PBDRAWS2", then records, each a tag byte and its fields:
 /// <list type="bullet">
 /// <item>'M' mesh: id, vertex count, positions, normals, uvs (floats), index count, indices (uint16), once per mesh;</item>
 /// <item>'T' material: id, colour (4 bytes), texture id (0: none), emissive, unlit, double-sided (float, byte, byte), once;</item>
@@ -41,7 +41,7 @@ internal sealed class DrawRecorder : IDisposable
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         output = new BinaryWriter(new BufferedStream(File.Create(full), 1 << 20), Encoding.ASCII);
-        output.Write("PBDRAWS1"u8);
+        output.Write("PBDRAWS2"u8);
         this.riding = riding;
     }
 
