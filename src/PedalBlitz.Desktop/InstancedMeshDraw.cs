@@ -65,6 +65,10 @@ internal sealed unsafe class InstancedMeshDraw : IDisposable
 
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        // The mesh is drawn alone too (a blended copy): its vertex array must then read no
+        // instance data, nor a buffer that has since been made anew.
+        for (var i = 0; i < 4; i++) Unattribute(transform + (uint)i);
+        for (var i = 0; i < 3; i++) Unattribute((uint)attributes[1 + i]);
 
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
@@ -79,6 +83,12 @@ internal sealed unsafe class InstancedMeshDraw : IDisposable
         Rlgl.EnableVertexAttribute(location);
         Rlgl.SetVertexAttribute(location, 4, glFloat, false, stride, offsetFloats * sizeof(float));
         Rlgl.SetVertexAttributeDivisor(location, 1);
+    }
+
+    private static void Unattribute(uint location)
+    {
+        Rlgl.SetVertexAttributeDivisor(location, 0);
+        Rlgl.DisableVertexAttribute(location);
     }
 
     // This draw's buffer, made again only when more instances than ever come.
