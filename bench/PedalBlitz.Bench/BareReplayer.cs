@@ -200,7 +200,9 @@ public static unsafe class BareReplayer
         var folder = Path.Combine(RepoPaths.root, "src", "PedalBlitz", "Assets", "Fonts");
         foreach (var ((bold, size), set) in wanted)
         {
-            var cps = set.ToArray();
+            // Printable ASCII and Latin-1 besides, as the game loads each size: a few large glyphs
+            // alone are more than raylib's first guess at an atlas holds.
+            var cps = set.Union(Enumerable.Range(32, 95)).Union(Enumerable.Range(160, 96)).Order().ToArray();
             var font = Raylib.LoadFontEx(Path.Combine(folder, bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf"), size, cps, cps.Length);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             fonts[(bold, size)] = font;
