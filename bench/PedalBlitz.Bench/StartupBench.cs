@@ -3,7 +3,7 @@ using System.Globalization;
 namespace PedalBlitz.Bench;
 
 /// <summary>
-/// Start to the first frame with text: the app (a fresh data folder, so its consent page) against
+/// Start to the first frame with text: the app (a fresh data folder; the intro's title) against
 /// a bare raylib window that loads the same font and draws text, each timed from the process
 /// start to its line after that frame, pairs alternated; the medians compared. Needs a display.
 /// </summary>

@@ -22,6 +22,9 @@ public static class GameApp
         GameStatics.ResetAll();
         GameApp.engine = engine;
         GameData.Bind(engine.prefs);
+        // Coins earned while the store could not even be read are added to its totals once it opens.
+        engine.prefs.sumKeys.Add(CoinBank.gameKey);
+        engine.prefs.sumKeys.Add(CoinBank.frameworkKey);
         JAds.Override(options.effectiveConfigUrl, options.effectiveImageUrl);
         FrameworkObjects.sandboxSettings = options.sandbox;
         NotificationObjects.busAddress = options.notificationBus;
