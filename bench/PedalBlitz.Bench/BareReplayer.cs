@@ -26,7 +26,9 @@ public static unsafe class BareReplayer
         var plain = Raylib.LoadShaderFromMemory(vs, fs);
         var end = vs.IndexOf('\n') + 1;
         var instanced = Raylib.LoadShaderFromMemory(vs[..end] + "#define INSTANCED\n" + vs[end..], fs);
-        instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
+        int[] attributes = [.. new[] { "instanceTransform", "instanceNormalX", "instanceNormalY", "instanceNormalZ" }.Select(a => Raylib.GetShaderLocationAttrib(instanced, a))];
+        var instancedDraw = new PedalBlitz.Desktop.InstancedMeshDraw();
+        var mostInstances = rec.frames.SelectMany(f => f.commands.OfType<Draw>()).Select(d => d.transforms.Length).DefaultIfEmpty(1).Max();
 
         var meshes = new Dictionary<int, Mesh>();
         foreach (var (id, m) in rec.meshes) meshes[id] = Upload(m);
@@ -45,6 +47,7 @@ public static unsafe class BareReplayer
         {
             var start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
+            instancedDraw.BeginFrame(mostInstances);
             var in3D = false;
             foreach (var c in rec.frames[f].commands)
             {
@@ -65,12 +68,9 @@ public static unsafe class BareReplayer
                     case Draw d:
                         {
                             var m = rec.materials[d.material];
-                            var many = d.transforms.Length > 1;
-                            var shader = many ? instanced : plain;
-                            var loc = many ? instancedLoc : plainLoc;
-                            material.Shader = shader;
-                            material.Maps[(int)MaterialMapIndex.Albedo].Color = Rl(m.color);
-                            material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.textureId != 0 ? textures[m.textureId] : white;
+                            var shader = d.instanced ? instanced : plain;
+                            var loc = d.instanced ? instancedLoc : plainLoc;
+                            var texture = m.textureId != 0 ? textures[m.textureId] : white;
                             var emissive = m.emissive;
                             var unlit = m.unlit ? 1f : 0f;
                             var two = m.doubleSided ? 1f : 0f;
@@ -78,8 +78,17 @@ public static unsafe class BareReplayer
                             Raylib.SetShaderValue(shader, loc[7], &unlit, ShaderUniformDataType.Float);
                             Raylib.SetShaderValue(shader, loc[8], &two, ShaderUniformDataType.Float);
                             if (m.doubleSided) Rlgl.DisableBackfaceCulling();
-                            if (many) Raylib.DrawMeshInstanced(meshes[d.mesh], material, d.transforms, d.transforms.Length);
-                            else Raylib.DrawMesh(meshes[d.mesh], material, d.transforms[0]);
+                            if (d.instanced)
+                            {
+                                instancedDraw.Draw(meshes[d.mesh], instanced, attributes, texture.Id, d.transforms);
+                            }
+                            else
+                            {
+                                material.Shader = shader;
+                                material.Maps[(int)MaterialMapIndex.Albedo].Color = Rl(d.color ?? m.color);
+                                material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+                                Raylib.DrawMesh(meshes[d.mesh], material, d.transforms[0]);
+                            }
                             if (m.doubleSided) Rlgl.EnableBackfaceCulling();
                             break;
                         }
@@ -112,7 +121,10 @@ public static unsafe class BareReplayer
             times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         var (draws, triangles, riding) = rec.RidingFigures();
-        Console.WriteLine($"replay: {times.Length} frames, average frame {times.Average():0.00} ms; {riding} riding frames, {draws:0.0} draws and {triangles:0} triangles on average");
+        var ridingTimes = times.Where((_, f) => rec.frames[f].riding).DefaultIfEmpty(0).Average();
+        Console.WriteLine($"replay: {times.Length} frames, average frame {times.Average():0.00} ms; {riding} riding, average riding frame {ridingTimes:0.000} ms, {draws:0.0} draws and {triangles:0} triangles on average");
+        // GL objects go while the context is still there.
+        instancedDraw.Dispose();
         Raylib.CloseWindow();
         return 0;
     }
@@ -123,7 +135,14 @@ public static unsafe class BareReplayer
         {
             case Rect x: Raylib.DrawRectangleRec(R(x.rect), Rl(x.color)); break;
             case Rounded x: Raylib.DrawRectangleRounded(R(x.rect), x.roundness, 0, Rl(x.color)); break;
-            case Texture x: Raylib.DrawTexturePro(textures[x.textureId], R(x.source), R(x.target), Vector2.Zero, 0f, Rl(x.color)); break;
+            case Texture x:
+                {
+                    // Turned about its centre, as the host turns it.
+                    var half = new Vector2(x.target.Z * 0.5f, x.target.W * 0.5f);
+                    var target = x.rotation == 0f ? R(x.target) : new Rectangle(x.target.X + half.X, x.target.Y + half.Y, x.target.Z, x.target.W);
+                    Raylib.DrawTexturePro(textures[x.textureId], R(x.source), target, x.rotation == 0f ? Vector2.Zero : half, x.rotation, Rl(x.color));
+                    break;
+                }
             case Fan x:
                 Rlgl.CheckRenderBatchLimit(x.vertices.Length);
                 Rlgl.SetTexture(textures.TryGetValue(x.textureId, out var fanTexture) ? fanTexture.Id : Rlgl.GetTextureIdDefault());
@@ -181,7 +200,9 @@ public static unsafe class BareReplayer
         var folder = Path.Combine(RepoPaths.root, "src", "PedalBlitz", "Assets", "Fonts");
         foreach (var ((bold, size), set) in wanted)
         {
-            var cps = set.ToArray();
+            // Printable ASCII and Latin-1 besides, as the game loads each size: a few large glyphs
+            // alone are more than raylib's first guess at an atlas holds.
+            var cps = set.Union(Enumerable.Range(32, 95)).Union(Enumerable.Range(160, 96)).Order().ToArray();
             var font = Raylib.LoadFontEx(Path.Combine(folder, bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf"), size, cps, cps.Length);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             fonts[(bold, size)] = font;

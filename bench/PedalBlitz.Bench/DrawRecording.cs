@@ -23,10 +23,11 @@ public sealed class DrawRecording
     public sealed record Clear(byte[] color) : Command;
     public sealed record Sky(int height, byte[] top, byte[] bottom) : Command;
     public sealed record View(Matrix4x4 projection, Matrix4x4 modelView, Vector3 bend, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange) : Command;
-    public sealed record Draw(int mesh, int material, Matrix4x4[] transforms) : Command;
+    /// <summary>Instanced: the transforms are tinted, as the host's instanced draw takes them; else one transposed matrix and the colour drawn.</summary>
+    public sealed record Draw(int mesh, int material, Matrix4x4[] transforms, bool instanced, byte[]? color) : Command;
     public sealed record Rect(Vector4 rect, byte[] color) : Command;
     public sealed record Rounded(Vector4 rect, float roundness, byte[] color) : Command;
-    public sealed record Texture(uint textureId, Vector4 source, Vector4 target, byte[] color) : Command;
+    public sealed record Texture(uint textureId, Vector4 source, Vector4 target, float rotation, byte[] color) : Command;
     public sealed record Fan(uint textureId, byte[] color, Vector4[] vertices) : Command;
     public sealed record Text(bool bold, int baseSize, int[] codepoints, Vector2 at, float size, byte[] color) : Command;
     public sealed record Scissor(int x, int y, int width, int height) : Command;
@@ -46,7 +47,13 @@ public sealed class DrawRecording
     public static DrawRecording Read(string path)
     {
         using var r = new BinaryReader(new BufferedStream(File.OpenRead(path), 1 << 20), Encoding.ASCII);
-        if (Encoding.ASCII.GetString(r.ReadBytes(8)) != "PBDRAWS1") throw new InvalidDataException($"{path} is not a draw recording");
+        // The first version (the earlier build's) had no turn of pictures and no colour of single draws.
+        var version = Encoding.ASCII.GetString(r.ReadBytes(8)) switch
+        {
+            "PBDRAWS1" => 1,
+            "PBDRAWS2" => 2,
+            _ => throw new InvalidDataException($"{path} is not a draw recording"),
+        };
         var rec = new DrawRecording();
         Frame? frame = null;
         while (r.BaseStream.Position < r.BaseStream.Length)
@@ -88,18 +95,18 @@ public sealed class DrawRecording
                 case 'V':
                     frame!.commands.Add(new View(Matrix(r), Matrix(r), Vec3(r), Vec3(r), Vec3(r), Vec3(r), Vec3(r), new Vector2(r.ReadSingle(), r.ReadSingle())));
                     break;
-                case 'D':
+                case 'D' or 'I':
                     {
                         var mesh = r.ReadInt32();
                         var material = r.ReadInt32();
                         var m = new Matrix4x4[r.ReadInt32()];
                         for (var i = 0; i < m.Length; i++) m[i] = Matrix(r);
-                        frame!.commands.Add(new Draw(mesh, material, m));
+                        frame!.commands.Add(new Draw(mesh, material, m, tag == 'I', tag == 'I' || version == 1 ? null : r.ReadBytes(4)));
                         break;
                     }
                 case 'R': frame!.commands.Add(new Rect(Vec4(r), r.ReadBytes(4))); break;
                 case 'O': frame!.commands.Add(new Rounded(Vec4(r), r.ReadSingle(), r.ReadBytes(4))); break;
-                case 'X': frame!.commands.Add(new Texture(r.ReadUInt32(), Vec4(r), Vec4(r), r.ReadBytes(4))); break;
+                case 'X': frame!.commands.Add(new Texture(r.ReadUInt32(), Vec4(r), Vec4(r), version > 1 ? r.ReadSingle() : 0f, r.ReadBytes(4))); break;
                 case 'S':
                     {
                         var id = r.ReadUInt32();

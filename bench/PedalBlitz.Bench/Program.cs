@@ -1,10 +1,11 @@
 namespace PedalBlitz.Bench;
 
 /// <summary>
-/// Prints the figures: the host against bare raylib on the same frames, start-up against a
-/// bare window, the CPU the app takes at rest, and the headless cost of a riding frame. Ratios come from one run, pairs
-/// alternated, since the machine is shared and noisy; and the build a player gets against the
-/// same app on the machine's .NET. "render", "startup", "self-contained", "idle", "headless" and
+/// Prints the figures: the host against bare raylib on the same frames and against the build it
+/// started from, the window's bytes per riding frame, start-up against a bare window, the build a
+/// player gets against the same app on the machine's .NET, the CPU the app takes at rest, and the
+/// headless cost of a riding frame. Ratios come from one run, pairs alternated, since the machine
+/// is shared and noisy. "render", "startup", "self-contained", "idle", "headless" and
 /// "engine" (a synthetic engine frame) run one figure alone; "makers" compares the makers'
 /// server's configuration answers with nginx's (only on request: it needs wrk and nginx);
 /// "replay FILE [PNG]" and "bare-window" are the bare programs the comparisons start. "reliability" runs the probes of
@@ -45,13 +46,14 @@ public static class Program
             if (mode is "render" or "startup" or "self-contained" or "idle")
             {
                 RepoPaths.BuildDesktop();
-                Console.WriteLine(mode switch
+                var lines = mode switch
                 {
                     "render" => RenderBench.Run(folder),
-                    "startup" => StartupBench.Run(folder),
-                    "idle" => IdleBench.Run(folder),
-                    _ => SelfContainedStartupBench.Run(folder),
-                });
+                    "startup" => [StartupBench.Run(folder)],
+                    "idle" => [IdleBench.Run(folder)],
+                    _ => [SelfContainedStartupBench.Run(folder)],
+                };
+                foreach (var line in lines) Console.WriteLine(line);
                 return 0;
             }
             var headless = RunBench.Run(20_000);
@@ -62,7 +64,7 @@ public static class Program
                 return 1;
             }
             RepoPaths.BuildDesktop();
-            Console.WriteLine(RenderBench.Run(folder));
+            foreach (var line in RenderBench.Run(folder)) Console.WriteLine(line);
             Console.WriteLine(StartupBench.Run(folder));
             Console.WriteLine(SelfContainedStartupBench.Run(folder));
             Console.WriteLine(IdleBench.Run(folder));

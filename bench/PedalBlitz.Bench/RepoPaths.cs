@@ -45,6 +45,33 @@ public static class RepoPaths
         if (build.ExitCode != 0) throw new InvalidOperationException("the desktop app did not publish");
     }
 
+    /// <summary>
+    /// Publishes the desktop app as it was at <paramref name="commit"/>, from a copy of that
+    /// commit's files under <paramref name="folder"/>, and returns its build. The copy counts its
+    /// frames with today's frame counter, so both builds are measured by the same code.
+    /// </summary>
+    public static string BuildCommit(string commit, string folder)
+    {
+        var source = Path.Combine(folder, "src-" + commit);
+        var output = Path.Combine(folder, "build-" + commit);
+        Directory.CreateDirectory(source);
+        var archive = Path.Combine(folder, commit + ".tar");
+        Run("git", ["-C", root, "archive", "--format=tar", "-o", archive, commit]);
+        Run("tar", ["-xf", archive, "-C", source]);
+        const string counter = "src/PedalBlitz.Desktop/FrameTimes.cs";
+        File.Copy(Path.Combine(root, counter), Path.Combine(source, counter), overwrite: true);
+        Run("dotnet", ["publish", "-c", "Release", "-r", platform, "--nologo", "-v", "q", "-o", output, Path.Combine(source, "src", "PedalBlitz.Desktop")]);
+        return Path.Combine(output, "PedalBlitz.Desktop.dll");
+    }
+
+    private static void Run(string file, string[] args)
+    {
+        using var p = Child.Start(file, args);
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{file} {string.Join(' ', args)} failed with code {p.ExitCode}");
+    }
+
     private static string FindRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

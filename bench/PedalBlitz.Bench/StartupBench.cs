@@ -3,33 +3,32 @@ using System.Globalization;
 namespace PedalBlitz.Bench;
 
 /// <summary>
-/// Start to first frame: the app (a fresh data folder, one frame) against a bare raylib window
-/// with a font, each timed from the process start to its line after the first frame, pairs
-/// alternated; the medians compared. Needs a display.
+/// Start to the first frame with text: the app (a fresh data folder; the intro's title) against
+/// a bare raylib window that loads the same font and draws text, each timed from the process
+/// start to its line after that frame, pairs alternated; the medians compared. Needs a display.
 /// </summary>
 public static class StartupBench
 {
     private const int pairs = 7;
+
+    // Counted frames make the app say when text first went on screen; it is stopped there. The
+    // intro's title pops up 0.75 s into its animation: with a fixed step the frames before it
+    // go as fast as they can rather than at the screen's pace, so that time is the app's work.
+    private static string[] AppArgs(string dataDir) => ["--data-dir", dataDir, "--fixed-step", "--frames", "600"];
 
     public static string Run(string folder)
     {
         var app = new List<double>();
         var bare = new List<double>();
         // One of each first, untimed, so both start from warm file caches.
-        Child.TimeToLine(() => Child.StartApp(["--data-dir", Path.Combine(folder, "warm"), "--frames", "1"]), "frames:");
+        Child.TimeToLine(() => Child.StartApp(AppArgs(Path.Combine(folder, "warm"))), "first text", stopThere: true);
         Child.TimeToLine(() => Child.StartSelf(["bare-window"]), "first frame");
         for (var i = 0; i < pairs; i++)
         {
-            app.Add(Child.TimeToLine(() => Child.StartApp(["--data-dir", Path.Combine(folder, "start" + i), "--frames", "1"]), "frames:").seconds);
+            app.Add(Child.TimeToLine(() => Child.StartApp(AppArgs(Path.Combine(folder, "start" + i))), "first text", stopThere: true).seconds);
             bare.Add(Child.TimeToLine(() => Child.StartSelf(["bare-window"]), "first frame").seconds);
         }
-        Console.Error.WriteLine($"  app {Median(app):0.000} s, bare {Median(bare):0.000} s (medians of {pairs})");
-        return string.Create(CultureInfo.InvariantCulture, $"startup: app/bare {Median(app) / Median(bare):0.00}");
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+        Console.Error.WriteLine($"  app {RenderBench.Median(app):0.000} s, bare {RenderBench.Median(bare):0.000} s (medians of {pairs})");
+        return string.Create(CultureInfo.InvariantCulture, $"startup: app/bare {RenderBench.Median(app) / RenderBench.Median(bare):0.00}");
     }
 }

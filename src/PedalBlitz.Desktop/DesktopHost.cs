@@ -5,7 +5,6 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
-using PedalBlitz.Game;
 using Raylib_cs;
 
 namespace PedalBlitz.Desktop;
@@ -71,6 +70,10 @@ internal sealed class DesktopHost : IDisposable
     private readonly QualityGovernor quality;
     private readonly SceneTarget sceneTarget = new();
     private bool multisamplingOn;
+    private bool textShown;
+    // 60 frames a second, but for a counted run with a fixed step, which goes as fast as it can.
+    private readonly bool paced;
+    private readonly IntPtr finish;
     private int fullscreenToggles;
     private long lastDrawn;
     private long lastTick;
@@ -95,15 +98,19 @@ internal sealed class DesktopHost : IDisposable
         ui = new UiRenderer(textures, Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         if (options.recordDrawsPath != null)
         {
-            recorder = new DrawRecorder(options.recordDrawsPath, Riding);
+            recorder = new DrawRecorder(options.recordDrawsPath, FrameTimes.Riding);
             scene.recorder = recorder;
             ui.recorder = recorder;
             textures.recorder = recorder;
         }
         draw = options.throwInFrame > 0 ? DrawOrThrow : Draw;
-        quality = new QualityGovernor(multisampled, fixedMultisampling: options.msaa != null, options.renderScale);
+        quality = new QualityGovernor(multisampled, fixedMultisampling: options.msaa != null, options.renderScale, GlRenderer.IsSoftware(GlRenderer.Name()));
+        paced = !(options.fixedStep && options.frames > 0);
+        finish = GlRenderer.FinishFunction();
         multisamplingOn = multisampled;
         AdaptQuality(null);
+        // A stored setting other than auto was just written down with what it turns on.
+        if (quality.setting == GraphicsQuality.Auto) engine.log.Write($"graphics: quality auto, {quality.state}");
         if (options.autoplay) autoPlayer = new AutoPlayer(engine) { quitOnWin = options.untilWin };
     }
 
@@ -126,6 +133,7 @@ internal sealed class DesktopHost : IDisposable
             lastTick = start;
             captureThisFrame = options.screenshotPath != null && frames > 0 && frame == frames - 1;
 
+            var swapMs = 0f;
             if (resting && (Raylib.IsWindowMinimized() || !RedrawWanted(start)))
             {
                 // Nothing to show: tick without drawing, poll the window and sleep until the next rest tick.
@@ -137,8 +145,19 @@ internal sealed class DesktopHost : IDisposable
             {
                 Raylib.BeginDrawing();
                 engine.Tick(dt, draw);
+                // A paced frame's swap can wait for the screen: the drawing is finished first and
+                // the swap left out of the work the governor judges.
+                if (paced) GlRenderer.Finish(finish);
+                var drawn = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 lastDrawn = Stopwatch.GetTimestamp();
+                if (paced) swapMs = (float)Stopwatch.GetElapsedTime(drawn, lastDrawn).TotalMilliseconds;
+                // A counted run says when text first reached the screen: the start-up figure's end.
+                if (times != null && !textShown && ui.textDrawn)
+                {
+                    textShown = true;
+                    Console.WriteLine($"first text: frame {frame + 1}");
+                }
             }
             audio.Update(engine.audio, engine.foreground != null);
             CopyClipboard();
@@ -150,7 +169,9 @@ internal sealed class DesktopHost : IDisposable
 
             var ms = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             times?.Add(ms);
-            AdaptQuality(ms);
+            // A resting frame sleeps: it says nothing of how fast frames are drawn.
+            AdaptQuality(resting ? null : ms - swapMs);
+            if (paced && !resting && ms < fixedFrame * 1000f) Raylib.WaitTime(fixedFrame - ms / 1000f);
             frame++;
             if (frames > 0 && frame >= frames) break;
             if (engine.device.quitRequested) break;
@@ -237,6 +258,7 @@ internal sealed class DesktopHost : IDisposable
         uploadedScene = engine.world.activeScene;
         scene.Upload(engine, textures);
         ui.Upload(engine);
+        textures.MakeRoom();
     }
 
     private void FeedInput()
@@ -337,9 +359,6 @@ internal sealed class DesktopHost : IDisposable
         screenshotSaved = ok;
         engine.log.Write(ok ? $"screenshot: {path}" : $"screenshot: could not write {path}");
     }
-
-    // On the track and moving: the frames the draw figures are about.
-    private static bool Riding() => Runner_SceneManager.get is { } track && track.exists && !track.stopPlatform && track.speed > 0f;
 
     public void Dispose()
     {

@@ -2,7 +2,10 @@ using Raylib_cs;
 
 namespace PedalBlitz.Desktop;
 
-/// <summary>Opens the game's window, with or without multisampling as the renderer or the options decide.</summary>
+/// <summary>
+/// Opens the game's window, with or without multisampling as the renderer or the options decide.
+/// The host paces the frames itself, so that it can tell a frame's work from its wait.
+/// </summary>
 internal static class DesktopWindow
 {
     private const int startWidth = 1280, startHeight = 720;
@@ -32,7 +35,6 @@ internal static class DesktopWindow
             }
             note = $"graphics: {(renderer.Length > 0 ? renderer : "unknown renderer")}, multisampling {(software ? "off" : "4x")}";
         }
-        if (paced) Raylib.SetTargetFPS(60);
         // Escape belongs to the game (back, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.fullscreen) ToggleFullscreen();

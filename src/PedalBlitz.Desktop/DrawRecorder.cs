@@ -11,16 +11,18 @@ namespace PedalBlitz.Desktop;
 /// <summary>
 /// Writes what the host draws, frame by frame, so that another program can draw the same with
 /// raylib alone and the two can be timed side by side (bench/). Little-endian binary: the text
-/// "PBDRAWS1", then records, each a tag byte and its fields:
+/// "PBDRAWS2", then records, each a tag byte and its fields:
 /// <list type="bullet">
 /// <item>'M' mesh: id, vertex count, positions, normals, uvs (floats), index count, indices (uint16), once per mesh;</item>
 /// <item>'T' material: id, colour (4 bytes), texture id (0: none), emissive, unlit, double-sided (float, byte, byte), once;</item>
 /// <item>'P' picture: texture id, width, height, RGBA bytes, whenever a texture is uploaded or changed;</item>
 /// <item>'F' frame: riding (byte), width, height; 'C' clear colour; 'G' sky gradient: height, top and bottom colours;</item>
 /// <item>'V' camera: projection and model-view matrices, then the frame's uniforms (bend, light direction, light colour, ambient, fog colour as 3 floats each, fog range 2 floats);</item>
-/// <item>'D' draw: mesh id, material id, count, the transposed model matrices;</item>
+/// <item>'D' draw of one: mesh id, material id, 1, the transposed model matrix, the colour as drawn (blended
+/// surfaces fade); 'I' instanced draw: mesh id,
+/// material id, count, the tinted transforms (see <see cref="InstancedMeshDraw"/>);</item>
 /// <item>UI: 'R' rectangle (x, y, w, h, colour), 'O' rounded rectangle (x, y, w, h, roundness, colour),
-/// 'X' texture (id, source x y w h, target x y w h, colour), 'S' fan (texture id, colour, vertex count, x y u v each),
+/// 'X' texture (id, source x y w h, target x y w h, degrees turned about its centre, colour), 'S' fan (texture id, colour, vertex count, x y u v each),
 /// 'W' text (bold byte, base size, codepoint count, codepoints, x, y, size, colour), 'K' scissor (x, y, w, h), 'k' scissor end;</item>
 /// <item>'E' frame end.</item>
 /// </list>
@@ -39,7 +41,7 @@ internal sealed class DrawRecorder : IDisposable
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         output = new BinaryWriter(new BufferedStream(File.Create(full), 1 << 20), Encoding.ASCII);
-        output.Write("PBDRAWS1"u8);
+        output.Write("PBDRAWS2"u8);
         this.riding = riding;
     }
 
@@ -83,15 +85,24 @@ internal sealed class DrawRecorder : IDisposable
         output.Write(fogRange.X); output.Write(fogRange.Y);
     }
 
-    public void Draw(GameMesh mesh, GameMaterial material, uint textureId, ReadOnlySpan<Matrix4x4> transposed)
+    public void Draw(GameMesh mesh, GameMaterial material, uint textureId, Matrix4x4 transposed, Color color)
+    {
+        Draw('D', mesh, material, textureId, new ReadOnlySpan<Matrix4x4>(in transposed));
+        Write(color);
+    }
+
+    public void DrawInstanced(GameMesh mesh, GameMaterial material, uint textureId, ReadOnlySpan<Matrix4x4> tinted) =>
+        Draw('I', mesh, material, textureId, tinted);
+
+    private void Draw(char tag, GameMesh mesh, GameMaterial material, uint textureId, ReadOnlySpan<Matrix4x4> matrices)
     {
         var meshId = MeshId(mesh);
         var materialId = MaterialId(material, textureId);
-        output.Write((byte)'D');
+        output.Write((byte)tag);
         output.Write(meshId);
         output.Write(materialId);
-        output.Write(transposed.Length);
-        foreach (var m in transposed) Write(m);
+        output.Write(matrices.Length);
+        foreach (var m in matrices) Write(m);
     }
 
     public void Rect(Rectangle r, Color color)
@@ -109,12 +120,13 @@ internal sealed class DrawRecorder : IDisposable
         Write(color);
     }
 
-    public void Texture(uint textureId, Rectangle source, Rectangle target, Color color)
+    public void Texture(uint textureId, Rectangle source, Rectangle target, float rotation, Color color)
     {
         output.Write((byte)'X');
         output.Write(textureId);
         Write(source);
         Write(target);
+        output.Write(rotation);
         Write(color);
     }
 
@@ -141,6 +153,10 @@ internal sealed class DrawRecorder : IDisposable
         output.Write(at.X); output.Write(at.Y); output.Write(size);
         Write(color);
     }
+
+    /// <summary>One character, as text drawn glyph by glyph is.</summary>
+    public unsafe void Glyph(bool bold, int baseSize, int codepoint, Vector2 at, float size, Color color) =>
+        Text(bold, baseSize, &codepoint, 1, at, size, color);
 
     public void Scissor(int x, int y, int width, int height)
     {

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace PedalBlitz.Desktop;
 
@@ -29,6 +30,16 @@ internal static class GlRenderer
         // Without the entry point the window keeps drawing as it was opened.
         var change = Export(on ? "glEnable" : "glDisable");
         if (change != IntPtr.Zero) ((delegate* unmanaged<uint, void>)change)(glMultisample);
+    }
+
+    /// <summary>glFinish, to wait until everything drawn so far is on the back buffer; zero when it cannot be had.</summary>
+    public static IntPtr FinishFunction() => Export("glFinish");
+
+    /// <summary>Calls what <see cref="FinishFunction"/> gave.</summary>
+    public static unsafe void Finish(IntPtr finish)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (finish != IntPtr.Zero) ((delegate* unmanaged<void>)finish)();
     }
 
     /// <summary>Mesa's software rasterisers.</summary>

@@ -5,7 +5,7 @@ namespace PedalBlitz.Desktop;
 
 /// <summary>
 /// One program of the lit shader and its uniform locations: the plain one, or the instanced one
-/// whose model matrix comes per instance.
+/// whose model and normal matrices and colour come per instance.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -23,8 +23,17 @@ internal sealed class LitShader : IDisposable
         }
         shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"the lit shader in {shaderDirectory} did not load");
-        // raylib feeds instance matrices to the attribute found at the model matrix's slot.
-        if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        if (instanced)
+        {
+            attributes =
+            [
+                Raylib.GetShaderLocationAttrib(shader, "instanceTransform"),
+                Raylib.GetShaderLocationAttrib(shader, "instanceNormalX"),
+                Raylib.GetShaderLocationAttrib(shader, "instanceNormalY"),
+                Raylib.GetShaderLocationAttrib(shader, "instanceNormalZ"),
+            ];
+            if (attributes.Contains(-1)) throw new InvalidOperationException($"the lit shader in {shaderDirectory} lacks its instance attributes");
+        }
         bendLoc = Raylib.GetShaderLocation(shader, "bend");
         lightDirLoc = Raylib.GetShaderLocation(shader, "lightDirection");
         lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
@@ -37,6 +46,9 @@ internal sealed class LitShader : IDisposable
     }
 
     public Shader shader { get; }
+
+    /// <summary>The instanced program's per-instance attributes, as <see cref="InstancedMeshDraw"/> takes them.</summary>
+    public int[] attributes { get; } = [];
 
     public unsafe void SetFrame(Vector3 bend, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
     {

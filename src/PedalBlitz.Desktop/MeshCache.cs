@@ -45,7 +45,10 @@ internal sealed class MeshCache : IDisposable
         return p;
     }
 
-    /// <summary>Unloads every mesh that is not in <paramref name="keep"/>.</summary>
+    /// <summary>
+    /// Unloads every mesh that is not in <paramref name="keep"/>, and makes room for as many
+    /// again: pieces built during play join meshes of their own.
+    /// </summary>
     public void Retain(HashSet<GameMesh> keep)
     {
         foreach (var (source, entry) in meshes)
@@ -54,6 +57,7 @@ internal sealed class MeshCache : IDisposable
             Raylib.UnloadMesh(entry.mesh);
             meshes.Remove(source);
         }
+        meshes.EnsureCapacity(meshes.Count * 2 + 64);
     }
 
     public void Dispose()

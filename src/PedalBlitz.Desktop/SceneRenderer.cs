@@ -13,7 +13,8 @@ namespace PedalBlitz.Desktop;
 
 /// <summary>
 /// Draws the 3D scene from the engine's render list: the sky gradient first, then every visible
-/// renderer through the lit shader with the world bend.
+/// renderer the camera can see through the lit shader with the world bend, each opaque batch in
+/// one instanced call.
 /// </summary>
 /// <remarks>
 /// The game's world is left-handed (x right, y up, z forward); OpenGL's camera looks down −z.
@@ -36,7 +37,10 @@ internal sealed class SceneRenderer : IDisposable
     private LitShader? single, instanced;
     private Material material;
     private readonly Texture2D white;
-    private Matrix4x4[] transforms = new Matrix4x4[64];
+    private Matrix4x4[] tinted = new Matrix4x4[64];
+    private int[] order = new int[64], starts = new int[64], counts = new int[64];
+    private float[] nearest = new float[64];
+    private readonly InstancedMeshDraw instancedDraw = new();
 
     public SceneRenderer(string shaderDirectory, TextureCache textures)
     {
@@ -102,10 +106,42 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(cullFront);
 
+        var frustum = new ViewFrustum(camera, aspect, list.worldBend);
+        // No batch holds more than the list has room for, which grows with a scene's start.
+        var room = list.opaqueRoom;
+        if (tinted.Length < room)
+        {
+            tinted = new Matrix4x4[room];
+            order = new int[room];
+            nearest = new float[room];
+            starts = new int[room];
+            counts = new int[room];
+        }
+        instancedDraw.BeginFrame(room);
+        // Nearest first: what stands in front hides what is behind it before the renderer
+        // shades the hidden pixels.
         var batches = list.opaqueBatches;
-        for (var i = 0; i < batches.Count; i++) DrawBatch(batches[i]);
+        var filled = 0;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            starts[i] = filled;
+            nearest[i] = Gather(batches[i], frustum, ref filled);
+            counts[i] = filled - starts[i];
+            order[i] = i;
+        }
+        Array.Sort(nearest, order, 0, batches.Count);
+        for (var k = 0; k < batches.Count; k++)
+        {
+            var i = order[k];
+            if (counts[i] > 0) DrawBatch(batches[i], starts[i], counts[i]);
+        }
         var blended = list.transparentRenderers;
-        for (var i = 0; i < blended.Count; i++) DrawOne(blended[i].mesh!, blended[i].material!, blended[i].transform.localToWorldMatrix);
+        for (var i = 0; i < blended.Count; i++)
+        {
+            var r = blended[i];
+            var world = r.transform.localToWorldMatrix;
+            if (frustum.Sees(r.mesh!, world)) DrawOne(r.mesh!, r.material!, world);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(cullBack);
@@ -142,21 +178,40 @@ internal sealed class SceneRenderer : IDisposable
         recorder?.Camera(projection, modelView, bendValue, direction, lightColor, ambient, fogColor, fogRange);
     }
 
-    // One call for the whole batch: a single renderer plainly, more as instances of the mesh.
-    private void DrawBatch(MeshBatch batch)
+    // The batch's renderers the camera sees, as instances in their own colour and glow, from
+    // tinted[filled] on; returns the depth of the nearest one's middle.
+    private float Gather(MeshBatch batch, in ViewFrustum frustum, ref int filled)
     {
         var members = batch.renderers;
-        if (members.Count == 1)
+        var closest = float.MaxValue;
+        for (var i = 0; i < members.Count; i++)
         {
-            DrawOne(batch.mesh, batch.material, members[0].transform.localToWorldMatrix);
-            return;
+            var world = members[i].transform.localToWorldMatrix;
+            if (!frustum.Sees(batch.mesh, world, out var depth)) continue;
+            closest = MathF.Min(closest, depth);
+            var look = members[i].material!;
+            var color = look.color;
+            world.M14 = color.r;
+            world.M24 = color.g;
+            world.M34 = color.b;
+            world.M44 = look.emissive;
+            tinted[filled++] = world;
         }
-        if (transforms.Length < members.Count) transforms = new Matrix4x4[Math.Max(members.Count, transforms.Length * 2)];
-        for (var i = 0; i < members.Count; i++) transforms[i] = Matrix4x4.Transpose(members[i].transform.localToWorldMatrix);
-        var mesh = Prepare(batch.mesh, batch.material, instanced!);
-        Raylib.DrawMeshInstanced(mesh, material, transforms, members.Count);
-        recorder?.Draw(batch.mesh, batch.material, TextureId(batch.material), transforms.AsSpan(0, members.Count));
-        Finish(batch.material);
+        return closest;
+    }
+
+    // One call for the instances gathered for the batch.
+    private void DrawBatch(MeshBatch batch, int start, int count)
+    {
+        var surface = batch.material;
+        var mesh = meshes.Get(batch.mesh);
+        instanced!.SetSurface(0f, surface.unlit, surface.doubleSided);
+        if (surface.doubleSided) Rlgl.DisableBackfaceCulling();
+        var texture = surface.picture != null ? textures.Get(surface.picture).Id : white.Id;
+        var instances = tinted.AsSpan(start, count);
+        instancedDraw.Draw(mesh, instanced.shader, instanced.attributes, texture, instances);
+        recorder?.DrawInstanced(batch.mesh, surface, TextureId(surface), instances);
+        Finish(surface);
     }
 
     private void DrawOne(GameMesh source, GameMaterial surface, Matrix4x4 localToWorld)
@@ -164,7 +219,7 @@ internal sealed class SceneRenderer : IDisposable
         var mesh = Prepare(source, surface, single!);
         var transposed = Matrix4x4.Transpose(localToWorld);
         Raylib.DrawMesh(mesh, material, transposed);
-        recorder?.Draw(source, surface, TextureId(surface), new ReadOnlySpan<Matrix4x4>(in transposed));
+        recorder?.Draw(source, surface, TextureId(surface), transposed, ToRl(surface.color));
         Finish(surface);
     }
 
@@ -194,6 +249,7 @@ internal sealed class SceneRenderer : IDisposable
     public unsafe void Dispose()
     {
         meshes.Dispose();
+        instancedDraw.Dispose();
         // Unloading a material unloads its textures and shader: hand back raylib's defaults first.
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };

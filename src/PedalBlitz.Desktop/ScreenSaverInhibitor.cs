@@ -5,25 +5,36 @@ namespace PedalBlitz.Desktop;
 
 /// <summary>
 /// Keeps the desktop's screen saver away while the game asks for it, through
-/// org.freedesktop.ScreenSaver on the session bus (Inhibit, UnInhibit). The bus calls run off the
-/// frame loop, one after another; with no session bus or no such service it silently does nothing.
-/// On Windows the system's own call does it instead (SetThreadExecutionState, for the thread that
-/// runs the frames, which is the one calling <see cref="Set"/>).
+/// org.freedesktop.ScreenSaver on the session bus (Inhibit, UnInhibit). The bus calls run on a
+/// thread of its own, one after another, so that a change costs the frame loop nothing; with no
+/// session bus or no such service it silently does nothing. On Windows the system's own call does
+/// it instead (SetThreadExecutionState, for the thread that runs the frames, which is the one
+/// calling <see cref="Set"/>).
 /// </summary>
-internal sealed partial class ScreenSaverInhibitor(string? busAddress = null) : IDisposable
+internal sealed partial class ScreenSaverInhibitor : IDisposable
 {
     private const uint continuous = 0x80000000, systemRequired = 0x1, displayRequired = 0x2;
 
     private const string service = "org.freedesktop.ScreenSaver";
     private const string path = "/org/freedesktop/ScreenSaver";
 
-    private readonly object gate = new();
-    private Task chain = Task.CompletedTask;
+    private readonly string? busAddress;
+    private readonly SemaphoreSlim changed = new(0);
+    private readonly Thread? worker;
     private DBusConnection? connection;
     private bool unavailable;
     private uint cookie;
     private bool inhibited;
-    private bool wanted;
+    private volatile bool wanted;
+    private volatile bool closing;
+
+    public ScreenSaverInhibitor(string? busAddress = null)
+    {
+        this.busAddress = busAddress;
+        if (OperatingSystem.IsWindows()) return;
+        worker = new Thread(Work) { IsBackground = true, Name = "screen saver" };
+        worker.Start();
+    }
 
     /// <summary>Asks for the screen to stay awake or lets it sleep; only a change reaches the bus.</summary>
     public void Set(bool keepAwake)
@@ -35,7 +46,18 @@ internal sealed partial class ScreenSaverInhibitor(string? busAddress = null) : 
             SetThreadExecutionState(keepAwake ? continuous | systemRequired | displayRequired : continuous);
             return;
         }
-        lock (gate) chain = chain.ContinueWith(_ => Apply(keepAwake), TaskScheduler.Default).Unwrap();
+        changed.Release();
+    }
+
+    // Each change is applied as it stands when the thread comes to it: a quick on and off is nothing.
+    private void Work()
+    {
+        while (true)
+        {
+            changed.Wait();
+            Apply(wanted).GetAwaiter().GetResult();
+            if (closing) return;
+        }
     }
 
     private async Task Apply(bool keepAwake)
@@ -101,10 +123,11 @@ internal sealed partial class ScreenSaverInhibitor(string? busAddress = null) : 
     public void Dispose()
     {
         Set(false);
-        Task last;
-        lock (gate) last = chain;
+        if (worker == null) return;
+        closing = true;
+        changed.Release();
         // A bus that does not answer does not hold up the exit for long.
-        last.Wait(TimeSpan.FromSeconds(1));
+        worker.Join(TimeSpan.FromSeconds(1));
         connection?.Dispose();
     }
 }

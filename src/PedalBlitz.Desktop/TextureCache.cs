@@ -40,6 +40,9 @@ internal sealed class TextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>Makes room for as many pictures again as are held: pictures made during play find it.</summary>
+    public void MakeRoom() => textures.EnsureCapacity(textures.Count * 2 + 32);
+
     public void Dispose()
     {
         foreach (var (texture, _) in textures.Values) Raylib.UnloadTexture(texture);

@@ -23,6 +23,9 @@ internal sealed class UiRenderer : IDisposable
     private readonly UiShine shineDrawer = new();
     private readonly Dictionary<Label, UiTextCache> texts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Label> gone = new();
+    // Laid-out texts of labels gone, for new ones; topped up when a scene loads.
+    private readonly Stack<UiTextCache> spareTexts = new();
+    private const int spareTextRoom = 64;
     private int frames;
 
     /// <summary>Needs the window's graphics context: make it after the window opens.</summary>
@@ -49,10 +52,14 @@ internal sealed class UiRenderer : IDisposable
         {
             recording = value;
             shapes.recorder = value;
+            worldTexts.recorder = value;
         }
     }
 
-    /// <summary>Uploads the picture of every image of the loaded scene and the kept objects, shown or not.</summary>
+    /// <summary>
+    /// Uploads the picture of every image of the loaded scene and the kept objects, shown or not,
+    /// and makes room for the texts of labels the scene will make.
+    /// </summary>
     public void Upload(EngineHost engine)
     {
         images.Clear();
@@ -62,6 +69,9 @@ internal sealed class UiRenderer : IDisposable
             if (image.picture != null) textures.Get(image.picture);
         }
         images.Clear();
+        // Labels made during play (pop-ups, counters) find their text's room made already.
+        texts.EnsureCapacity(texts.Count + spareTextRoom);
+        while (spareTexts.Count < spareTextRoom) spareTexts.Push(new UiTextCache());
     }
 
     public void Draw(EngineHost engine)
@@ -175,11 +185,11 @@ internal sealed class UiRenderer : IDisposable
             var half = new Vector2(rect.width * 0.5f, rect.height * 0.5f);
             var centred = new Rectangle(rect.x + half.X, rect.y + half.Y, rect.width, rect.height);
             Raylib.DrawTexturePro(texture, source, centred, half, image.rotation, color);
-            recording?.Texture(texture.Id, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), color);
+            recording?.Texture(texture.Id, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), image.rotation, color);
             return;
         }
         Raylib.DrawTexturePro(texture, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), Vector2.Zero, 0f, color);
-        recording?.Texture(texture.Id, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), color);
+        recording?.Texture(texture.Id, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), 0f, color);
     }
 
     private unsafe void DrawLabel(Label label, in UiDrawItem item)
@@ -283,16 +293,26 @@ internal sealed class UiRenderer : IDisposable
                 var at = new Vector2(MathF.Round(x), top);
                 if (c != ' ')
                 {
-                    if (shadow.A > 0) Raylib.DrawTextCodepoint(face.font, c, at + new Vector2(0f, size * 0.08f), size, shadow);
+                    textDrawn = true;
+                    if (shadow.A > 0)
+                    {
+                        Raylib.DrawTextCodepoint(face.font, c, at + new Vector2(0f, size * 0.08f), size, shadow);
+                        recording?.Glyph(label.bold, face.baseSize, c, at + new Vector2(0f, size * 0.08f), size, shadow);
+                    }
                     Raylib.DrawTextCodepoint(face.font, c, at, size, color);
+                    recording?.Glyph(label.bold, face.baseSize, c, at, size, color);
                 }
                 x += face.Advance(c) * size;
             }
         }
     }
 
+    /// <summary>True once any text was drawn.</summary>
+    public bool textDrawn { get; private set; }
+
     private unsafe void Text(UiFontFace face, bool bold, int* text, int length, Vector2 at, float size, Color color)
     {
+        textDrawn = true;
         Raylib.DrawTextCodepoints(face.font, text, length, at, size, 0f, color);
         recording?.Text(bold, face.baseSize, text, length, at, size, color);
     }
@@ -302,7 +322,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (!texts.TryGetValue(label, out var cache))
         {
-            cache = new UiTextCache();
+            cache = spareTexts.Count > 0 ? spareTexts.Pop() : new UiTextCache();
             texts[label] = cache;
         }
         if (cache.face != face || cache.wrap != label.wordWrap || !string.Equals(cache.text, label.text, StringComparison.Ordinal)
@@ -324,7 +344,14 @@ internal sealed class UiRenderer : IDisposable
         {
             if (!label.exists) gone.Add(label);
         }
-        for (var i = 0; i < gone.Count; i++) texts.Remove(gone[i]);
+        for (var i = 0; i < gone.Count; i++)
+        {
+            if (!texts.Remove(gone[i], out var cache)) continue;
+            cache.face = null;
+            cache.text = null;
+            cache.width = -1f;
+            spareTexts.Push(cache);
+        }
         gone.Clear();
     }
 

@@ -18,6 +18,9 @@ internal sealed class WorldTextRenderer
 
     public WorldTextRenderer(UiFonts fonts) { this.fonts = fonts; }
 
+    /// <summary>Writes down what is drawn, when set.</summary>
+    public DrawRecorder? recorder { get; set; }
+
     public void Draw(EngineHost engine, RenderList list, int width, int height)
     {
         var camera = list.camera;
@@ -68,18 +71,24 @@ internal sealed class WorldTextRenderer
                     if (outline.A > 0)
                     {
                         var d = MathF.Max(1f, size * 0.06f);
-                        Raylib.DrawTextCodepoint(face.font, c, at + new Vector2(-d, 0f), size, outline);
-                        Raylib.DrawTextCodepoint(face.font, c, at + new Vector2(d, 0f), size, outline);
-                        Raylib.DrawTextCodepoint(face.font, c, at + new Vector2(0f, -d), size, outline);
-                        Raylib.DrawTextCodepoint(face.font, c, at + new Vector2(0f, d), size, outline);
+                        Glyph(label.bold, face, c, at + new Vector2(-d, 0f), size, outline);
+                        Glyph(label.bold, face, c, at + new Vector2(d, 0f), size, outline);
+                        Glyph(label.bold, face, c, at + new Vector2(0f, -d), size, outline);
+                        Glyph(label.bold, face, c, at + new Vector2(0f, d), size, outline);
                     }
-                    Raylib.DrawTextCodepoint(face.font, c, at, size, color);
+                    Glyph(label.bold, face, c, at, size, color);
                 }
                 x += face.Advance(c) * size;
             }
             y += step;
             start = i + 1;
         }
+    }
+
+    private void Glyph(bool bold, UiFontFace face, int c, Vector2 at, float size, Color color)
+    {
+        Raylib.DrawTextCodepoint(face.font, c, at, size, color);
+        recorder?.Glyph(bold, face.baseSize, c, at, size, color);
     }
 
     private static Color ToColor(Vector4 c) => new(

@@ -21,19 +21,30 @@ public sealed class Material
         {
             var was = transparent;
             colorValue = value;
-            if (was != transparent) Interlocked.Increment(ref blendChanges);
+            if (was != transparent) Interlocked.Increment(ref groupChanges);
         }
     }
 
-    /// <summary>Rises whenever any material starts or stops blending, so a kept render list knows to sort again.</summary>
-    internal static int blendChanges;
+    /// <summary>
+    /// Rises whenever any material starts or stops blending or changes its look apart from its
+    /// colour, so a kept render list knows to sort and group again.
+    /// </summary>
+    internal static int groupChanges;
 
     private Color colorValue = Color.white;
 
-    public Picture? picture { get; set; }
+    public Picture? picture
+    {
+        get => pictureValue;
+        set => Change(ref pictureValue, value);
+    }
 
     /// <summary>Ignores lights and fog: the sky, glows and effects.</summary>
-    public bool unlit { get; set; }
+    public bool unlit
+    {
+        get => unlitValue;
+        set => Change(ref unlitValue, value);
+    }
 
     /// <summary>0..1: how much of its own colour the surface shows whatever the light.</summary>
     public float emissive
@@ -43,9 +54,27 @@ public sealed class Material
     }
 
     /// <summary>Drawn from both sides (flat cards, confetti).</summary>
-    public bool doubleSided { get; set; }
+    public bool doubleSided
+    {
+        get => doubleSidedValue;
+        set => Change(ref doubleSidedValue, value);
+    }
+
+    /// <summary>Drawn the same way but for the colour and glow: opaque surfaces that look alike share one draw.</summary>
+    public bool LooksLike(Material other) =>
+        ReferenceEquals(pictureValue, other.pictureValue) && unlitValue == other.unlitValue && doubleSidedValue == other.doubleSidedValue;
+
+    private static void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Interlocked.Increment(ref groupChanges);
+    }
 
     public bool transparent => colorValue.a < 0.999f;
 
+    private Picture? pictureValue;
+    private bool unlitValue;
     private float emissiveValue;
+    private bool doubleSidedValue;
 }

@@ -1,8 +1,9 @@
 namespace PedalBlitz.Engine.Rendering;
 
 /// <summary>
-/// Opaque renderers of one frame that share a mesh and a material: a host draws them with one
-/// call, the mesh once per renderer's transform.
+/// Opaque renderers of one frame that share a mesh and a look (their materials differ in colour
+/// and emissive share at most): a host draws them with one call, the mesh once per renderer's
+/// transform, each in its own material's colour and glow.
 /// </summary>
 public sealed class MeshBatch
 {
@@ -16,6 +17,7 @@ public sealed class MeshBatch
 
     public Mesh mesh { get; internal set; } = null!;
 
+    /// <summary>The first material the batch met: its look is the batch's; colour and glow are each renderer's.</summary>
     public Material material { get; internal set; } = null!;
 
     /// <summary>The renderers of the batch, in the order they were found.</summary>

@@ -4,16 +4,18 @@ namespace PedalBlitz.Engine.Rendering;
 
 /// <summary>
 /// What a host draws this frame: the active camera, light and world bend, and the visible
-/// renderers, opaque first. The opaque ones also come grouped by mesh and material, so a host
-/// can draw each group in one call. Reused from frame to frame without allocating.
+/// renderers, opaque first. The opaque ones also come grouped by mesh and look (the material but
+/// for its colour and glow), so a host can draw each group in one call, those given per renderer.
+/// Reused from frame to frame without allocating.
 /// </summary>
 public sealed class RenderList
 {
     private readonly List<MeshRenderer> opaque = new();
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<MeshBatch> batches = new();
-    private readonly Dictionary<(Mesh, Material), MeshBatch> batchOf = new();
+    private readonly Dictionary<(Mesh, Picture?, bool, bool), MeshBatch> batchOf = new();
     private readonly List<MeshBatch> spare = new();
+    private const int sceneBatchRoom = 128;
     // The opaque renderers again, batch after batch: sized with the opaque list, so it grows
     // only when that does.
     private MeshRenderer[] grouped = Array.Empty<MeshRenderer>();
@@ -22,7 +24,7 @@ public sealed class RenderList
     private int sceneFirstFrame;
     private ComponentRegistry? keptFrom;
     private int keptRendererChanges;
-    private int keptBlendChanges;
+    private int keptGroupChanges;
 
     public Camera? camera { get; private set; }
 
@@ -33,11 +35,14 @@ public sealed class RenderList
     /// <summary>Visible renderers with an opaque material.</summary>
     public IReadOnlyList<MeshRenderer> opaqueRenderers => opaque;
 
-    /// <summary>The opaque renderers grouped by mesh and material, in the order each group was first met.</summary>
+    /// <summary>The opaque renderers grouped by mesh and look, in the order each group was first met.</summary>
     public IReadOnlyList<MeshBatch> opaqueBatches => batches;
 
     /// <summary>Visible renderers whose colour blends, to be drawn after the opaque ones, one by one.</summary>
     public IReadOnlyList<MeshRenderer> transparentRenderers => transparent;
+
+    /// <summary>How many opaque renderers the list has room for: no batch holds more. It grows when a scene starts, seldom after.</summary>
+    public int opaqueRoom => opaque.Capacity;
 
     public int triangleCount { get; private set; }
 
@@ -53,12 +58,12 @@ public sealed class RenderList
         worldBend = FirstLive(live.bends);
 
         // Most frames change no renderer: last frame's lists still hold.
-        var blendChanges = Volatile.Read(ref Material.blendChanges);
-        if (keptFrom == live && keptRendererChanges == live.rendererChanges && keptBlendChanges == blendChanges
+        var groupChanges = Volatile.Read(ref Material.groupChanges);
+        if (keptFrom == live && keptRendererChanges == live.rendererChanges && keptGroupChanges == groupChanges
             && batchScene == engine.world.activeScene) return;
         keptFrom = live;
         keptRendererChanges = live.rendererChanges;
-        keptBlendChanges = blendChanges;
+        keptGroupChanges = groupChanges;
 
         opaque.Clear();
         transparent.Clear();
@@ -106,9 +111,10 @@ public sealed class RenderList
     private void Batch(MeshRenderer r)
     {
         var batch = r.batch;
-        if (batch == null || batch.owner != this || batch.mesh != r.mesh || batch.material != r.material)
+        var material = r.material!;
+        if (batch == null || batch.owner != this || batch.mesh != r.mesh || (batch.material != material && !batch.material.LooksLike(material)))
         {
-            var key = (r.mesh!, r.material!);
+            var key = (r.mesh!, material.picture, material.unlit, material.doubleSided);
             if (!batchOf.TryGetValue(key, out batch))
             {
                 if (spare.Count > 0)
@@ -121,7 +127,7 @@ public sealed class RenderList
                     batch = new MeshBatch { owner = this };
                 }
                 batch.mesh = key.Item1;
-                batch.material = key.Item2;
+                batch.material = material;
                 batchOf.Add(key, batch);
             }
             r.batch = batch;
@@ -159,7 +165,8 @@ public sealed class RenderList
         // A scene like the one that ended meets at most as many new groups as that one drew,
         // and no more renderers than the engine has room for: objects and room for them are
         // made now, in the frame the scene begins, rather than in the frames that meet them.
-        while (spare.Count < batchOf.Count) spare.Add(new MeshBatch { owner = this });
+        // The first scene of a kind has nothing to go by but a floor that the game's scenes stay under.
+        while (spare.Count < Math.Max(batchOf.Count, sceneBatchRoom)) spare.Add(new MeshBatch { owner = this });
         batchOf.EnsureCapacity(batchOf.Count + spare.Count);
         batches.EnsureCapacity(batchOf.Count + spare.Count);
         opaque.EnsureCapacity(renderers);

@@ -9,7 +9,8 @@ namespace PedalBlitz.Engine.Ui;
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<TextLine> lineList = new();
+    // Room for the few lines most texts have, so a first build makes none.
+    private readonly List<TextLine> lineList = new(4);
     private int[] buffer = new int[64];
 
     /// <summary>The text's codepoints; lines index into it.</summary>

@@ -148,18 +148,20 @@ public class RenderingSceneTests
     }
 
     [Fact]
-    public void Opaque_renderers_sharing_mesh_and_material_make_one_draw_each_group()
+    public void Opaque_renderers_sharing_mesh_and_look_make_one_draw_each_group()
     {
         using var host = new HeadlessHost();
         var box = Mesh.Box(1, 1, 1);
         var ball = Mesh.Sphere(1);
         var red = new Material(Color.Hex("#FF0000"));
-        var blue = new Material(Color.Hex("#0000FF"));
+        // Colour and glow are given per renderer: these look like red.
+        var glowingBlue = new Material(Color.Hex("#0000FF")) { emissive = 0.5f };
+        var card = new Material(Color.Hex("#FF0000")) { doubleSided = true };
         var glass = new Material(Color.white.WithAlpha(0.5f));
         var made = new List<MeshRenderer>();
         host.engine.world.Build(() =>
         {
-            foreach (var (mesh, material) in new[] { (box, red), (ball, red), (box, red), (box, blue), (box, glass), (box, glass), (box, red) })
+            foreach (var (mesh, material) in new[] { (box, red), (ball, red), (box, glowingBlue), (box, card), (box, glass), (box, glass), (box, red) })
             {
                 var r = host.engine.world.CreateObject("r").AddComponent<MeshRenderer>();
                 r.mesh = mesh;
@@ -173,7 +175,7 @@ public class RenderingSceneTests
         Assert.Equal(3, list.opaqueBatches.Count);
         Assert.Equal(new[] { made[0], made[2], made[6] }, list.opaqueBatches[0].renderers);
         Assert.Same(ball, list.opaqueBatches[1].mesh);
-        Assert.Same(blue, list.opaqueBatches[2].material);
+        Assert.Same(card, list.opaqueBatches[2].material);
         // Blended surfaces are drawn one by one, in order.
         Assert.Equal(5, list.drawCount);
 
@@ -181,6 +183,11 @@ public class RenderingSceneTests
         list.Collect(host.engine);
         Assert.Equal(2, list.opaqueBatches.Count);
         Assert.Equal(4, list.drawCount);
+
+        // A material that takes a picture no longer looks like the others: the kept list regroups.
+        glowingBlue.picture = new Picture(1, 1, new byte[4]);
+        list.Collect(host.engine);
+        Assert.Equal(new[] { made[2] }, list.opaqueBatches.Single(b => b.material == glowingBlue).renderers);
     }
 
     [Fact]
@@ -189,7 +196,7 @@ public class RenderingSceneTests
         using var host = new HeadlessHost();
         var box = Mesh.Box(1, 1, 1);
         var red = new Material(Color.Hex("#FF0000"));
-        var blue = new Material(Color.Hex("#0000FF"));
+        var blue = new Material(Color.Hex("#0000FF")) { doubleSided = true };
         var made = new List<MeshRenderer>();
         host.engine.world.Build(() =>
         {
@@ -305,7 +312,7 @@ public class RenderingSceneTests
         var box = Mesh.Box(1, 1, 1);
         var ball = Mesh.Sphere(1);
         var red = new Material(Color.Hex("#FF0000"));
-        var blue = new Material(Color.Hex("#0000FF"));
+        var blue = new Material(Color.Hex("#0000FF")) { doubleSided = true };
         var made = new List<MeshRenderer>();
         void Scene(EngineHost e, int count, Mesh mesh, Material material)
         {

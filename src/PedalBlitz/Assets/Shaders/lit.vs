@@ -2,13 +2,19 @@
 
 // Lit surfaces with the world bend. Matrices come from the host: the view already turns the
 // game's left-handed camera space (z forward) into OpenGL's (z backward). The host builds a
-// second program with INSTANCED defined, whose model matrix comes per instance.
+// second program with INSTANCED defined: per instance come the model matrix and, worked out once
+// for the instance rather than for every vertex, the normal matrix's columns, whose fourth
+// components carry the instance's colour; the model matrix's first column carries its emissive
+// share in its fourth component.
 
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 #ifdef INSTANCED
 in mat4 instanceTransform;
+in vec4 instanceNormalX;
+in vec4 instanceNormalY;
+in vec4 instanceNormalZ;
 #endif
 
 uniform mat4 matModel;
@@ -18,19 +24,28 @@ uniform mat4 matNormal;
 
 // x: sideways bend, y: downward bend, z: curvature (metres per unit of bend per square metre).
 uniform vec3 bend;
+uniform float emissive;        // 0..1, when drawn alone
 
 out vec2 fragTexCoord;
 out vec3 fragNormal;
 out float fragDistance;
+// The same over a whole triangle: passed on without interpolating.
+flat out vec3 fragTint;
+flat out float fragEmissive;
 
 void main()
 {
 #ifdef INSTANCED
     mat4 model = instanceTransform;
-    mat3 normalMatrix = transpose(inverse(mat3(model)));
+    fragEmissive = model[0].w;
+    model[0].w = 0.0;
+    mat3 normalMatrix = mat3(instanceNormalX.xyz, instanceNormalY.xyz, instanceNormalZ.xyz);
+    fragTint = vec3(instanceNormalX.w, instanceNormalY.w, instanceNormalZ.w);
 #else
     mat4 model = matModel;
     mat3 normalMatrix = mat3(matNormal);
+    fragTint = vec3(1.0);
+    fragEmissive = emissive;
 #endif
     vec4 eye = matView * (model * vec4(vertexPosition, 1.0));
 
