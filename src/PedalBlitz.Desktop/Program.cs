@@ -64,6 +64,8 @@ public static class Program
             StartupChecks.CloseDisplay(display);
         }
         var (engine, audio) = starting.GetAwaiter().GetResult();
+        // The game's class-level members reach this engine from the window's thread as well.
+        engine.MakeCurrent();
         using (engine)
         {
             using var host = new DesktopHost(engine, options, audio, graphicsNote, multisampled);

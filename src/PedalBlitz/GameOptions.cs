@@ -2,7 +2,7 @@ using PedalBlitz.Platform.Sandbox;
 
 namespace PedalBlitz;
 
-/// <summary>How one start of the game is set up; <see cref="GameApp.Attach"/> applies it after the reset.</summary>
+/// <summary>How one start of the game is set up; <see cref="GameApp.Attach"/> starts the game on an engine with it.</summary>
 public sealed class GameOptions
 {
     /// <summary>Configuration endpoint instead of the makers' server; null keeps the built-in one.</summary>

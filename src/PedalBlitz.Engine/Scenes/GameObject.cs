@@ -70,6 +70,7 @@ public sealed class GameObject
     public void AwakeInactive()
     {
         if (destroyed) return;
+        using var running = engine.Enter();
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];

@@ -31,10 +31,10 @@ public sealed class PlayerController : Component
     public MeshRenderer? cycleBody;
 
     /// <summary>Index into <see cref="humanBodyMats"/>, set by the result page; lives for the process.</summary>
-    public static int upgradeDressCount;
+    public static int upgradeDressCount { get => GameState.current.upgradeDressCount; set => GameState.current.upgradeDressCount = value; }
 
     /// <summary>Index into <see cref="cycleBodyMats"/>, set by the result page; lives for the process.</summary>
-    public static int upgradeCycleCount;
+    public static int upgradeCycleCount { get => GameState.current.upgradeCycleCount; set => GameState.current.upgradeCycleCount = value; }
 
     /// <summary>Steering limits on x: X the lower, Y the upper.</summary>
     public Vector2 boundaryX;
@@ -47,12 +47,6 @@ public sealed class PlayerController : Component
     public bool isCrash;
 
     private bool trackHeld;
-
-    internal static void ResetStatics()
-    {
-        upgradeDressCount = 0;
-        upgradeCycleCount = 0;
-    }
 
     protected override void Awake()
     {

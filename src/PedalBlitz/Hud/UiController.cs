@@ -23,7 +23,7 @@ public sealed class UiController : Component
     public const string totalCoinsKey = "totalcoins";
 
     public GameObject? coinDisplayObject;
-    public static UiController? _instance;
+    public static UiController? _instance { get => GameState.current.uiController; set => GameState.current.uiController = value; }
     public CharacterDriver? actorDriver;
     public PlayerController? playerController;
     public GameObject? menu;
@@ -35,8 +35,6 @@ public sealed class UiController : Component
     public Label? totalCoinsTxt;
     public GameObject? settingPage;
     public Label? soundTxt;
-
-    internal static void ResetStatics() => _instance = null;
 
     protected override void Start()
     {

@@ -29,7 +29,7 @@ public sealed class BigAd2017 : Component
     /// <summary>The first press of the close button opens the store address.</summary>
     public bool canclickable;
 
-    public static int noOfClickDone;
+    public static int noOfClickDone { get => GameState.current.bigAdClicks; set => GameState.current.bigAdClicks = value; }
     public GameObject? MObj;
     public int maxCount = 6;
     public Image? bigAdPic;
@@ -42,8 +42,6 @@ public sealed class BigAd2017 : Component
 
     /// <summary>The picture routine has run to its end.</summary>
     public bool pictureFinished { get; private set; }
-
-    internal static void ResetStatics() => noOfClickDone = 0;
 
     public void Initialize()
     {

@@ -11,7 +11,7 @@ namespace PedalBlitz.Promo;
 /// </summary>
 public sealed class SmallAd2017 : Component
 {
-    public static SmallAd2017? instance;
+    public static SmallAd2017? instance { get => GameState.current.smallAd; set => GameState.current.smallAd = value; }
 
     /// <summary>The banner has a picture; never lowered.</summary>
     public bool canShow;
@@ -23,8 +23,6 @@ public sealed class SmallAd2017 : Component
 
     /// <summary>The listed game the banner shows now, or -1 for the first game handed over.</summary>
     public int shownGame { get; private set; } = -1;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void Awake() => instance = this;
 

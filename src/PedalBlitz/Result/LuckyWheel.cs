@@ -16,7 +16,7 @@ namespace PedalBlitz.Result;
 /// </summary>
 public sealed class LuckyWheel : Component
 {
-    public static LuckyWheel? _instance;
+    public static LuckyWheel? _instance { get => GameState.current.luckyWheel; set => GameState.current.luckyWheel = value; }
     public Label? rewardButtonTxt;
 
     /// <summary>The multiplier under the pointer now; 0 until the wheel reports one.</summary>
@@ -26,8 +26,6 @@ public sealed class LuckyWheel : Component
     // Captions by multiplier for the run's coins they were made for, so the turning builds no text.
     private readonly string?[] captions = new string?[16];
     private int captionCoins = -1;
-
-    internal static void ResetStatics() => _instance = null;
 
     protected override void Start() => _instance = this;
 

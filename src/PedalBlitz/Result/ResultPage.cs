@@ -25,7 +25,7 @@ public sealed class ResultPage : Component
 
     public float rewardCount;
     public Image? rewardImage;
-    public static ResultPage? _instance;
+    public static ResultPage? _instance { get => GameState.current.resultPage; set => GameState.current.resultPage = value; }
     public GameObject? RewardPage;
     public GameObject? looseItBtn;
     public List<Picture> allImages = new();
@@ -35,8 +35,6 @@ public sealed class ResultPage : Component
     public Image? unlockImage;
 
     private Action<float>? changeValue;
-
-    internal static void ResetStatics() => _instance = null;
 
     protected override void Awake() => changeValue = ChangeValue;
 

@@ -38,9 +38,9 @@ public sealed class DailyReward : Component
     /// <summary>Coins paid by the last claim that paid, for the panel's own display.</summary>
     public event Action<int>? paid;
 
-    public static int GetDay() => GameApp.engine?.prefs.GetInt(dayKey, 1) ?? 1;
+    public static int GetDay() => GameApp.engine.prefs.GetInt(dayKey, 1);
 
-    public static void SetDay(int day) => GameApp.engine?.prefs.SetInt(dayKey, day <= lastDay ? day : 1);
+    public static void SetDay(int day) => GameApp.engine.prefs.SetInt(dayKey, day <= lastDay ? day : 1);
 
     /// <summary>The countdown timer's time-up message: opens the panel once.</summary>
     public void GainSomethingByTime()

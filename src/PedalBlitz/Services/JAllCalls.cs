@@ -32,41 +32,26 @@ public sealed partial class JAllCalls : Component
 
     private const string trueText = "true";
 
-    public static JAllCalls? instance;
+    public static JAllCalls? instance { get => GameState.current.facade; set => GameState.current.facade = value; }
 
     /// <summary>An automatic review prompt is in flight.</summary>
-    public static bool showingDefaultRate;
-    public static int rateCounter;
+    public static bool showingDefaultRate { get => GameState.current.showingDefaultRate; set => GameState.current.showingDefaultRate = value; }
+    public static int rateCounter { get => GameState.current.rateCounter; set => GameState.current.rateCounter = value; }
 
     /// <summary>0 until the full-screen own-game ad has shown once; then counts the calls of <see cref="ShowAdvanceAd"/>.</summary>
-    public static int bigAdShownedCount;
+    public static int bigAdShownedCount { get => GameState.current.bigAdShownedCount; set => GameState.current.bigAdShownedCount = value; }
 
     /// <summary>A rewarded video was asked for by the lucky wheel.</summary>
-    public static bool isWatchVideoForCoins;
+    public static bool isWatchVideoForCoins { get => GameState.current.isWatchVideoForCoins; set => GameState.current.isWatchVideoForCoins = value; }
 
     /// <summary>A rewarded video was asked for by the result page's unlock offer.</summary>
-    public static bool isUnlockChar;
+    public static bool isUnlockChar { get => GameState.current.isUnlockChar; set => GameState.current.isUnlockChar = value; }
 
     /// <summary>A rewarded video was asked for by the HUD's 100-coin offer.</summary>
-    public static bool isWatchVideo100Coins;
+    public static bool isWatchVideo100Coins { get => GameState.current.isWatchVideo100Coins; set => GameState.current.isWatchVideo100Coins = value; }
 
     /// <summary>Rewards routed by <see cref="CallBackVideo"/> in this process, for diagnostics.</summary>
-    public static int rewardsRouted;
-
-    internal static void ResetStatics()
-    {
-        instance = null;
-        showingDefaultRate = false;
-        rateCounter = 0;
-        bigAdShownedCount = 0;
-        isWatchVideoForCoins = false;
-        isUnlockChar = false;
-        isWatchVideo100Coins = false;
-        rewardsRouted = 0;
-        freeCreditType = "";
-        nativeOutTime = 0f;
-        subscriptionCount = 0;
-    }
+    public static int rewardsRouted { get => GameState.current.rewardsRouted; set => GameState.current.rewardsRouted = value; }
 
     protected override void Awake() => instance = this;
 
@@ -167,7 +152,7 @@ public sealed partial class JAllCalls : Component
     public static void ShowRewardedVideo()
     {
         if (Component.Exists(JAdController.instance)) JAdController.instance!.ShowRewardedVideo();
-        else if (GameApp.engine?.device.developerMode == true) CallBackVideo();
+        else if (GameApp.engine.device.developerMode) CallBackVideo();
     }
 
     /// <summary>Pays the reward of a completed rewarded video to every screen whose request flag is set: the wheel, the unlock, then the 100 coins.</summary>
@@ -203,7 +188,7 @@ public sealed partial class JAllCalls : Component
         rateCounter++;
         if (RatePopUpShownedCount() > 3) return;
         if (rateCounter % 3 != 0) return;
-        if (GameApp.engine?.device.developerMode == true) return;
+        if (GameApp.engine.device.developerMode) return;
         showingDefaultRate = true;
         review!.Rate();
     }
@@ -212,7 +197,7 @@ public sealed partial class JAllCalls : Component
     public static void OnRate()
     {
         var review = InAppReviewManager.instance;
-        if (!Component.Exists(review) || GameApp.engine?.device.developerMode == true)
+        if (!Component.Exists(review) || GameApp.engine.device.developerMode)
         {
             OpenStorePage();
             ToastMessage(rateErrorToast);
@@ -233,17 +218,17 @@ public sealed partial class JAllCalls : Component
         engine?.device.OpenUrl("market://details?id=" + engine.device.packageIdentifier);
     }
 
-    public static int RatePopUpShownedCount() => prefs?.GetInt(ratePopUpShownedCountKey) ?? 0;
+    public static int RatePopUpShownedCount() => prefs.GetInt(ratePopUpShownedCountKey);
 
-    public static void SetRatePopUpShownedCount(int val) => prefs?.SetInt(ratePopUpShownedCountKey, val);
+    public static void SetRatePopUpShownedCount(int val) => prefs.SetInt(ratePopUpShownedCountKey, val);
 
     public static void LoadedDefaultRating() => SetRatePopUpShownedCount(RatePopUpShownedCount() + 1);
 
     // ---------------------------------------------------------------- age
 
-    public static int GetAge() => prefs?.GetInt(userAgeKey, defaultAge) ?? defaultAge;
+    public static int GetAge() => prefs.GetInt(userAgeKey, defaultAge);
 
-    public static void SetAge(int val) => prefs?.SetInt(userAgeKey, val);
+    public static void SetAge(int val) => prefs.SetInt(userAgeKey, val);
 
     // ---------------------------------------------------------------- game services
 
@@ -311,8 +296,7 @@ public sealed partial class JAllCalls : Component
     /// <summary>The sign-in button near the bottom left: 0.5 % of the screen's width in, 90 % of its height down.</summary>
     public static void SetGPlus()
     {
-        var device = GameApp.engine?.device;
-        if (device == null) return;
+        var device = GameApp.engine.device;
         SetGPlus(device.screenWidth * 0.005f, device.screenHeight * 0.9f);
     }
 
@@ -329,7 +313,7 @@ public sealed partial class JAllCalls : Component
 
     public static bool IsSignInGoogleCreditGet() => IsFlagSet(signInGoogleCreditKey);
 
-    public static void SetIsSignInGoogleCreditGet(string _val) => prefs?.SetString(signInGoogleCreditKey, _val);
+    public static void SetIsSignInGoogleCreditGet(string _val) => prefs.SetString(signInGoogleCreditKey, _val);
 
     // ---------------------------------------------------------------- Facebook and sharing
 
@@ -353,7 +337,7 @@ public sealed partial class JAllCalls : Component
 
     public static void OnWhatsAppShare() => Share();
 
-    public static void LikeFBPage() => GameApp.engine?.device.OpenUrl(JAds.facebookPage);
+    public static void LikeFBPage() => GameApp.engine.device.OpenUrl(JAds.facebookPage);
 
     public static void InitFacebook() { }
     public static void SignOutFacebook() { }
@@ -366,7 +350,7 @@ public sealed partial class JAllCalls : Component
 
     public static bool IsSignInFacebookCreditGet() => IsFlagSet(signInFacebookCreditKey);
 
-    public static void SetIsSignInFacebookCreditGet(string _val) => prefs?.SetString(signInFacebookCreditKey, _val);
+    public static void SetIsSignInFacebookCreditGet(string _val) => prefs.SetString(signInFacebookCreditKey, _val);
 
     // ---------------------------------------------------------------- other
 
@@ -378,10 +362,10 @@ public sealed partial class JAllCalls : Component
 
     public static void SendAnalyticsUserAt(string page) { }
 
-    private static PreferenceStore? prefs => GameApp.engine?.prefs;
+    private static PreferenceStore prefs => GameApp.engine.prefs;
 
-    private static EngineHost? gameEngine => GameApp.engine;
+    private static EngineHost gameEngine => GameApp.engine;
 
     /// <summary>A string flag is set only when it holds exactly "true".</summary>
-    private static bool IsFlagSet(string key) => prefs?.GetString(key) == trueText;
+    private static bool IsFlagSet(string key) => prefs.GetString(key) == trueText;
 }

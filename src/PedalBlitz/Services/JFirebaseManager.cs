@@ -13,7 +13,7 @@ public sealed class JFirebaseManager : Component
 {
     public const string dependencyErrorLog = "Could not resolve all Firebase dependencies: {0}";
 
-    public static JFirebaseManager? instance;
+    public static JFirebaseManager? instance { get => GameState.current.firebase; set => GameState.current.firebase = value; }
 
     /// <summary>The analytics platform; set by the scene.</summary>
     public IAnalyticsPlatform? platform;
@@ -28,8 +28,6 @@ public sealed class JFirebaseManager : Component
 
     /// <summary>The dependency check and its continuation, once started.</summary>
     public Task? dependencyCheck { get; private set; }
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void Start()
     {

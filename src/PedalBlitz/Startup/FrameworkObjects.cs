@@ -25,18 +25,6 @@ public static class FrameworkObjects
     public const string parentName = "AdsParents";
     public const string adaptersObjectName = "AdsNetworks";
 
-    /// <summary>How the sandbox networks behave; set from the options of the game's start.</summary>
-    internal static SandboxSettings? sandboxSettings;
-
-    /// <summary>How the stand-ins of the phone's services answer; set with <see cref="sandboxSettings"/>.</summary>
-    internal static ServiceSettings? serviceSettings;
-
-    internal static void ResetStatics()
-    {
-        sandboxSettings = null;
-        serviceSettings = null;
-    }
-
     /// <summary>The kept parent when there is one; otherwise a new one, built in the scene being loaded.</summary>
     public static GameObject Ensure(EngineHost e)
     {
@@ -68,7 +56,7 @@ public static class FrameworkObjects
         handler.adsParent = BuildAdapters(e, parent);
         var services = e.world.CreateObject(SplashLoader.servicesObjectName, parent);
         handler.notifcation = NotificationObjects.Build(e, parent, services);
-        ServiceObjects.Build(e, services, handler, serviceSettings);
+        ServiceObjects.Build(e, services, handler, GameState.Of(e).options.services);
         BuildSaveWarning(e, parent);
         FreeCreditPageBuilder.Build(e, parent, handler);
         parent.AddComponent<DeveloperKeys>();
@@ -77,7 +65,7 @@ public static class FrameworkObjects
 
     private static GameObject BuildAdapters(EngineHost e, GameObject parent)
     {
-        var sandbox = SandboxAds.Create(e, sandboxSettings);
+        var sandbox = SandboxAds.Create(e, GameState.Of(e).options.sandbox);
         var go = e.world.CreateObject(adaptersObjectName, parent);
         go.SetActive(false);
         go.AddComponent<JGoogleAds>().sdk = sandbox.adMob;

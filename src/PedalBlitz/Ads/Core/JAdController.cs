@@ -25,13 +25,13 @@ public sealed class JAdController : Component
 
     private const string androidMark = "Android OS";
 
-    public static JAdController? instance;
+    public static JAdController? instance { get => GameState.current.adController; set => GameState.current.adController = value; }
 
     /// <summary>Page, loading and direct advertisements and the banner are off for this app version.</summary>
-    public static bool IsAdsdisable;
+    public static bool IsAdsdisable { get => GameState.current.adsDisabled; set => GameState.current.adsDisabled = value; }
 
     /// <summary>The configuration has been applied and the device passed the version test.</summary>
-    public static bool shouldEnableAds;
+    public static bool shouldEnableAds { get => GameState.current.shouldEnableAds; set => GameState.current.shouldEnableAds = value; }
 
     public JAdsSettings? settings;
     public string fbImageLink = "https://www.pedalblitz.example/promo/facebook.png";
@@ -62,13 +62,6 @@ public sealed class JAdController : Component
 
     // Action words to actions, case-sensitive; a word that is not here does nothing.
     private Dictionary<string, Action>? actions;
-
-    internal static void ResetStatics()
-    {
-        instance = null;
-        IsAdsdisable = false;
-        shouldEnableAds = false;
-    }
 
     /// <summary>The start-up fetch has ended and the configuration is applied.</summary>
     public bool isConfigured { get; private set; }

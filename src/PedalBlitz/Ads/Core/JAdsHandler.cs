@@ -19,7 +19,7 @@ public sealed class JAdsHandler : Component
     public static readonly Vector2 resultBannerPosition = new(115f, -47f);
 
     public Canvas? canvas_Ads;
-    public static JAdsHandler? instance;
+    public static JAdsHandler? instance { get => GameState.current.adsHandler; set => GameState.current.adsHandler = value; }
     public BigAd2017? _bigAd2017;
     public SmallAd2017? _smallAd2017;
     public JMoreGameList? _moreGame2017;
@@ -56,8 +56,6 @@ public sealed class JAdsHandler : Component
     public string closeUrl = "";
 
     public int noOfTimeClose;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void Awake()
     {
