@@ -19,7 +19,8 @@ namespace PedalBlitz.Tests.Scenarios;
 /// </summary>
 public sealed class GameSceneFixture : IDisposable
 {
-    private static readonly Lazy<GameKits> sharedKits = new(() => new GameKits());
+    // One per test thread: kits fill their caches as scenes use them, which is not safe between threads.
+    private static readonly ThreadLocal<GameKits> sharedKits = new(() => new GameKits());
 
     public readonly HeadlessHost host;
 
@@ -36,7 +37,7 @@ public sealed class GameSceneFixture : IDisposable
     public static GameSceneOptions Only(params string[] pieces) => new() { pieces = pieces, traffic = false };
 
     public EngineHost engine => host.engine;
-    public GameKits kits => sharedKits.Value;
+    public GameKits kits => sharedKits.Value!;
 
     // Read anew after every load.
     public UiController ui => UiController._instance!;

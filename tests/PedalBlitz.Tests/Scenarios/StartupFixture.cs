@@ -27,7 +27,7 @@ public sealed class StartupFixture : IDisposable
         // Nothing listens there: the configuration falls back to the built-in text at once, and no
         // promotion picture comes.
         var nowhere = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/";
-        GameApp.Attach(host.engine, new GameOptions { configUrl = nowhere, imageUrl = nowhere, services = services });
+        GameApp.Attach(host.engine, new GameOptions { configUrl = nowhere, imageUrl = nowhere, services = services, notificationBus = "" });
         host.engine.device.opener = new Recorder(this);
         StartupScenes.Register(host.engine);
         host.engine.world.RegisterScene("Game", e => e.world.CreateObject(gameStandIn));
