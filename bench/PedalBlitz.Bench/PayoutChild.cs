@@ -1,4 +1,5 @@
 using PedalBlitz.Hud;
+using PedalBlitz.Progress;
 
 namespace PedalBlitz.Bench;
 
@@ -20,12 +21,12 @@ public static class PayoutChild
         var ui = UiController._instance ?? throw new InvalidOperationException("the game scene has no coin total");
         var random = new Random(seed);
         var output = Console.Out;
-        output.WriteLine("ack " + engine.prefs.GetInt(UiController.totalCoinsKey));
+        output.WriteLine("ack " + engine.prefs.GetInt(CoinBank.gameKey));
         output.Flush();
         for (var i = 0; i < 1_000_000; i++)
         {
             ui.UpdateCoins(random.Next(1, 50));
-            if (engine.prefs.unsavedCount == 0) output.WriteLine("ack " + engine.prefs.GetInt(UiController.totalCoinsKey));
+            if (engine.prefs.unsavedCount == 0) output.WriteLine("ack " + engine.prefs.GetInt(CoinBank.gameKey));
             output.Flush();
             host.Tick();
         }

@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 using PedalBlitz.Autoplay;
 using PedalBlitz.Engine.Storage;
 using PedalBlitz.Hud;
+using PedalBlitz.Progress;
 
 namespace PedalBlitz.Bench;
 
@@ -83,7 +84,7 @@ public static partial class ReliabilityBench
                 }
                 child.WaitForExit();
                 using var store = new PreferenceStore(Path.Combine(folder, PreferenceStore.fileName));
-                var kept = store.GetInt(UiController.totalCoinsKey);
+                var kept = store.GetInt(CoinBank.gameKey);
                 lock (problems)
                 {
                     done++;
@@ -122,7 +123,7 @@ public static partial class ReliabilityBench
                 engine.Tick(dt);
             }
             var ui = UiController._instance!;
-            expected = engine.prefs.GetInt(UiController.totalCoinsKey);
+            expected = engine.prefs.GetInt(CoinBank.gameKey);
 
             var lockTaken = new ManualResetEventSlim();
             var release = new ManualResetEventSlim();
@@ -169,7 +170,7 @@ public static partial class ReliabilityBench
             holder.Join();
         }
         int kept;
-        using (var reopened = new PreferenceStore(storeFile)) kept = reopened.GetInt(UiController.totalCoinsKey);
+        using (var reopened = new PreferenceStore(storeFile)) kept = reopened.GetInt(CoinBank.gameKey);
         Directory.Delete(folder, recursive: true);
         var p95 = Percentile(locked, 0.95);
         var ok = kept == expected && p95 < 20.0 && unsavedWhileLocked > 0;

@@ -204,6 +204,8 @@ public sealed class GameFixture : IDisposable
         ui.energyBar.fillMethod = FillMethod.Horizontal;
         ui.energyBar.fillAmount = 0f;
         ui.totalCoinsTxt = Text(e, "TotalCoinsTxt", hud, new Vector2(1180, 680));
+        ui.totalCoinsLabel = ui.totalCoinsTxt.gameObject.AddComponent<CoinTotalLabel>();
+        ui.totalCoinsLabel.label = ui.totalCoinsTxt;
 
         Button(e, "PauseButton", hud, new Vector2(1230, 620), ui.PauseGame);
         Button(e, "JumpButton", hud, new Vector2(1180, 80), ui.BtnJump);

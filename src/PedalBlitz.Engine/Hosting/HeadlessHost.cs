@@ -35,7 +35,7 @@ public sealed class HeadlessHost : IDisposable
             logToStandardError = false,
             captureLog = true,
         });
-        engine.clock.Set(startTime);
+        engine.clock.Pin(startTime);
         // The test that made this host runs the game's class-level members on its engine.
         engine.MakeCurrent();
     }

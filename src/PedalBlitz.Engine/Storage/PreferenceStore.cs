@@ -110,6 +110,9 @@ public sealed class PreferenceStore : IDisposable
         Set(key, PreferenceValue.Text(value));
     }
 
+    /// <summary>Begins a change of several values that are committed together (see <see cref="PreferenceChange"/>).</summary>
+    public PreferenceChange Change() => new(this);
+
     /// <summary>Tries to write the waiting values now; true when none waits any more.</summary>
     public bool SaveWaiting()
     {
@@ -142,46 +145,57 @@ public sealed class PreferenceStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         if (cache.TryGetValue(key, out var e) && e.SameAs(value)) return;
-        cache[key] = value;
+        single.Add(new(key, value));
+        Commit(single);
+        single.Clear();
+    }
+
+    /// <summary>Sets the values and writes them in one transaction; when the file cannot take them, they wait together.</summary>
+    internal void Commit(List<KeyValuePair<string, PreferenceValue>> values)
+    {
+        if (values.Count == 0) return;
+        foreach (var (key, value) in values) cache[key] = value;
         if (file == null)
         {
             if (path == null) return;
             if (disposed && !toldClosed)
             {
                 toldClosed = true;
-                log?.Write($"preference store {path} is closed; {key} and later values are kept in memory only");
+                log?.Write($"preference store {path} is closed; {values[0].Key} and later values are kept in memory only");
             }
-            if (!disposed) Wait(key, value);
+            if (!disposed) Wait(values);
             return;
         }
         if (waiting.Count > 0)
         {
-            // Behind values that wait: it is written with them, in order, at the next retry.
-            Wait(key, value);
+            // Behind values that wait: they are written with them, in order, at the next retry.
+            Wait(values);
             return;
         }
-        single.Add(new(key, value));
-        var rc = file.Write(single);
-        single.Clear();
+        var rc = file.Write(values);
         if (rc == 0) return;
-        Wait(key, value);
+        Wait(values);
         nextRetry = now + retrySeconds;
         TellWaiting(rc);
     }
 
-    private void Wait(string key, in PreferenceValue value)
+    private void Wait(List<KeyValuePair<string, PreferenceValue>> values)
     {
-        if (waitingAt.TryGetValue(key, out var at))
+        foreach (var (key, value) in values)
         {
-            waiting[at] = new(key, value);
-        }
-        else
-        {
-            waitingAt[key] = waiting.Count;
-            waiting.Add(new(key, value));
+            if (waitingAt.TryGetValue(key, out var at))
+            {
+                waiting[at] = new(key, value);
+            }
+            else
+            {
+                waitingAt[key] = waiting.Count;
+                waiting.Add(new(key, value));
+            }
         }
         // Only values set over what the file held are copied: a store that could not even be
         // read would otherwise carry totals made from nothing over the real ones next time.
+        // The copy is written whole once per change, so it never holds half of one.
         if (file != null && !PreferenceWaitingFile.TryWrite(waitingCopy!, waiting) && !toldNoCopy)
         {
             toldNoCopy = true;
@@ -195,11 +209,8 @@ public sealed class PreferenceStore : IDisposable
         var restored = PreferenceWaitingFile.Read(waitingCopy!, out var problem);
         if (problem != null) log?.Write($"preference store {path}: the copy of values that waited cannot be read ({problem})");
         if (restored.Count == 0) return;
-        foreach (var (key, value) in restored)
-        {
-            cache[key] = value;
-            Wait(key, value);
-        }
+        foreach (var (key, value) in restored) cache[key] = value;
+        Wait(restored);
         var saved = SaveWaiting();
         log?.Write($"preference store {path}: {restored.Count} values that could not be saved last time are back" + (saved ? " and saved" : ", still waiting"));
     }

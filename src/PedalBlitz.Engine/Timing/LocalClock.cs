@@ -1,25 +1,38 @@
+using System.Diagnostics;
+
 namespace PedalBlitz.Engine.Timing;
 
 /// <summary>
-/// The local wall-clock date and time, used only for daily rewards, countdowns and notifications.
-/// Tests set it.
+/// The process's two real clocks: the local wall-clock date and time, used only for what is kept
+/// as dates (daily rewards, countdowns, notifications), and a monotonic count of seconds since the
+/// clock was made, for time spent away, which a clock set by hand or a daylight-saving change does
+/// not move. Tests pin both.
 /// </summary>
 public sealed class LocalClock
 {
+    private readonly long startedAt = Stopwatch.GetTimestamp();
     private DateTime? fixedNow;
+    private double? fixedSeconds;
 
     public DateTime now => fixedNow ?? DateTime.Now;
 
-    /// <summary>The real moment this clock was made: seconds of <see cref="now"/> since then keep going while the game stands still.</summary>
-    public DateTime origin { get; } = DateTime.Now;
+    /// <summary>Monotonic seconds since this clock was made: real time that no pause, time scale, platform screen or change of the wall clock stops or shifts.</summary>
+    public float realSeconds => (float)(fixedSeconds ?? Stopwatch.GetElapsedTime(startedAt).TotalSeconds);
 
-    /// <summary>Seconds of local time since <see cref="origin"/>: real time that no pause, time scale or platform screen stops.</summary>
-    public float realSeconds => (float)(now - origin).TotalSeconds;
-
-    /// <summary>Pin the clock to a moment; it stays there until moved or released.</summary>
+    /// <summary>Sets the wall clock to a moment, as a player or a daylight-saving change would: it stays there until moved; the monotonic seconds go on as they were.</summary>
     public void Set(DateTime moment) => fixedNow = moment;
 
-    public void Advance(TimeSpan by) => fixedNow = now + by;
+    /// <summary>Pins both clocks: the wall clock at the moment, the monotonic seconds at 0; from then on time passes only by <see cref="Advance"/>.</summary>
+    public void Pin(DateTime moment)
+    {
+        fixedNow = moment;
+        fixedSeconds = 0.0;
+    }
 
-    public void Release() => fixedNow = null;
+    /// <summary>Real time passes: both clocks move on by the same span and stay pinned there.</summary>
+    public void Advance(TimeSpan by)
+    {
+        fixedSeconds = (fixedSeconds ?? Stopwatch.GetElapsedTime(startedAt).TotalSeconds) + by.TotalSeconds;
+        fixedNow = now + by;
+    }
 }

@@ -209,6 +209,7 @@ public static class GameScene
         ui.winPage = hud.winPage;
         ui.energyBar = hud.energyBar;
         ui.totalCoinsTxt = hud.totalCoinsTxt;
+        ui.totalCoinsLabel = hud.cardCoins;
         ui.settingPage = hud.settingPage;
         ui.soundTxt = hud.soundTxt;
 

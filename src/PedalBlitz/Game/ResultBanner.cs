@@ -5,9 +5,9 @@ using PedalBlitz.Services;
 namespace PedalBlitz.Game;
 
 /// <summary>
-/// The small own banner on the result pages: when the win page opens it shows beside the pause
-/// button; when the retry page opens it shows there too unless the second exit page took the
-/// moment. It goes with the run.
+/// The own surfaces of the result pages: when the win page opens the small banner shows beside
+/// the pause button; when the retry page opens it shows there too unless the second exit page
+/// took the moment. The second exit page goes when the retry page goes, the banner with the run.
 /// </summary>
 public sealed class ResultBanner : Component
 {
@@ -24,6 +24,7 @@ public sealed class ResultBanner : Component
         var win = winPage != null && winPage.activeInHierarchy;
         var retry = retryPage != null && retryPage.activeInHierarchy;
         if (win && !winShown) Show("Com");
+        if (!retry && retryShown) JAllCalls.HideExitPage2();
         if (retry && !retryShown)
         {
             var handler = JAdsHandler.instance;
@@ -42,9 +43,10 @@ public sealed class ResultBanner : Component
         bannerAsked = true;
     }
 
-    // The next run starts without it.
+    // The next run starts without them.
     protected override void OnDestroy()
     {
+        if (retryShown) JAllCalls.HideExitPage2();
         if (!bannerAsked) return;
         var handler = JAdsHandler.instance;
         if (Exists(handler) && handler!.smallAd != null && handler.smallAd.activeSelf) JAllCalls.HideAll();

@@ -8,9 +8,10 @@ using PedalBlitz.Progress;
 namespace PedalBlitz.Hud;
 
 /// <summary>
-/// A coin pill's number: the player's coin total from the first frame it is shown, whichever way
-/// the coins came in (a payout that reloaded the scene, a video, a reward). When the total has
-/// grown since any pill last showed it, the number punches and a "+N" rises from the pill.
+/// A coin pill's number, the one writer of a shown coin total: the player's total from the first
+/// frame it is shown, whichever way the coins came in (a payout that reloaded the scene, a video, a
+/// reward). When the total has grown since any pill last showed it, the number punches and a "+N"
+/// rises from the pill.
 /// </summary>
 public sealed class CoinTotalLabel : Component
 {
@@ -46,11 +47,21 @@ public sealed class CoinTotalLabel : Component
 
     protected override void Update() => Refresh();
 
+    /// <summary>
+    /// Writes the total now and, with <paramref name="punch"/>, punches the number. A gain is still
+    /// celebrated by the next refresh, or by the next screen's pill when this scene is leaving.
+    /// </summary>
+    public void ShowNow(bool punch)
+    {
+        if (label != null) label.text = CoinBank.Shown(engine.prefs).ToString(CultureInfo.InvariantCulture);
+        if (punch && isActiveAndEnabled) Punch();
+    }
+
     private void Refresh()
     {
         // A payout that leaves the scene is for the next screen to show arriving.
         if (engine.world.sceneLoadPending) return;
-        var total = CoinTotal.Wealth(engine.prefs);
+        var total = CoinBank.Shown(engine.prefs);
         if (total == shown) return;
         shown = total;
         if (label != null) label.text = total.ToString(CultureInfo.InvariantCulture);
@@ -59,9 +70,15 @@ public sealed class CoinTotalLabel : Component
         if (grewBy > 0) Celebrate(grewBy);
     }
 
+    private void Punch()
+    {
+        // One punch at a time: a payout's punch is not started again by its celebration.
+        if (label != null && !engine.tweens.IsTweening(label.gameObject)) engine.tweens.PunchScale(label.gameObject, new Vector3(0.35f, 0.35f, 0f), 0.5f).SetUnscaled();
+    }
+
     private void Celebrate(int amount)
     {
-        if (label != null) engine.tweens.PunchScale(label.gameObject, new Vector3(0.35f, 0.35f, 0f), 0.5f).SetUnscaled();
+        Punch();
         if (popup == null) return;
         popup.text = "+" + amount.ToString(CultureInfo.InvariantCulture);
         popup.gameObject.SetActive(true);

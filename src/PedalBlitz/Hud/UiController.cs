@@ -1,9 +1,6 @@
-using System.Globalization;
-using System.Numerics;
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Physics;
 using PedalBlitz.Engine.Scenes;
-using PedalBlitz.Engine.Tweening;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Game;
 using PedalBlitz.Progress;
@@ -20,7 +17,6 @@ public sealed class UiController : Component
     public const string soundOnText = "SOUND ON";
     public const string soundOffText = "SOUND OFF";
     public const string soundKey = "soundkey";
-    public const string totalCoinsKey = "totalcoins";
 
     public GameObject? coinDisplayObject;
     public static UiController? _instance { get => GameState.current.uiController; set => GameState.current.uiController = value; }
@@ -33,6 +29,9 @@ public sealed class UiController : Component
     public GameObject? winPage;
     public Image? energyBar;
     public Label? totalCoinsTxt;
+
+    /// <summary>The pill that writes <see cref="totalCoinsTxt"/>: the one writer of the shown total.</summary>
+    public CoinTotalLabel? totalCoinsLabel;
     public GameObject? settingPage;
     public Label? soundTxt;
 
@@ -41,7 +40,7 @@ public sealed class UiController : Component
         _instance = this;
         actorDriver = FindObjectOfType<CharacterDriver>();
         playerController = FindObjectOfType<PlayerController>();
-        ShowTotal();
+        totalCoinsLabel?.ShowNow(punch: false);
         coinDisplayObject?.SetActive(false);
         CheckSoundOnStart();
     }
@@ -87,14 +86,9 @@ public sealed class UiController : Component
     /// <summary>Adds to the game coin total, shows it and punches the label.</summary>
     public void UpdateCoins(int val)
     {
-        var total = engine.prefs.GetInt(totalCoinsKey) + val;
-        engine.prefs.SetInt(totalCoinsKey, total);
-        ShowTotal();
-        GameAchievements.ReportBank(total);
-        if (totalCoinsTxt != null)
-        {
-            engine.tweens.PunchScale(totalCoinsTxt.gameObject, new Vector3(1.2f, 1.2f, 0f), 0.5f).SetEase(Ease.Punch);
-        }
+        CoinBank.PayGame(engine.prefs, val);
+        totalCoinsLabel?.ShowNow(punch: true);
+        GameAchievements.ReportBank(engine.prefs);
     }
 
     public void ShowRetry()
@@ -149,10 +143,5 @@ public sealed class UiController : Component
     {
         JAllCalls.isWatchVideo100Coins = true;
         JAllCalls.ShowRewardedVideo();
-    }
-
-    private void ShowTotal()
-    {
-        if (totalCoinsTxt != null) totalCoinsTxt.text = CoinTotal.Wealth(engine.prefs).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,4 +1,5 @@
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Storage;
 using PedalBlitz.Game;
 using PedalBlitz.Services;
 
@@ -20,7 +21,7 @@ public static class GameAchievements
     /// <summary>The last distance marker of the finish piece.</summary>
     public const int lastMarkerNumber = 11;
 
-    /// <summary>Coins in the game's coin total that unlock the bank's achievement.</summary>
+    /// <summary>Coins the player sees as theirs that unlock the bank's achievement.</summary>
     public const int bankGoal = 1000;
 
     /// <summary>A run reached its marker: the score, then the finish achievements it earned.</summary>
@@ -35,9 +36,9 @@ public static class GameAchievements
     /// <summary>A new look was unlocked for the bicycle or the rider.</summary>
     public static void ReportLook() => JAllCalls.UnlockAchivments(firstLook);
 
-    /// <summary>The game's coin total changed.</summary>
-    public static void ReportBank(int total)
+    /// <summary>The coins changed: the achievement reads the total the HUD shows, both banks together.</summary>
+    public static void ReportBank(PreferenceStore prefs)
     {
-        if (total >= bankGoal) JAllCalls.UnlockAchivments(coinBank);
+        if (CoinBank.Shown(prefs) >= bankGoal) JAllCalls.UnlockAchivments(coinBank);
     }
 }

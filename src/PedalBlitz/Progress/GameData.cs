@@ -4,11 +4,12 @@ namespace PedalBlitz.Progress;
 
 /// <summary>
 /// The framework coin bank under "totalmoney": class-level operations only, over the current
-/// engine's store. The daily reward calendar pays into it; nothing in the game shows or spends it.
+/// engine's store. The daily reward calendar and the free credits pay into it; <see cref="CoinBank"/>
+/// shows it with the game's total.
 /// </summary>
 public static class GameData
 {
-    public const string coinsKey = "totalmoney";
+    public const string coinsKey = CoinBank.frameworkKey;
 
     private static PreferenceStore store => GameApp.engine.prefs;
 
@@ -19,5 +20,8 @@ public static class GameData
     public static void SetCoins(int val) => store.SetInt(coinsKey, val);
 
     /// <summary>Pays <paramref name="coins"/> into the bank.</summary>
-    public static void AddCoins(int coins) => SetCoins(coins + GetCoins());
+    public static void AddCoins(int coins)
+    {
+        CoinBank.PayFramework(store, coins);
+    }
 }

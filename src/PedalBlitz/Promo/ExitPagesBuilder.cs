@@ -64,15 +64,19 @@ public static class ExitPagesBuilder
         UiKit.PlacedLabel(e, "ExitPage2Title", s, top, new Vector2(0f, -8f), new Vector2(1000f, 40f), "MORE GAMES FROM OUR STUDIO", 28f, UiKit.gold);
         var pictures = new Image[4];
         var downloads = new Image[4];
+        var layout = page.AddComponent<ExitPage2Strip>();
+        layout.downloads = new GameObject[4];
         for (var i = 0; i < 4; i++)
         {
-            var x = -390f + i * 260f;
+            var x = (i - 1.5f) * ExitPage2Strip.spacing;
             pictures[i] = PromoLook.Picture(e, "ExitPage2Picture" + i, s, bottom, new Vector2(x, 70f), new Vector2(128f, 128f), 22f);
             pictures[i].GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0f);
             var download = UiKit.Button(e, "ExitPage2Download" + i, s, bottom, new Vector2(x, 14f), new Vector2(176f, 46f), "DOWNLOAD", UiKit.green, out _, 24f);
             download.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0f);
             downloads[i] = download.GetComponent<Image>()!;
+            layout.downloads[i] = download.gameObject;
         }
+        layout.pictures = pictures;
         catalogue.exitPics = pictures;
         catalogue.downloadPics = downloads;
     }

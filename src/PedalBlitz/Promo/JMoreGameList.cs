@@ -73,6 +73,9 @@ public sealed class JMoreGameList : Component
         }
     }
 
+    /// <summary>Listed game <paramref name="i"/> has its picture: a list surface shows it (the others would be blank tiles).</summary>
+    public bool HasListPicture(int i) => i >= 0 && i < moreGameSprite.Length && moreGameSprite[i] != null;
+
     protected override void Awake() => instance = this;
 
     protected override void Start()

@@ -5,8 +5,9 @@ using PedalBlitz.Engine.Ui;
 namespace PedalBlitz.Promo;
 
 /// <summary>
-/// Lays the more-games list out when it shows: the featured row, then as many icons a row as the
-/// view is wide, only for the listed games; the scrolled content is as tall as what it holds.
+/// Lays the more-games list out when it shows: the featured row when it can be pressed, then as
+/// many icons a row as the view is wide, only for the listed games whose icon arrived; the
+/// scrolled content is as tall as what it holds.
 /// </summary>
 public sealed class MoreGamesGrid : Component
 {
@@ -40,24 +41,33 @@ public sealed class MoreGamesGrid : Component
     private void Lay(float width)
     {
         var catalogue = JMoreGameList.instance;
-        var listed = Exists(catalogue) ? catalogue!._UnInstalledList.Count : 0;
-        var hasFeature = featured != null && Exists(catalogue) && catalogue!.featureSprite?.picture != null;
+        var known = Exists(catalogue);
+        // A featured row whose press would open nothing stays away.
+        var hasFeature = featured != null && known && catalogue!.isFeaturePicReady;
         featured?.SetActive(hasFeature);
         var y = hasFeature ? featuredHeight : 10f;
         var perRow = Math.Max(1, (int)(width / cellWidth));
-        var rowWidth = Math.Min(perRow, Math.Max(1, listed)) * cellWidth;
+        var shown = 0;
         for (var i = 0; i < slots.Count; i++)
         {
-            var show = i < listed;
+            if (known && catalogue!.HasListPicture(i)) shown++;
+        }
+        var rowWidth = Math.Min(perRow, Math.Max(1, shown)) * cellWidth;
+        var at = 0;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            // A game whose icon did not arrive would be a blank tile: it is left out, the others close up.
+            var show = known && catalogue!.HasListPicture(i);
             slots[i].SetActive(show);
             if (!show) continue;
-            var row = i / perRow;
-            var column = i % perRow;
+            var row = at / perRow;
+            var column = at % perRow;
+            at++;
             var rect = slots[i].GetComponent<RectTransform>()!;
             rect.anchoredPosition = new Vector2(-rowWidth * 0.5f + cellWidth * (column + 0.5f), -y - row * cellHeight);
             rect.pivot = new Vector2(0.5f, 1f);
         }
-        var rows = listed == 0 ? 0 : (listed + perRow - 1) / perRow;
+        var rows = shown == 0 ? 0 : (shown + perRow - 1) / perRow;
         content!.sizeDelta = new Vector2(0f, y + rows * cellHeight + 10f);
     }
 }

@@ -5,6 +5,7 @@ using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Game;
 using PedalBlitz.Hud;
+using PedalBlitz.Progress;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Result;
@@ -53,7 +54,7 @@ public sealed class LuckyWheel : Component
         if (animator != null) animator.enabled = false;
         var ui = UiController._instance;
         if (Exists(ui)) ui!.UpdateCoins(rewardAmountClaimed * levelCoins);
-        Log.Write("total Reward Claimed " + engine.prefs.GetInt(UiController.totalCoinsKey).ToString(CultureInfo.InvariantCulture)
+        Log.Write("total Reward Claimed " + engine.prefs.GetInt(CoinBank.gameKey).ToString(CultureInfo.InvariantCulture)
             + rewardAmountClaimed.ToString(CultureInfo.InvariantCulture));
         engine.world.LoadScene(engine.world.activeScene.name);
     }

@@ -21,7 +21,7 @@ public sealed class JFreeCredit : Component
     public const int videoCoins = 50;
     public const string channelRewardToast = "You just rewarded 1,000 coins for subscribing our channel";
     public const string channelRetryToast = "Must subscribe to channel, Try Again";
-    public const string videoRewardToast = "You just rewarded 50 coins for subscribing our channel";
+    public const string videoRewardToast = "You just rewarded 50 coins for watching our video";
     public const string videoRetryToast = "Must watch a video, Try again";
 
     public static JFreeCredit? instance { get => GameState.current.freeCredit; set => GameState.current.freeCredit = value; }
@@ -82,7 +82,7 @@ public sealed class JFreeCredit : Component
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus) return;
-        // Real time: the game's clocks stand still while the window is away.
+        // Monotonic real time: the game's clocks stand still while the window is away, the wall clock may jump.
         var now = engine.clock.realSeconds;
         switch (freeCreditType)
         {

@@ -16,14 +16,14 @@ public sealed class WalletCounter : Component
 
     protected override void OnEnable()
     {
-        shown = CoinTotal.Wealth(engine.prefs);
+        shown = CoinBank.Shown(engine.prefs);
         Show(shown);
     }
 
     public void CountUp(int coins)
     {
         var from = shown;
-        var to = CoinTotal.Wealth(engine.prefs);
+        var to = CoinBank.Shown(engine.prefs);
         shown = to;
         engine.tweens.Value(from, to, 0.8f, v => Show((int)MathF.Round(v))).SetEase(Ease.OutQuad).SetUnscaled();
         if (label != null) engine.tweens.PunchScale(label.gameObject, new Vector3(0.25f, 0.25f, 0f), 0.5f).SetEase(Ease.Punch);

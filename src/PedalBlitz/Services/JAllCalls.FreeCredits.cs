@@ -23,7 +23,7 @@ public sealed partial class JAllCalls
 
     public static string freeCreditType { get => GameState.current.freeCreditType; set => GameState.current.freeCreditType = value; }
 
-    /// <summary>Real-time reading (seconds of the local clock) when the player was sent out, or of the last success.</summary>
+    /// <summary>Monotonic real-time reading (seconds) when the player was sent out, or of the last success.</summary>
     public static float nativeOutTime { get => GameState.current.nativeOutTime; set => GameState.current.nativeOutTime = value; }
     public static int subscriptionCount { get => GameState.current.subscriptionCount; set => GameState.current.subscriptionCount = value; }
 
@@ -88,8 +88,8 @@ public sealed partial class JAllCalls
         return gameEngine.device.OpenUrl(address);
     }
 
-    // Real time: the run pauses while the window is away and the frame loop stands still behind a
-    // platform screen (the share sheet), the local clock does not.
+    // Real time on the monotonic clock: the run pauses while the window is away and the frame loop
+    // stands still behind a platform screen (the share sheet); a wall clock could jump meanwhile.
     private static float realTime => gameEngine.clock.realSeconds;
 
     protected override void OnApplicationFocus(bool hasFocus)
@@ -114,20 +114,17 @@ public sealed partial class JAllCalls
                 break;
             case channelErrand:
             case channelByErrand:
-                if (now >= nativeOutTime + awaySeconds)
+                // The flag goes only with the payment: a flag set alone would grey SUBSCRIBE with its coins never paid.
+                if (now >= nativeOutTime + awaySeconds || subscriptionCount >= 1)
                 {
                     nativeOutTime = now;
-                    if (Exists(JFreeCredit.instance)) JFreeCredit.instance!.SubscribeSuccessfully();
+                    subscriptionCount = 0;
                     Pay(channelCoins, JFreeCredit.channelRewardToast);
-                    SetIsSubscribeChannelTo(trueText);
+                    SetSubscriptionOnOverCount();
+                    if (Exists(JFreeCredit.instance)) JFreeCredit.instance!.SubscribeSuccessfully();
                 }
                 else
                 {
-                    if (subscriptionCount >= 1)
-                    {
-                        SetSubscriptionOnOverCount();
-                        subscriptionCount = 0;
-                    }
                     subscriptionCount++;
                     ToastMessage(JFreeCredit.channelRetryToast);
                 }

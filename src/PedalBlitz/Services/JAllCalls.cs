@@ -148,6 +148,12 @@ public sealed partial class JAllCalls : Component
         if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowExitPage2();
     }
 
+    /// <summary>The retry page went: its strip of more games goes with it.</summary>
+    public static void HideExitPage2()
+    {
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.HideExitPage2();
+    }
+
     /// <summary>Asks the ad controller for a rewarded video; without one, the developer build pays at once.</summary>
     public static void ShowRewardedVideo()
     {

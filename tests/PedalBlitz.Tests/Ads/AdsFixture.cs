@@ -3,6 +3,7 @@ using PedalBlitz.Engine;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Hud;
 using PedalBlitz.Platform.Sandbox;
+using PedalBlitz.Progress;
 using PedalBlitz.Services;
 using PedalBlitz.Startup;
 using PedalBlitz.Tests.Support;
@@ -51,7 +52,7 @@ public sealed class AdsFixture : IDisposable
     public JAdController controller => JAdController.instance!;
 
     /// <summary>Coins paid by rewarded videos to the HUD's 100-coin offer.</summary>
-    public int coins => engine.prefs.GetInt(UiController.totalCoinsKey);
+    public int coins => engine.prefs.GetInt(CoinBank.gameKey);
 
     /// <summary>The test ad in front of the game: its network and kind, or null.</summary>
     public string? shownAd => engine.foreground == null

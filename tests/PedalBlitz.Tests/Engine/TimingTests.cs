@@ -86,6 +86,34 @@ public class TimingTests
     }
 
     [Fact]
+    public void A_test_hosts_clocks_start_where_they_are_pinned_whatever_the_real_date()
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(HeadlessHost.startTime, host.engine.clock.now);
+        Assert.Equal(0f, host.engine.clock.realSeconds);
+
+        host.Run(1f);
+        host.engine.clock.Advance(TimeSpan.FromSeconds(19.9));
+
+        // Just under a threshold stays under it, however far the real date is from the pin.
+        Assert.True(host.engine.clock.realSeconds < 20f);
+        Assert.Equal(19.9f, host.engine.clock.realSeconds, 4);
+        Assert.Equal(HeadlessHost.startTime + TimeSpan.FromSeconds(19.9), host.engine.clock.now);
+    }
+
+    [Fact]
+    public void Setting_the_wall_clock_leaves_the_real_seconds_as_they_run()
+    {
+        var clock = new LocalClock();
+        var before = clock.realSeconds;
+        clock.Set(DateTime.Now.AddHours(1));
+        var after = clock.realSeconds;
+
+        Assert.InRange(after - before, 0f, 1f);
+        Assert.True(clock.realSeconds >= after);
+    }
+
+    [Fact]
     public void Routine_waiting_two_seconds_of_game_time_resumes_on_the_frame_the_clock_reaches_two()
     {
         var (host, probe) = Fixture();

@@ -2,6 +2,7 @@ using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Hud;
+using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Promo;
@@ -60,22 +61,31 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void The_own_advertisement_is_offered_until_shown_once_and_the_page_ad_waits_behind_it()
+    public void The_own_advertisement_is_offered_until_shown_once_and_the_menu_ad_follows_it_on_top()
     {
         using var promo = new PromoFixture(PromoFixture.AllOn());
         promo.WaitLoaded();
+        var config = AdsDataHelper.instance!;
+        config.adsPages.menu = "ad";
+        config.adsTiming.interstitial = 0;
 
         JAllCalls.ShowAdvanceAd();
         Assert.Equal(1, JAllCalls.bigAdShownedCount);
-        promo.handler.OnCloseBigAd();
-        // A menu request while it is up would stack a network ad on it: it is held back.
-        promo.handler.ShowCBigAds();
-        JAdController.instance!.ShowAd("levelCom");
-        Assert.Contains(JAdController.heldBackLog, promo.host.logLines);
+        Assert.True(promo.Shown(promo.handler.bigAd));
+        promo.host.Run(0.8f);
+        // The network's interstitial is in front of the own advertisement, which stays behind it.
+        Assert.IsType<SandboxAdScreen>(promo.engine.foreground);
+        Assert.True(promo.Shown(promo.handler.bigAd));
+        promo.host.Run(1.1f);
+        Assert.True(promo.host.PressButton("AdCloseButton"));
+        Assert.Null(promo.engine.foreground);
+        Assert.True(promo.Shown(promo.handler.bigAd));
         promo.handler.HideAll();
 
+        config.adsPages.menu = "0";
         JAllCalls.ShowAdvanceAd();
         JAllCalls.ShowAdvanceAd();
+        promo.host.Run(0.8f);
         Assert.False(promo.handler.bigAd!.activeSelf);
         Assert.Equal(3, JAllCalls.bigAdShownedCount);
     }

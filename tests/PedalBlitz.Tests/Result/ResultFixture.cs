@@ -56,6 +56,7 @@ public sealed class ResultFixture : IDisposable
         ui.winPage = hud.winPage;
         ui.coinDisplayObject = hud.coinDisplayObject;
         ui.totalCoinsTxt = hud.totalCoinsTxt;
+        ui.totalCoinsLabel = hud.cardCoins;
         var record = e.world.CreateObject("GameManager").AddComponent<GameManager>();
         record.uiController = ui;
         record.levelCoins = levelCoins;

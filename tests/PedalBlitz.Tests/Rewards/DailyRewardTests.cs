@@ -60,7 +60,7 @@ public class DailyRewardTests
         game.host.Run(1f);
         Assert.Equal(0f, game.calendar.panel!.transform.localScale.X, 3);
         Assert.Equal("90", game.host.FindLabel("WalletText").text);
-        Assert.Equal(90, CoinTotal.Wealth(game.engine.prefs));
+        Assert.Equal(90, CoinBank.Shown(game.engine.prefs));
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public class FreeCreditTests
     }
 
     [Fact]
-    public void Quick_returns_from_the_channel_ask_again_and_the_second_marks_it_silently()
+    public void A_quick_return_from_the_channel_asks_again_and_the_second_grants_the_credit_with_its_coins()
     {
         using var game = OpenPage();
         var subscribed = 0;
@@ -73,17 +73,28 @@ public class FreeCreditTests
         ClearToasts(game);
         JAllCalls.OnYoutubeSubscribeClick();
         game.AwayFor(1f);
-        Assert.Equal(channelRetry, Toast());
+        // The flag never goes up without the coins it stands for.
+        Assert.Equal(channelReward, Toast());
         Assert.True(JAllCalls.IsSubscribeChannel());
-
-        ClearToasts(game);
-        JAllCalls.OnYoutubeSubscribeClick();
-        game.AwayFor(1f);
-        Assert.Equal(channelRetry, Toast());
-
-        Assert.Equal(0, subscribed);
-        Assert.Equal(0, GameData.GetCoins()); // no toast named an amount
+        Assert.Equal(1000, GameData.GetCoins());
+        Assert.Equal(1, subscribed);
+        Assert.False(Row(game, "SubscribeRow").interactable);
         JFreeCredit.OnSubscribed -= counter;
+    }
+
+    [Theory]
+    [InlineData(1f, 1, channelRetry)]    // an hour forward while away: still a quick return
+    [InlineData(5f, -1, channelReward)]  // an hour back while away: still five seconds
+    public void Time_away_is_real_time_whatever_the_wall_clock_does_meanwhile(float seconds, int hoursShifted, string toast)
+    {
+        using var game = OpenPage();
+        JAllCalls.OnYoutubeSubscribeClick();
+
+        // The wall clock jumps (daylight saving, or set by hand) after the player left.
+        game.host.SetNow(game.engine.clock.now.AddHours(hoursShifted));
+        game.AwayFor(seconds);
+
+        Assert.Equal(toast, Toast());
     }
 
     [Fact]
@@ -138,7 +149,7 @@ public class FreeCreditTests
             ClearToasts(game);
             game.host.PressButton("VideoRow");
             game.AwayFor(20f);
-            Assert.Equal("You just rewarded 50 coins for subscribing our channel", Toast());
+            Assert.Equal("You just rewarded 50 coins for watching our video", Toast());
             Assert.Equal(50 * n, GameData.GetCoins());
         }
     }

@@ -1,5 +1,5 @@
 using PedalBlitz.Ads.Core;
-using PedalBlitz.Hud;
+using PedalBlitz.Progress;
 using PedalBlitz.Result;
 
 namespace PedalBlitz.Tests.Scenarios;
@@ -41,7 +41,7 @@ public class AdScenarioTests
         Assert.Null(WholeApp.ShownAd(host));
 
         WholeApp.Win(host, 12);
-        var before = host.engine.prefs.GetInt(UiController.totalCoinsKey);
+        var before = host.engine.prefs.GetInt(CoinBank.gameKey);
         Assert.True(host.PressButton("RewardButton"));
         host.Run(0.2f);
         Assert.Contains("Rewarded", WholeApp.ShownAd(host));
@@ -50,6 +50,6 @@ public class AdScenarioTests
         host.Run(5.2f);
         Assert.True(host.PressButton("AdCloseButton"));
         host.Run(0.5f);
-        Assert.Equal(before + multiplier * 12, host.engine.prefs.GetInt(UiController.totalCoinsKey));
+        Assert.Equal(before + multiplier * 12, host.engine.prefs.GetInt(CoinBank.gameKey));
     }
 }

@@ -18,6 +18,6 @@ public class AutoPlayerTests
         Assert.Equal(0, autoPlayer.crashes);
         // It collected on the way: energy for a marker well down the finish piece, coins paid by continue.
         Assert.True(autoPlayer.lastEnergy > 40f, $"energy {autoPlayer.lastEnergy}");
-        Assert.True(game.engine.prefs.GetInt(PedalBlitz.Hud.UiController.totalCoinsKey) > 0);
+        Assert.True(game.engine.prefs.GetInt(PedalBlitz.Progress.CoinBank.gameKey) > 0);
     }
 }

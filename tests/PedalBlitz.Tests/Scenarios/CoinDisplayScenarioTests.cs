@@ -20,7 +20,7 @@ public class CoinDisplayScenarioTests
         var prefs = host.engine.prefs;
         // The framework's bank counts as the player's coins too.
         GameData.SetCoins(250);
-        prefs.SetInt(UiController.totalCoinsKey, 40);
+        prefs.SetInt(CoinBank.gameKey, 40);
         host.Tick();
         Assert.Equal("290", host.FindLabel("MenuCoinsText").text);
 
@@ -47,7 +47,7 @@ public class CoinDisplayScenarioTests
 
         // The first frame with the start screen up again already shows the new total.
         for (var i = 0; i < 120 && payout != Payout.Video100 && ReferenceEquals(UiController._instance, hud); i++) host.Tick();
-        var gained = prefs.GetInt(UiController.totalCoinsKey) - 40;
+        var gained = prefs.GetInt(CoinBank.gameKey) - 40;
         Assert.True(gained >= 13, $"paid {gained}");
         Assert.Equal((290 + gained).ToString(CultureInfo.InvariantCulture), host.FindLabel("MenuCoinsText").text);
         host.Tick();

@@ -1,7 +1,7 @@
 using PedalBlitz.Autoplay;
 using PedalBlitz.Engine;
 using PedalBlitz.Game;
-using PedalBlitz.Hud;
+using PedalBlitz.Progress;
 using PedalBlitz.Scenes.Effects;
 
 namespace PedalBlitz.Tests.Scenarios;
@@ -120,7 +120,7 @@ public class FinishScenarioTests
         game.host.Tick();
         Assert.True(game.host.PressButton("ContinueButton"));
         game.host.Tick();
-        Assert.Equal(coins, game.engine.prefs.GetInt(UiController.totalCoinsKey));
+        Assert.Equal(coins, game.engine.prefs.GetInt(CoinBank.gameKey));
         Assert.True(game.ui.menu!.activeSelf);
         Assert.Equal(0, game.record.levelCoins);
         Assert.False(game.player.gameHasStarted);

@@ -29,13 +29,16 @@ public class GameServicesScenarioTests
     }
 
     [Theory]
-    [InlineData(999, false)]
-    [InlineData(1000, true)]
-    public void A_thousand_coins_in_the_bank_unlock_its_achievement(int coins, bool unlocked)
+    [InlineData(0, 999, false)]
+    [InlineData(0, 1000, true)]
+    [InlineData(1500, 50, true)]   // 1,550 shown, most of it from daily rewards and free credits
+    [InlineData(900, 50, false)]
+    public void A_thousand_coins_shown_unlock_the_banks_achievement(int frameworkBank, int coins, bool unlocked)
     {
         using var game = new GameSceneFixture(seed: 1);
         var (platform, services) = GameServicesFixture.AddTo(game.engine);
         GameServicesFixture.SignIn(game.host, services, platform);
+        GameData.SetCoins(frameworkBank);
 
         game.ui.UpdateCoins(coins);
         game.host.Run(answerWait);

@@ -2,6 +2,7 @@ using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Ui;
 using PedalBlitz.Game;
 using PedalBlitz.Hud;
+using PedalBlitz.Progress;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Scenarios;
@@ -78,12 +79,12 @@ public class HudScenarioTests
     {
         using var game = new GameSceneFixture(developerMode: true);
         Assert.True(game.host.PressButton("Video100Button"));
-        Assert.Equal(100, game.engine.prefs.GetInt(UiController.totalCoinsKey));
+        Assert.Equal(100, game.engine.prefs.GetInt(CoinBank.gameKey));
         Assert.Equal("100", game.ui.totalCoinsTxt!.text);
 
         // A second reward report with no request open pays nothing.
         JAllCalls.CallBackVideo();
-        Assert.Equal(100, game.engine.prefs.GetInt(UiController.totalCoinsKey));
+        Assert.Equal(100, game.engine.prefs.GetInt(CoinBank.gameKey));
     }
 
     [Fact]

@@ -186,6 +186,51 @@ public class JGameServicesTests
         Assert.Single(Directory.GetFiles(host.dataDirectory, LocalGameServicesStore.fileName + ".broken-*"));
     }
 
+    [Fact]
+    public void The_account_sheet_changes_the_shown_name_and_signs_out_so_that_the_next_sign_in_asks_again()
+    {
+        using var f = new GameServicesFixture();
+        f.SignIn();
+        JAllCalls.SubmitScore(90);
+        f.WaitForAnswer();
+
+        JAllCalls.ShowAchivements();
+        f.host.Tick();
+        Assert.True(f.host.PressButton(GameServicesSignInScreen.accountButtonName));
+        var account = f.platform.accountScreen!;
+        Assert.Same(account, f.engine.foreground);
+        Assert.Equal(GameServicesFixture.desktopUser, account.enteredName);
+        // The name as it is cannot be "changed" to itself.
+        Assert.False(f.host.PressButton(GameServicesSignInScreen.changeNameButtonName));
+        f.engine.input.FeedText('2');
+        f.host.Tick();
+        Assert.True(f.host.PressButton(GameServicesSignInScreen.changeNameButtonName));
+        Assert.Null(f.engine.foreground);
+        Assert.Equal("Tester2", f.platform.playerName);
+        JAllCalls.SubmitScore(120);
+        f.WaitForAnswer();
+        Assert.Equal(["Tester2", GameServicesFixture.desktopUser], f.platform.TopScores().Select(s => s.player));
+
+        // The facade's sign-out stays without effect; the stand-in's own sheet signs out.
+        JAllCalls.SignOutGoogle();
+        Assert.True(JAllCalls.IsConnectedWithGoogle());
+        JAllCalls.ShowLeaderboard();
+        f.host.Tick();
+        Assert.True(f.host.PressButton(GameServicesSignInScreen.accountButtonName));
+        Assert.True(f.host.PressButton(GameServicesSignInScreen.signOutButtonName));
+        Assert.Null(f.engine.foreground);
+        Assert.False(JAllCalls.IsConnectedWithGoogle());
+        Assert.Contains("game services: signed out", f.host.logLines);
+        JAllCalls.ShowAchivements();
+        f.host.Tick();
+        Assert.Null(HeadlessHost.FindActive<PedalBlitz.Engine.Ui.Button>(f.engine, GameServicesSignInScreen.accountButtonName));
+        f.engine.foreground!.Close();
+
+        f.platform.Authenticate(_ => { });
+        f.host.Tick();
+        Assert.Same(f.platform.signInScreen, f.engine.foreground);
+    }
+
     private static string Label(GameServicesFixture f, string rowName) => TextUnder(f, rowName, "Score");
 
     private static string TextUnder(GameServicesFixture f, string rowName, string childName)

@@ -21,7 +21,6 @@ public sealed class JAdController : Component
     public const string cantShowAdsLog = "Can't show ads";
     public const string versionFoundLog = "Version Code found ";
     public const string initializingLog = "Ads Initializing";
-    public const string heldBackLog = "ads: page ad held back, an own surface is up";
 
     private const string androidMark = "Android OS";
 
@@ -226,12 +225,6 @@ public sealed class JAdController : Component
         if (IsAdsdisable || initializeType == "-1" || adsHelper == null)
         {
             if (engine.device.developerMode) Log.Write(cantShowAdsLog);
-            return;
-        }
-        // An own full-screen surface in view stands for this moment's ad: never two back to back.
-        if (Exists(JAdsHandler.instance) && JAdsHandler.instance!.isFullSurfaceUp)
-        {
-            Log.Write(heldBackLog);
             return;
         }
         if (at == nameof(eJAdsPage.loading))

@@ -202,6 +202,17 @@ public sealed class JAdsHandler : Component
         return true;
     }
 
+    /// <summary>
+    /// The second exit page belongs to the retry page and goes when that page goes; hiding all
+    /// leaves it on, so it would come back with the next surface that turns the overlay on.
+    /// </summary>
+    public void HideExitPage2()
+    {
+        if (!On(exitpage2)) return;
+        Set(exitpage2, false, nameof(exitpage2));
+        if (!isFullSurfaceUp && !On(smallAd)) OverlayOff();
+    }
+
     public void HideMoreGame()
     {
         for (var i = 0; i < moreGameContent.Length; i++) Set(moreGameContent[i], false, i == 0 ? "moreGame" : null);

@@ -37,6 +37,7 @@ public sealed class GameServicesAchievementsScreen : PlatformScreen
             Text(summaryLabelName, card, top, new Vector2(0f, -82f), new Vector2(740f, 34f), summary, 24f, sheetMuted);
             for (var i = 0; i < list.Count; i++) Row(card, i, list[i]);
             CloseButton(card, closeButtonName);
+            GameServicesSignInScreen.AccountButton(engine, card, services, this);
         });
     }
 

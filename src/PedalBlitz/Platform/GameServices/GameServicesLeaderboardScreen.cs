@@ -30,6 +30,7 @@ public sealed class GameServicesLeaderboardScreen : PlatformScreen
             }
             for (var i = 0; i < scores.Count; i++) Row(card, i, scores[i]);
             CloseButton(card, closeButtonName);
+            GameServicesSignInScreen.AccountButton(engine, card, services, this);
         });
     }
 

@@ -114,10 +114,38 @@ public sealed class LocalGameServices : IGameServicesPlatform
     /// <summary>Signs the player out and forgets them, so that the next sign-in asks again (the platform's own setting, not the game's).</summary>
     public void SignOut()
     {
+        if (!isAuthenticated) return;
         isAuthenticated = false;
         playerName = null;
         Safe(store.ForgetPlayer);
+        engine.log.Write("game services: signed out");
     }
+
+    /// <summary>The name other players see from now on; scores already posted keep the name they were posted under.</summary>
+    public void ChangeName(string name)
+    {
+        if (!isAuthenticated) return;
+        name = CleanName(name);
+        if (name == playerName) return;
+        Safe(() => store.RememberPlayer(name));
+        playerName = name;
+        engine.log.Write($"game services: name changed to {name}");
+    }
+
+    /// <summary>The account sheet in front of <paramref name="from"/>, which it replaces; nothing while signed out.</summary>
+    public void ShowAccount(PlatformScreen from)
+    {
+        if (!isAuthenticated || playerName == null) return;
+        account = new GameServicesSignInScreen(engine, playerName, ChangeName, SignOut);
+        // Shown before the other goes, so the game never has its focus back in between.
+        account.Show();
+        from.Close();
+    }
+
+    private GameServicesSignInScreen? account;
+
+    /// <summary>The account sheet in front of the game, while it shows.</summary>
+    public GameServicesSignInScreen? accountScreen => account is { isShowing: true } ? account : null;
 
     public void LoadAchievements(Action<IReadOnlyList<GameAchievement>> onLoaded)
     {
