@@ -114,7 +114,8 @@ public static class Program
             imageUrl = options.imageUrl,
             makersUrl = options.makersUrl,
             sandbox = options.adSettings,
-            services = options.serviceSettings,
+            review = options.reviewSettings,
+            analytics = options.analyticsSettings,
             developerMode = options.developerMode,
         });
         // The built-in player is no person: the store pages it would open are only logged.

@@ -1,3 +1,5 @@
+using PedalBlitz.Platform.Analytics;
+using PedalBlitz.Platform.Review;
 using PedalBlitz.Platform.Sandbox;
 
 namespace PedalBlitz;
@@ -26,8 +28,11 @@ public sealed class GameOptions
     /// <summary>The session bus reminders are also posted to: null for the one the environment names, empty for none.</summary>
     public string? notificationBus { get; init; }
 
-    /// <summary>How the stand-ins of the phone's services answer (review flow, analytics check); null for their defaults.</summary>
-    public ServiceSettings? services { get; init; }
+    /// <summary>How the review flow's stand-in answers; null for its default.</summary>
+    public ReviewSettings? review { get; init; }
+
+    /// <summary>How the analytics dependency check's stand-in answers; null for its default.</summary>
+    public AnalyticsSettings? analytics { get; init; }
 
     /// <summary>Turns the engine's developer mode on (it stands for running inside the engine's editor).</summary>
     public bool developerMode { get; init; }

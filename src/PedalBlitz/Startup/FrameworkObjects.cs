@@ -4,7 +4,10 @@ using PedalBlitz.Ads.Networks;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
+using PedalBlitz.Platform.AdMob;
+using PedalBlitz.Platform.AudienceNetwork;
 using PedalBlitz.Platform.Sandbox;
+using PedalBlitz.Platform.UnityAds;
 using PedalBlitz.Progress;
 using PedalBlitz.Promo;
 using PedalBlitz.Rewards;
@@ -56,7 +59,8 @@ public static class FrameworkObjects
         handler.adsParent = BuildAdapters(e, parent);
         var services = e.world.CreateObject(SplashLoader.servicesObjectName, parent);
         handler.notifcation = NotificationObjects.Build(e, parent, services);
-        ServiceObjects.Build(e, services, handler, GameState.Of(e).options.services);
+        var options = GameState.Of(e).options;
+        ServiceObjects.Build(e, services, handler, options.review, options.analytics);
         BuildSaveWarning(e, parent);
         FreeCreditPageBuilder.Build(e, parent, handler);
         parent.AddComponent<DeveloperKeys>();
@@ -65,12 +69,16 @@ public static class FrameworkObjects
 
     private static GameObject BuildAdapters(EngineHost e, GameObject parent)
     {
-        var sandbox = SandboxAds.Create(e, GameState.Of(e).options.sandbox);
+        // Each network's stand-in builds itself; they share the engine's sandbox driver.
+        var settings = GameState.Of(e).options.sandbox ?? new SandboxSettings();
+        var adMob = SandboxAdMob.Create(e, settings);
+        var audienceNetwork = SandboxAudienceNetwork.Create(e, settings);
+        var unityAds = SandboxUnityAds.Create(e, settings);
         var go = e.world.CreateObject(adaptersObjectName, parent);
         go.SetActive(false);
-        go.AddComponent<JGoogleAds>().sdk = sandbox.adMob;
-        go.AddComponent<JFacebookAds>().sdk = sandbox.audienceNetwork;
-        go.AddComponent<JUnityAds>().sdk = sandbox.unityAds;
+        go.AddComponent<JGoogleAds>().sdk = adMob;
+        go.AddComponent<JFacebookAds>().sdk = audienceNetwork;
+        go.AddComponent<JUnityAds>().sdk = unityAds;
         return go;
     }
 
