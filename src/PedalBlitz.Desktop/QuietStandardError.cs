@@ -12,6 +12,7 @@ internal sealed partial class QuietStandardError : IDisposable
 {
     private const int standardError = 2;
     private const int writeOnly = 1;
+    private const int interrupted = 4; // EINTR, on Linux and macOS alike
     private readonly int saved = -1;
 
     public QuietStandardError()
@@ -25,10 +26,11 @@ internal sealed partial class QuietStandardError : IDisposable
             saved = dup(standardError);
             if (saved >= 0 && dup2(sink, standardError) < 0)
             {
-                close(saved);
+                // Nothing was moved: the copy is let go, and a failure to close it changes nothing.
+                _ = close(saved);
                 saved = -1;
             }
-            close(sink);
+            _ = close(sink);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -39,8 +41,9 @@ internal sealed partial class QuietStandardError : IDisposable
     public void Dispose()
     {
         if (saved < 0) return;
-        dup2(saved, standardError);
-        close(saved);
+        // Standard error must come back: a call cut short by a signal is made again.
+        while (dup2(saved, standardError) < 0 && Marshal.GetLastPInvokeError() == interrupted) { }
+        _ = close(saved);
     }
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
@@ -49,7 +52,7 @@ internal sealed partial class QuietStandardError : IDisposable
     [LibraryImport("libc")]
     private static partial int dup(int fd);
 
-    [LibraryImport("libc")]
+    [LibraryImport("libc", SetLastError = true)]
     private static partial int dup2(int from, int to);
 
     [LibraryImport("libc")]

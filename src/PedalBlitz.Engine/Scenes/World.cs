@@ -36,8 +36,6 @@ public sealed class World
 
     public void RegisterScene(string name, Action<EngineHost> build) => sceneBuilders[name] = build;
 
-    public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
-
     /// <summary>Loads a scene at the end of the current frame.</summary>
     public void LoadScene(string name)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Platform.Analytics;
 
@@ -41,7 +42,7 @@ public sealed class JFirebaseManager : Component
     private void OnChecked(IAnalyticsPlatform analytics, Task<DependencyStatus> check)
     {
         var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
-        if (status != DependencyStatus.Available) Log.Write(string.Format(dependencyErrorLog, status));
+        if (status != DependencyStatus.Available) Log.Write(string.Format(CultureInfo.InvariantCulture, dependencyErrorLog, status));
         else appHandle = analytics.defaultInstance;
     }
 
