@@ -66,7 +66,7 @@ public sealed class PlayerController : Component
     {
         var track = Runner_SceneManager.get;
         if (!Exists(track)) return;
-        track!.stopPlatform = true;
+        track.stopPlatform = true;
         track.speed = 0f;
         trackHeld = true;
     }
@@ -95,17 +95,17 @@ public sealed class PlayerController : Component
     public void StartGame()
     {
         var ui = UiController._instance;
-        if (Exists(ui) && ui!.menu != null) ui.menu.SetActive(false);
+        if (Exists(ui) && ui.menu != null) ui.menu.SetActive(false);
         gameHasStarted = true;
         var track = Runner_SceneManager.get;
         if (Exists(track))
         {
-            track!.stopPlatform = false;
+            track.stopPlatform = false;
             track.startSpeed = cruisingSpeed;
         }
         characterAnimator?.SetTrigger("start");
-        if (Exists(ui)) ui!.HideTutorial();
-        if (Exists(AudioManager._instance)) AudioManager._instance!.PlayInGameSound();
+        if (Exists(ui)) ui.HideTutorial();
+        if (Exists(AudioManager._instance)) AudioManager._instance.PlayInGameSound();
     }
 
     public void Crash()
@@ -115,10 +115,10 @@ public sealed class PlayerController : Component
             audio.clip = crashSnd;
             audio.Play();
         }
-        if (Exists(AudioManager._instance)) AudioManager._instance!.StopAudio();
+        if (Exists(AudioManager._instance)) AudioManager._instance.StopAudio();
         isCrash = true;
         var track = Runner_SceneManager.get;
-        if (Exists(track)) track!.stopPlatform = true;
+        if (Exists(track)) track.stopPlatform = true;
         characterAnimator?.SetInteger("crash", 1);
     }
 
@@ -132,7 +132,7 @@ public sealed class PlayerController : Component
     public void FinishGame()
     {
         var record = GameManager._instance;
-        if (Exists(record) && record!.isCelebration)
+        if (Exists(record) && record.isCelebration)
         {
             characterAnimator?.SetTrigger("destination");
             if (audio != null)
@@ -147,7 +147,7 @@ public sealed class PlayerController : Component
         {
             characterAnimator?.SetInteger("finish", 1);
         }
-        if (Exists(AudioManager._instance)) AudioManager._instance!.PlayCompleteSound();
+        if (Exists(AudioManager._instance)) AudioManager._instance.PlayCompleteSound();
         if (Exists(record)) GameAchievements.ReportFinish(record!);
         Invoke(nameof(StartRotate), 0.5f);
         Invoke(nameof(CallLevelComplete), 2.5f);
@@ -162,13 +162,13 @@ public sealed class PlayerController : Component
     public void CallLevelComplete()
     {
         var ui = UiController._instance;
-        if (Exists(ui) && ui!.winPage != null) ui.winPage.SetActive(true);
+        if (Exists(ui) && ui.winPage != null) ui.winPage.SetActive(true);
     }
 
     public void SlowDownSpeed()
     {
         var track = Runner_SceneManager.get;
-        if (Exists(track)) track!.slowDown = true;
+        if (Exists(track)) track.slowDown = true;
     }
 
     public void ActivateShiled()

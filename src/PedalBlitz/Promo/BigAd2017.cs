@@ -97,7 +97,7 @@ public sealed class BigAd2017 : Component
     {
         bigAdPic?.gameObject.SetActive(true);
         currentUrlNo = 0;
-        if (Exists(JAdsHandler.instance) && _UnInstalledList.Count > 0) JAdsHandler.instance!.closeUrl = _UnInstalledList[0].marketUrl;
+        if (Exists(JAdsHandler.instance) && _UnInstalledList.Count > 0) JAdsHandler.instance.closeUrl = _UnInstalledList[0].marketUrl;
     }
 
     public void OpenUrl(string _url) => engine.device.OpenUrl(_url);
@@ -112,7 +112,7 @@ public sealed class BigAd2017 : Component
     public void CallBackFinishWork()
     {
         var catalogue = JMoreGameList.instance;
-        if (!Exists(catalogue) || catalogue!._UnInstalledList.Count == 0) return;
+        if (!Exists(catalogue) || catalogue._UnInstalledList.Count == 0) return;
         if (_UnInstalledList.Count > 0) _UnInstalledList.Clear();
         _UnInstalledList = new List<JMoreGameClass> { catalogue._UnInstalledList[0] };
         StartCoroutine(CreateBigAd());

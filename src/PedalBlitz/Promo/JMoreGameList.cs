@@ -173,7 +173,7 @@ public sealed class JMoreGameList : Component
             if (icon == null) continue;
             var url = _UnInstalledList[i].marketUrl;
             moreGameSprite[i] = icon.picture;
-            if (i == 0 && Exists(SmallAd2017.instance)) SmallAd2017.instance!.SetPics(icon.picture, url);
+            if (i == 0 && Exists(SmallAd2017.instance)) SmallAd2017.instance.SetPics(icon.picture, url);
             SetExitPage2Pics(i, icon.picture, url);
             icon.GetComponent<Button>()?.AddListener(() => OpenUrl(url));
             isMoreGameReady = true;

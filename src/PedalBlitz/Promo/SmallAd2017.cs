@@ -31,7 +31,7 @@ public sealed class SmallAd2017 : Component
         if (adPic == null) return;
         adPic.picture = newSprite;
         adPic.GetComponent<Button>()?.AddListener(() => OpenUrl(urlToOpen));
-        currentMoreGameCount = Exists(JMoreGameList.instance) ? JMoreGameList.instance!._UnInstalledList.Count : 0;
+        currentMoreGameCount = Exists(JMoreGameList.instance) ? JMoreGameList.instance._UnInstalledList.Count : 0;
         if (adPic.picture != null) canShow = true;
     }
 
@@ -40,7 +40,7 @@ public sealed class SmallAd2017 : Component
         if (!canShow || adPic == null || currentMoreGameCount <= 0) return;
         var i = Random.Range(0, currentMoreGameCount);
         var catalogue = JMoreGameList.instance;
-        if (!Exists(catalogue) || i >= catalogue!.moreGameSprite.Length) return;
+        if (!Exists(catalogue) || i >= catalogue.moreGameSprite.Length) return;
         var picture = catalogue.moreGameSprite[i];
         // A game whose picture never came keeps the banner as it is.
         if (picture == null) return;
@@ -62,6 +62,6 @@ public sealed class SmallAd2017 : Component
     private void OpenListed(int i)
     {
         var catalogue = JMoreGameList.instance;
-        if (Exists(catalogue) && i < catalogue!._UnInstalledList.Count) OpenUrl(catalogue._UnInstalledList[i].marketUrl);
+        if (Exists(catalogue) && i < catalogue._UnInstalledList.Count) OpenUrl(catalogue._UnInstalledList[i].marketUrl);
     }
 }

@@ -30,7 +30,7 @@ public sealed class LuckyWheel : Component
 
     protected override void Start() => _instance = this;
 
-    private static int levelCoins => Exists(GameManager._instance) ? GameManager._instance!.levelCoins : 0;
+    private static int levelCoins => Exists(GameManager._instance) ? GameManager._instance.levelCoins : 0;
 
     /// <summary>A new sector came under the pointer.</summary>
     public void ChangeReward(int val)
@@ -53,7 +53,7 @@ public sealed class LuckyWheel : Component
         var animator = GetComponent<Animator>();
         if (animator != null) animator.enabled = false;
         var ui = UiController._instance;
-        if (Exists(ui)) ui!.UpdateCoins(rewardAmountClaimed * levelCoins);
+        if (Exists(ui)) ui.UpdateCoins(rewardAmountClaimed * levelCoins);
         Log.Write("total Reward Claimed " + engine.prefs.GetInt(CoinBank.gameKey).ToString(CultureInfo.InvariantCulture)
             + rewardAmountClaimed.ToString(CultureInfo.InvariantCulture));
         engine.world.LoadScene(engine.world.activeScene.name);
@@ -66,7 +66,7 @@ public sealed class LuckyWheel : Component
         claimed = true;
         JAllCalls.ShowAdAt(eJAdsPage.levelCom, 0.1f, 0.1f);
         var ui = UiController._instance;
-        if (Exists(ui)) ui!.UpdateCoins(levelCoins);
+        if (Exists(ui)) ui.UpdateCoins(levelCoins);
         engine.world.LoadScene(engine.world.activeScene.name);
     }
 

@@ -47,7 +47,7 @@ public sealed class ResultPage : Component
         if (rewardImage != null) rewardImage.fillAmount = rewardCount / winsPerUnlock;
         engine.tweens.Value((rewardCount - 1f) / winsPerUnlock, rewardCount / winsPerUnlock, meterSeconds, changeValue!);
         var ui = UiController._instance;
-        if (Exists(ui)) ui!.coinDisplayObject?.SetActive(true);
+        if (Exists(ui)) ui.coinDisplayObject?.SetActive(true);
         var toClaim = prefs.GetInt(rewardToClaimKey);
         Log.Write("reward to claim" + toClaim.ToString(CultureInfo.InvariantCulture));
         // Past the last unlock the picture index lies beyond the list: the picture stays as it is.

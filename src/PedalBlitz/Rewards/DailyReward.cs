@@ -118,7 +118,7 @@ public sealed class DailyReward : Component
         if (Exists(notifications))
         {
             engine.prefs.SetInt(JNotification.notificationSetKey, 0);
-            notifications!.SetEngagementNotification();
+            notifications.SetEngagementNotification();
             notifications.SetNotification(24, 0, 0, rewardTitle, rewardBody, JNotification.rewardID);
         }
         UnLoadRewardPanel();

@@ -121,7 +121,7 @@ public sealed partial class JAllCalls
                     subscriptionCount = 0;
                     Pay(channelCoins, JFreeCredit.channelRewardToast);
                     SetSubscriptionOnOverCount();
-                    if (Exists(JFreeCredit.instance)) JFreeCredit.instance!.SubscribeSuccessfully();
+                    if (Exists(JFreeCredit.instance)) JFreeCredit.instance.SubscribeSuccessfully();
                 }
                 else
                 {

@@ -64,27 +64,27 @@ public sealed partial class JAllCalls : Component
         if (!Component.Exists(controller)) return;
         var word = PageWords.Of(at);
         if (word == null) return;
-        controller!.StartCoroutine(controller.ShowAdWith(word, xval, yval));
+        controller.StartCoroutine(controller.ShowAdWith(word, xval, yval));
     }
 
     public static void ShowLoadingAds()
     {
-        if (Component.Exists(JAdController.instance)) JAdController.instance!.ShowLoadingAds();
+        if (Component.Exists(JAdController.instance)) JAdController.instance.ShowLoadingAds();
     }
 
     public static void ShowDirectAds()
     {
-        if (Component.Exists(JAdController.instance)) JAdController.instance!.ShowDirectAds();
+        if (Component.Exists(JAdController.instance)) JAdController.instance.ShowDirectAds();
     }
 
     public static void ShowBanner()
     {
-        if (Component.Exists(JAdController.instance)) JAdController.instance!.ShowBanner();
+        if (Component.Exists(JAdController.instance)) JAdController.instance.ShowBanner();
     }
 
     public static void HideBanner()
     {
-        if (Component.Exists(JAdController.instance)) JAdController.instance!.HideBanner();
+        if (Component.Exists(JAdController.instance)) JAdController.instance.HideBanner();
     }
 
     /// <summary>Advertising is switched off for this app version by the remote configuration.</summary>
@@ -99,65 +99,65 @@ public sealed partial class JAllCalls : Component
     }
 
     /// <summary>True when the full-screen own-game ad was put on screen.</summary>
-    public static bool ShowBigAd() => Component.Exists(JAdsHandler.instance) && JAdsHandler.instance!.ShowCBigAds();
+    public static bool ShowBigAd() => Component.Exists(JAdsHandler.instance) && JAdsHandler.instance.ShowCBigAds();
 
     public static void ShowCSmallBanner()
     {
-        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowCBannerAds();
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance.ShowCBannerAds();
     }
 
     public static void ShowNewsAd()
     {
-        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowNewsAds();
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance.ShowNewsAds();
     }
 
-    public static bool IsNewsAdsAvailable() => Component.Exists(JAdsHandler.instance) && JAdsHandler.instance!.IsNewsAdsAvailable();
+    public static bool IsNewsAdsAvailable() => Component.Exists(JAdsHandler.instance) && JAdsHandler.instance.IsNewsAdsAvailable();
 
     public static void ShowMoreGames()
     {
-        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowMoreGame();
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance.ShowMoreGame();
     }
 
     /// <summary>Opens the free-credit page.</summary>
     public static void ShowFreeCredit()
     {
-        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowFreeCredit();
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance.ShowFreeCredit();
     }
 
     public static void HideAll()
     {
-        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.HideAll();
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance.HideAll();
     }
 
     public static void ShowExitPage()
     {
-        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowExitPage();
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance.ShowExitPage();
     }
 
     /// <summary>The exit page would show now (the desktop's back key quits otherwise).</summary>
-    public static bool IsExitPageAvailable() => Component.Exists(JAdsHandler.instance) && JAdsHandler.instance!.CanShowExitPage();
+    public static bool IsExitPageAvailable() => Component.Exists(JAdsHandler.instance) && JAdsHandler.instance.CanShowExitPage();
 
     /// <summary>Closes the framework's full-screen surface in view (the back key); false when none is up.</summary>
-    public static bool CloseSurface() => Component.Exists(JAdsHandler.instance) && JAdsHandler.instance!.CloseFullSurface();
+    public static bool CloseSurface() => Component.Exists(JAdsHandler.instance) && JAdsHandler.instance.CloseFullSurface();
 
     /// <summary>A full-screen surface of the framework is in view.</summary>
-    public static bool IsSurfaceUp() => Component.Exists(JAdsHandler.instance) && JAdsHandler.instance!.isFullSurfaceUp;
+    public static bool IsSurfaceUp() => Component.Exists(JAdsHandler.instance) && JAdsHandler.instance.isFullSurfaceUp;
 
     public static void ShowExitPage2()
     {
-        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.ShowExitPage2();
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance.ShowExitPage2();
     }
 
     /// <summary>The retry page went: its strip of more games goes with it.</summary>
     public static void HideExitPage2()
     {
-        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance!.HideExitPage2();
+        if (Component.Exists(JAdsHandler.instance)) JAdsHandler.instance.HideExitPage2();
     }
 
     /// <summary>Asks the ad controller for a rewarded video; without one, the developer build pays at once.</summary>
     public static void ShowRewardedVideo()
     {
-        if (Component.Exists(JAdController.instance)) JAdController.instance!.ShowRewardedVideo();
+        if (Component.Exists(JAdController.instance)) JAdController.instance.ShowRewardedVideo();
         else if (GameApp.engine.device.developerMode) CallBackVideo();
     }
 
@@ -166,20 +166,20 @@ public sealed partial class JAllCalls : Component
     {
         rewardsRouted++;
         var controller = JAdController.instance;
-        if (Component.Exists(controller)) controller!.previousTimeRewardedOrIVR = controller.Time.time;
+        if (Component.Exists(controller)) controller.previousTimeRewardedOrIVR = controller.Time.time;
         if (isWatchVideoForCoins && Component.Exists(LuckyWheel._instance))
         {
-            LuckyWheel._instance!.ClaimReward();
+            LuckyWheel._instance.ClaimReward();
             isWatchVideoForCoins = false;
         }
         if (isUnlockChar && Component.Exists(ResultPage._instance))
         {
-            ResultPage._instance!.ClaimReward();
+            ResultPage._instance.ClaimReward();
             isUnlockChar = false;
         }
         if (isWatchVideo100Coins && Component.Exists(UiController._instance))
         {
-            UiController._instance!.UpdateCoins(100);
+            UiController._instance.UpdateCoins(100);
             isWatchVideo100Coins = false;
         }
     }
@@ -196,7 +196,7 @@ public sealed partial class JAllCalls : Component
         if (rateCounter % 3 != 0) return;
         if (GameApp.engine.device.developerMode) return;
         showingDefaultRate = true;
-        review!.Rate();
+        review.Rate();
     }
 
     /// <summary>The player's rate button: the review flow, or the store page with a toast when no review is possible.</summary>
@@ -209,7 +209,7 @@ public sealed partial class JAllCalls : Component
             ToastMessage(rateErrorToast);
             return;
         }
-        review!.Rate();
+        review.Rate();
     }
 
     /// <summary>Unless an automatic prompt is in flight, opens this app's store page.</summary>
@@ -256,7 +256,7 @@ public sealed partial class JAllCalls : Component
             SetIsSignInGoogleCreditGet(trueText);
             Pay(signInCreditCoins, signInCreditToast);
         }
-        if (Component.Exists(SignInPage.instance)) SignInPage.instance!.OnCallBackSignWithGoogle();
+        if (Component.Exists(SignInPage.instance)) SignInPage.instance.OnCallBackSignWithGoogle();
     }
 
     public static void SignOutGoogle()
@@ -328,17 +328,17 @@ public sealed partial class JAllCalls : Component
 
     public static void SignInFacebook()
     {
-        if (Component.Exists(JFacebook.instance)) JFacebook.instance!.LogIn();
+        if (Component.Exists(JFacebook.instance)) JFacebook.instance.LogIn();
     }
 
     /// <summary>The share component's profile picture; none without it.</summary>
-    public static Picture? GetFbProfileImage() => Component.Exists(JFacebook.instance) ? JFacebook.instance!._UserProfileImage : null;
+    public static Picture? GetFbProfileImage() => Component.Exists(JFacebook.instance) ? JFacebook.instance._UserProfileImage : null;
 
     /// <summary>The system share sheet with the game's invitation.</summary>
     public static void Share()
     {
         var facebook = JFacebook.instance;
-        if (Component.Exists(facebook)) facebook!.StartCoroutine(facebook.RequestShare());
+        if (Component.Exists(facebook)) facebook.StartCoroutine(facebook.RequestShare());
     }
 
     public static void OnWhatsAppShare() => Share();
@@ -363,7 +363,7 @@ public sealed partial class JAllCalls : Component
     /// <summary>A short on-screen toast, when the notifications component exists.</summary>
     public static void ToastMessage(string msg)
     {
-        if (Component.Exists(JNotification.instance)) JNotification.instance!.ToastMessage(msg);
+        if (Component.Exists(JNotification.instance)) JNotification.instance.ToastMessage(msg);
     }
 
     public static void SendAnalyticsUserAt(string page) { }

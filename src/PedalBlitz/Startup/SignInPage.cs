@@ -65,7 +65,7 @@ public sealed class SignInPage : Component
     {
         engine.prefs.SetString(privacyAcceptKey, "true");
         engine.prefs.SetInt(acceptedKey, 1);
-        if (Exists(JAdController.instance)) JAdController.instance!.InitializeAdsAfterAgeSelection();
+        if (Exists(JAdController.instance)) JAdController.instance.InitializeAdsAfterAgeSelection();
         privacyPage?.SetActive(false);
         if (isGoogleServicesAvailable) signInPage?.SetActive(true);
         else OnGuest();

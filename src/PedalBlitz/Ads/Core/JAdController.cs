@@ -127,8 +127,8 @@ public sealed class JAdController : Component
         // The cross-promotion surfaces: the full-screen advertisement first, then the catalogue.
         if (handler != null)
         {
-            if (Exists(handler._bigAd2017)) handler._bigAd2017!.Initialize();
-            if (Exists(handler._moreGame2017)) handler._moreGame2017!.Initialize();
+            if (Exists(handler._bigAd2017)) handler._bigAd2017.Initialize();
+            if (Exists(handler._moreGame2017)) handler._moreGame2017.Initialize();
         }
         isConfigured = true;
 
@@ -143,7 +143,7 @@ public sealed class JAdController : Component
             handler.firebaseManager?.gameObject.SetActive(true);
             handler.reviewManager?.gameObject.SetActive(true);
             handler.jFacebook?.gameObject.SetActive(true);
-            if (Exists(handler.notifcation)) handler.notifcation!.InitializeNotification();
+            if (Exists(handler.notifcation)) handler.notifcation.InitializeNotification();
         }
         InitializeAds();
     }
@@ -201,9 +201,9 @@ public sealed class JAdController : Component
     {
         if (engine.prefs.GetInt(SignInPage.acceptedKey) <= 0 || !shouldEnableAds) return;
         if (engine.device.developerMode) Log.Write(initializingLog);
-        if (Exists(JUnityAds.instance)) JUnityAds.instance!.Initialize();
-        if (Exists(JGoogleAds.instance)) JGoogleAds.instance!.InitializeAll();
-        if (Exists(JFacebookAds.instance)) JFacebookAds.instance!.InitializeAll();
+        if (Exists(JUnityAds.instance)) JUnityAds.instance.Initialize();
+        if (Exists(JGoogleAds.instance)) JGoogleAds.instance.InitializeAll();
+        if (Exists(JFacebookAds.instance)) JFacebookAds.instance.InitializeAll();
     }
 
     public void SetIVRTimer() => previousTimeRewardedOrIVR = Time.time;
