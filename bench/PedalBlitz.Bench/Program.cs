@@ -3,7 +3,8 @@ namespace PedalBlitz.Bench;
 /// <summary>
 /// Prints the three figures: the host against bare raylib on the same frames, start-up against a
 /// bare window, and the headless cost of a riding frame. Ratios come from one run, pairs
-/// alternated, since the machine is shared and noisy. "render", "startup", "headless" and
+/// alternated, since the machine is shared and noisy; and the build a player gets against the
+/// same app on the machine's .NET. "render", "startup", "self-contained", "headless" and
 /// "engine" (a synthetic engine frame) run one figure alone; "replay FILE [PNG]" and
 /// "bare-window" are the bare programs the comparisons start. "reliability" runs the probes of
 /// kills during payouts, a locked store, fuzzed configurations and picture bombs instead
@@ -31,11 +32,16 @@ public static class Program
         Directory.CreateDirectory(folder);
         try
         {
-            // "render" or "startup" alone, for a quicker look at one figure.
-            if (mode is "render" or "startup")
+            // "render", "startup" or "self-contained" alone, for a quicker look at one figure.
+            if (mode is "render" or "startup" or "self-contained")
             {
                 RepoPaths.BuildDesktop();
-                Console.WriteLine(mode == "render" ? RenderBench.Run(folder) : StartupBench.Run(folder));
+                Console.WriteLine(mode switch
+                {
+                    "render" => RenderBench.Run(folder),
+                    "startup" => StartupBench.Run(folder),
+                    _ => SelfContainedStartupBench.Run(folder),
+                });
                 return 0;
             }
             var headless = RunBench.Run(20_000);
@@ -48,6 +54,7 @@ public static class Program
             RepoPaths.BuildDesktop();
             Console.WriteLine(RenderBench.Run(folder));
             Console.WriteLine(StartupBench.Run(folder));
+            Console.WriteLine(SelfContainedStartupBench.Run(folder));
             Console.WriteLine(headless);
             return 0;
         }

@@ -8,12 +8,18 @@ public static class RepoPaths
     public static string root { get; } = FindRoot();
 
     /// <summary>
-    /// The desktop app as a player gets it: published for this platform, ahead of time compiled
-    /// (made by <see cref="BuildDesktop"/>).
+    /// The desktop app published for this platform, ahead of time compiled, but run by the
+    /// machine's .NET (made by <see cref="BuildDesktop"/>): the figures that compare the app with
+    /// bare programs start both the same way.
     /// </summary>
     public static string desktopDll => Path.Combine(publishFolder, "PedalBlitz.Desktop.dll");
 
+    /// <summary>The desktop app as a player gets it: self-contained, its own program (made by <see cref="BuildDesktop"/>).</summary>
+    public static string selfContainedProgram => Path.Combine(selfContainedFolder, OperatingSystem.IsWindows() ? "PedalBlitz.Desktop.exe" : "PedalBlitz.Desktop");
+
     private static string publishFolder => Path.Combine(root, "src", "PedalBlitz.Desktop", "bin", "Release", "net10.0", platform, "publish");
+
+    private static string selfContainedFolder => Path.Combine(root, "src", "PedalBlitz.Desktop", "bin", "Release", "net10.0", platform, "publish-self-contained");
 
     // The portable name of this platform, as the release instructions publish for.
     private static string platform
@@ -27,7 +33,14 @@ public static class RepoPaths
 
     public static void BuildDesktop()
     {
-        var build = Child.Start("dotnet", ["publish", "-c", "Release", "-r", platform, "--nologo", "-v", "q", "-o", publishFolder, Path.Combine(root, "src", "PedalBlitz.Desktop")]);
+        Publish(publishFolder, "--self-contained", "false", "-p:PublishSingleFile=false");
+        Publish(selfContainedFolder);
+    }
+
+    private static void Publish(string folder, params string[] settings)
+    {
+        var build = Child.Start("dotnet", ["publish", "-c", "Release", "-r", platform, "--nologo", "-v", "q", "-o", folder, .. settings, Path.Combine(root, "src", "PedalBlitz.Desktop")]);
+        build.StandardOutput.ReadToEnd();
         build.WaitForExit();
         if (build.ExitCode != 0) throw new InvalidOperationException("the desktop app did not publish");
     }

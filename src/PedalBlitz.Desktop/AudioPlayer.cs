@@ -30,10 +30,7 @@ internal sealed class AudioPlayer : IDisposable
 
     public AudioPlayer(Log log)
     {
-        // The sound system's own complaints about a missing device are not the player's business.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        using (new QuietStandardError()) Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
         if (ready) return;
         log.Write(silentLine);

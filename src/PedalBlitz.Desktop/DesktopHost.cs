@@ -69,7 +69,7 @@ internal sealed class DesktopHost : IDisposable
             ui.recorder = recorder;
             textures.recorder = recorder;
         }
-        draw = Draw;
+        draw = options.throwInFrame > 0 ? DrawOrThrow : Draw;
         quality = new QualityGovernor(multisampled, fixedMultisampling: options.msaa != null, options.renderScale);
         multisamplingOn = multisampled;
         AdaptQuality(null);
@@ -199,6 +199,16 @@ internal sealed class DesktopHost : IDisposable
         recorder?.EndFrame();
         if (captureThisFrame) Capture();
     }
+
+    // The crash report's check: an exception from inside the engine's frame, where a fault of the
+    // game would throw it.
+    private void DrawOrThrow()
+    {
+        if (++drawnFrames == options.throwInFrame) throw new InvalidOperationException($"thrown in frame {drawnFrames} as --throw-in-frame asked");
+        Draw();
+    }
+
+    private int drawnFrames;
 
     // The back buffer still holds this frame before EndDrawing swaps it.
     private void Capture()

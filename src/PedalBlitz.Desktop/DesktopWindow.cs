@@ -16,7 +16,6 @@ internal static class DesktopWindow
     {
         // A counted run with a fixed step goes as fast as it can.
         var paced = !(options.fixedStep && options.frames > 0);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         multisampled = options.msaa == 4;
         Create(paced, multisampled);
         string? note = null;

@@ -12,7 +12,7 @@ namespace PedalBlitz.Desktop;
 /// </summary>
 internal sealed class HostOptions
 {
-    private sealed record Flag(string name, string? valueName, string help, Action<HostOptions, string> apply);
+    private sealed record Flag(string name, string? valueName, string help, Action<HostOptions, string> apply, bool hidden = false);
 
     private static readonly Flag[] flags =
     {
@@ -40,6 +40,9 @@ internal sealed class HostOptions
         new("--notifications", null, "print the pending reminders and exit", (o, _) => o.listNotifications = true),
         new("--remind-in", "SECONDS", "schedule a test reminder that many seconds from now", (o, v) => o.remindIn = PositiveInt("--remind-in", v)),
         new("--help", null, "show this text", (o, _) => o.help = true),
+        // For the game's own checks and its packaging; not in the help.
+        new("--throw-in-frame", "N", "throw an exception inside frame N, to see the crash report", (o, v) => o.throwInFrame = PositiveInt("--throw-in-frame", v), hidden: true),
+        new("--write-icons", "DIR", "paint the game's icon files into DIR and exit", (o, v) => o.writeIconsTo = v, hidden: true),
     };
 
     public string? dataDirectory { get; private set; }
@@ -70,6 +73,12 @@ internal sealed class HostOptions
     public float? renderScale { get; private set; }
 
     public string? recordDrawsPath { get; private set; }
+
+    /// <summary>The frame that throws, for the crash report's check; 0 for none.</summary>
+    public int throwInFrame { get; private set; }
+
+    /// <summary>Where to paint the icon files, when asked.</summary>
+    public string? writeIconsTo { get; private set; }
 
     /// <summary>The sandbox networks' fill and latency, as given.</summary>
     public SandboxSettings adSettings { get; } = new();
@@ -115,8 +124,9 @@ internal sealed class HostOptions
     {
         var text = new StringBuilder("Usage: PedalBlitz.Desktop [options]\n\nOptions:\n");
         var width = 0;
-        foreach (var f in flags) width = Math.Max(width, Left(f).Length);
-        foreach (var f in flags) text.Append("  ").Append(Left(f).PadRight(width + 2)).Append(f.help).Append('\n');
+        var shown = Array.FindAll(flags, f => !f.hidden);
+        foreach (var f in shown) width = Math.Max(width, Left(f).Length);
+        foreach (var f in shown) text.Append("  ").Append(Left(f).PadRight(width + 2)).Append(f.help).Append('\n');
         return text.ToString();
     }
 

@@ -1,9 +1,11 @@
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Storage;
 using PedalBlitz.Platform.Notifications;
 using PedalBlitz.Scenes;
 using PedalBlitz.Services;
 using PedalBlitz.Startup;
+using Raylib_cs;
 
 namespace PedalBlitz.Desktop;
 
@@ -11,6 +13,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         HostOptions options;
         try
         {
@@ -27,8 +30,12 @@ public static class Program
             Console.Write(HostOptions.Usage());
             return 0;
         }
+        if (options.writeIconsTo != null) return GameIconFiles.WriteAll(options.writeIconsTo);
 
         if (options.listNotifications) return ListNotifications(options);
+
+        // A person started it, not a script: what stops the game is also said in a window.
+        var interactive = options.frames == 0 && !options.autoplay;
 
         // Everything the window and the store need is checked first: a bad path or a display that
         // does not answer would otherwise end in a stack trace or a crash inside the window library.
@@ -41,7 +48,7 @@ public static class Program
         using var folderLock = DataFolderLock.TryTake(dataDirectory);
         if (folderLock == null)
         {
-            Console.Error.WriteLine("Pedal Blitz is already running with this data folder");
+            PlayerNotice.Show("Pedal Blitz is already running with this data folder", interactive, windowOpen: false);
             return 2;
         }
         if (!StartupChecks.Display(out var display, out problem))
@@ -50,33 +57,104 @@ public static class Program
             return 2;
         }
 
-        // Opening the window takes a while; the engine (its log and preferences), the intro and the
-        // sound device are made meanwhile on another thread. The two share nothing until the join.
+        var run = new StartedGame();
+        try
+        {
+            return Play(options, dataDirectory, display, run);
+        }
+        catch (Exception e) when (MissingLibrary(e) is { } missing)
+        {
+            PlayerNotice.Show($"Pedal Blitz cannot start: {missing}", interactive, run.windowOpen);
+            return 2;
+        }
+        catch (Exception e)
+        {
+            // Whatever the player set is saved before anything else is tried.
+            run.engine?.prefs.Dispose();
+            var logPath = run.engine?.log.filePath ?? Path.Combine(dataDirectory, "pedalblitz.log");
+            var report = CrashReport.Write(dataDirectory, e, logPath, run.renderer, DateTime.Now);
+            run.engine?.log.Write($"stopped unexpectedly: {e.GetType().Name}: {e.Message}; report {report ?? "not saved"}");
+            PlayerNotice.Show(CrashReport.Message(report), interactive, run.windowOpen);
+            return 1;
+        }
+        finally
+        {
+            run.Dispose();
+        }
+    }
+
+    /// <summary>What has been started so far, so that a failure anywhere can report and close it.</summary>
+    private sealed class StartedGame : IDisposable
+    {
+        public EngineHost? engine;
+        public DesktopHost? host;
+        public bool windowOpen;
+        public string renderer = "";
+
+        public void Dispose()
+        {
+            if (host != null) host.Dispose();
+            else if (windowOpen) Raylib.CloseWindow();
+            engine?.Dispose();
+        }
+    }
+
+    private static int Play(HostOptions options, string dataDirectory, IntPtr display, StartedGame run)
+    {
+        // Set once, here, before another thread starts: what the window and sound libraries say
+        // that the game does not say itself is for developers.
+        Raylib.SetTraceLogLevel(options.developerMode ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        QuietSoundSystem.Apply();
+
+        // Opening the window takes a while; the engine (its log and preferences), the intro, the
+        // sound device and the window's icon are made meanwhile on another thread. The two threads
+        // share the error output, which both may write (the log in developer mode, raylib's
+        // errors) and nothing redirects, and raylib, whose sound half keeps state apart from its
+        // window half and whose log level is set above, before the thread starts. What the start
+        // thread makes is used here only after the join.
         var starting = OnOwnThread(() => Start(options, dataDirectory));
         string? graphicsNote;
         bool multisampled;
         try
         {
             graphicsNote = DesktopWindow.Open(options, out multisampled);
+            run.windowOpen = true;
+            run.renderer = GlRenderer.Name();
         }
         finally
         {
             StartupChecks.CloseDisplay(display);
         }
-        var (engine, audio) = starting.GetAwaiter().GetResult();
+        var (engine, audio, icons) = starting.GetAwaiter().GetResult();
+        run.engine = engine;
         // The game's class-level members reach this engine from the window's thread as well.
         engine.MakeCurrent();
-        using (engine)
+        GameIconFiles.SetWindowIcon(icons);
+        run.host = new DesktopHost(engine, options, audio, graphicsNote, multisampled);
+        var code = run.host.Run();
+        if (options.screenshotPath != null && !run.host.screenshotSaved)
         {
-            using var host = new DesktopHost(engine, options, audio, graphicsNote, multisampled);
-            var code = host.Run();
-            if (options.screenshotPath != null && !host.screenshotSaved)
-            {
-                Console.Error.WriteLine($"the screenshot {Path.GetFullPath(options.screenshotPath)} could not be written");
-                return 1;
-            }
-            return code;
+            Console.Error.WriteLine($"the screenshot {Path.GetFullPath(options.screenshotPath)} could not be written");
+            return 1;
         }
+        return code;
+    }
+
+    // A native library that is not there or does not load on this machine: the build does not fit
+    // the machine, which no report helps with.
+    private static string? MissingLibrary(Exception e)
+    {
+        for (Exception? inner = e; inner != null; inner = inner.InnerException)
+        {
+            if (inner is not (DllNotFoundException or BadImageFormatException)) continue;
+            // .NET names the library in quotes: 'raylib', 'e_sqlite3'.
+            var text = inner.Message;
+            var open = text.IndexOf('\'');
+            var close = open >= 0 ? text.IndexOf('\'', open + 1) : -1;
+            var name = close > open + 1 ? text[(open + 1)..close] : "a library";
+            return $"{name} is missing or does not load on this machine; download the build made for this system again";
+        }
+        return null;
     }
 
     // A thread of its own rather than the pool's: starting the pool would hold up the window.
@@ -99,7 +177,7 @@ public static class Program
         return result.Task;
     }
 
-    private static (EngineHost engine, AudioPlayer audio) Start(HostOptions options, string dataDirectory)
+    private static (EngineHost engine, AudioPlayer audio, Picture[] icons) Start(HostOptions options, string dataDirectory)
     {
         var engine = new EngineHost(new EngineOptions
         {
@@ -124,7 +202,7 @@ public static class Program
         GameScenes.Register(engine);
         StartupScenes.Register(engine);
         engine.world.LoadSceneNow(SceneNames.intro);
-        return (engine, new AudioPlayer(engine.log));
+        return (engine, new AudioPlayer(engine.log), GameIconFiles.PaintWindowIcons());
     }
 
     // Needs no window: reads the preference file of the data folder and prints what is pending.

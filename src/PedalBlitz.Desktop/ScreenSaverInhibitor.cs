@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tmds.DBus.Protocol;
 
 namespace PedalBlitz.Desktop;
@@ -6,9 +7,13 @@ namespace PedalBlitz.Desktop;
 /// Keeps the desktop's screen saver away while the game asks for it, through
 /// org.freedesktop.ScreenSaver on the session bus (Inhibit, UnInhibit). The bus calls run off the
 /// frame loop, one after another; with no session bus or no such service it silently does nothing.
+/// On Windows the system's own call does it instead (SetThreadExecutionState, for the thread that
+/// runs the frames, which is the one calling <see cref="Set"/>).
 /// </summary>
-internal sealed class ScreenSaverInhibitor(string? busAddress = null) : IDisposable
+internal sealed partial class ScreenSaverInhibitor(string? busAddress = null) : IDisposable
 {
+    private const uint continuous = 0x80000000, systemRequired = 0x1, displayRequired = 0x2;
+
     private const string service = "org.freedesktop.ScreenSaver";
     private const string path = "/org/freedesktop/ScreenSaver";
 
@@ -25,6 +30,11 @@ internal sealed class ScreenSaverInhibitor(string? busAddress = null) : IDisposa
     {
         if (keepAwake == wanted) return;
         wanted = keepAwake;
+        if (OperatingSystem.IsWindows())
+        {
+            SetThreadExecutionState(keepAwake ? continuous | systemRequired | displayRequired : continuous);
+            return;
+        }
         lock (gate) chain = chain.ContinueWith(_ => Apply(keepAwake), TaskScheduler.Default).Unwrap();
     }
 
@@ -84,6 +94,9 @@ internal sealed class ScreenSaverInhibitor(string? busAddress = null) : IDisposa
         writer.WriteUInt32(cookie);
         return writer.CreateMessage();
     }
+
+    [LibraryImport("kernel32.dll")]
+    private static partial uint SetThreadExecutionState(uint state);
 
     public void Dispose()
     {

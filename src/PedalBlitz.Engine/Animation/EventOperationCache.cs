@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 using PedalBlitz.Engine.Scenes;
 
@@ -7,7 +6,7 @@ namespace PedalBlitz.Engine.Animation;
 
 /// <summary>
 /// The operations an animation event can call on a component type, found by reflection once per
-/// type and name and kept as compiled calls: parameterless (the scheduled calls' own lookup), or
+/// type and name and kept as delegates bound to the methods: parameterless (the scheduled calls' own lookup), or
 /// taking one int, float or string.
 /// </summary>
 internal static class EventOperationCache
@@ -49,9 +48,9 @@ internal static class EventOperationCache
         return new Operations
         {
             none = OperationCache.Get(type, name),
-            withInt = Compile<Action<Component, int>>(type, Find(type, name, typeof(int)), typeof(int)),
-            withFloat = Compile<Action<Component, float>>(type, Find(type, name, typeof(float)), typeof(float)),
-            withString = Compile<Action<Component, string?>>(type, Find(type, name, typeof(string)), typeof(string)),
+            withInt = Bind<Action<Component, int>>(Find(type, name, typeof(int)), typeof(int)),
+            withFloat = Bind<Action<Component, float>>(Find(type, name, typeof(float)), typeof(float)),
+            withString = Bind<Action<Component, string?>>(Find(type, name, typeof(string)), typeof(string)),
         };
     }
 
@@ -71,12 +70,6 @@ internal static class EventOperationCache
         return null;
     }
 
-    private static T? Compile<T>(Type type, MethodInfo? method, Type argument) where T : Delegate
-    {
-        if (method == null) return null;
-        var component = Expression.Parameter(typeof(Component), "component");
-        var self = Expression.Convert(component, type);
-        var value = Expression.Parameter(argument, "value");
-        return Expression.Lambda<T>(Expression.Call(self, method, value), component, value).Compile();
-    }
+    private static T? Bind<T>(MethodInfo? method, Type argument) where T : Delegate =>
+        method == null ? null : OperationBinder.Bind<T>(method, new[] { argument });
 }

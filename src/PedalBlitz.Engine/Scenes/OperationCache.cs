@@ -1,12 +1,11 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace PedalBlitz.Engine.Scenes;
 
 /// <summary>
 /// Finds a parameterless operation of a component type by name, once per type and name,
-/// and keeps it as a compiled call.
+/// and keeps it as a delegate bound to the method.
 /// </summary>
 public static class OperationCache
 {
@@ -27,9 +26,6 @@ public static class OperationCache
         {
             method = t.GetMethod(key.name, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
         }
-        if (method == null) return null;
-        var component = Expression.Parameter(typeof(Component), "component");
-        var call = Expression.Call(Expression.Convert(component, key.type), method);
-        return Expression.Lambda<Action<Component>>(call, component).Compile();
+        return method == null ? null : OperationBinder.Bind<Action<Component>>(method, Type.EmptyTypes);
     }
 }

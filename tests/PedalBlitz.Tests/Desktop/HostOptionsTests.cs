@@ -49,6 +49,8 @@ public class HostOptionsTests
         { ["--notifications"], "listNotifications", true },
         { ["--remind-in", "5"], "remindIn", 5 },
         { ["--help"], "help", true },
+        { ["--throw-in-frame", "30"], "throwInFrame", 30 },
+        { ["--write-icons", "icons"], "writeIconsTo", "icons" },
     };
 
     [Theory]
@@ -80,8 +82,19 @@ public class HostOptionsTests
         "listNotifications" => o.listNotifications,
         "remindIn" => o.remindIn,
         "help" => o.help,
+        "throwInFrame" => o.throwInFrame,
+        "writeIconsTo" => o.writeIconsTo,
         _ => throw new ArgumentException(option),
     };
+
+    [Fact]
+    public void The_help_leaves_out_the_developer_flags_and_lists_the_rest()
+    {
+        var usage = HostOptions.Usage();
+        Assert.DoesNotContain("--throw-in-frame", usage);
+        Assert.DoesNotContain("--write-icons", usage);
+        Assert.Contains("--until-win", usage);
+    }
 
     [Theory]
     [InlineData("unknown option: --bogus", "--bogus")]
