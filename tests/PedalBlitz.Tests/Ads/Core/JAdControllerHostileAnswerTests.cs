@@ -21,7 +21,8 @@ public class JAdControllerHostileAnswerTests
             switch (kind)
             {
                 case "slow":
-                    await Task.Delay(3000, token);
+                    // Far past the client's timeout, however late a busy machine runs its timers.
+                    await Task.Delay(10_000, token);
                     await NetTestServer.Respond(stream, 200, "OK", "too late", token);
                     break;
                 case "huge":
