@@ -1,10 +1,10 @@
 namespace PedalBlitz.Bench;
 
 /// <summary>
-/// Prints the three figures: the host against bare raylib on the same frames, start-up against a
-/// bare window, and the headless cost of a riding frame. Ratios come from one run, pairs
+/// Prints the figures: the host against bare raylib on the same frames, start-up against a
+/// bare window, the CPU the app takes at rest, and the headless cost of a riding frame. Ratios come from one run, pairs
 /// alternated, since the machine is shared and noisy; and the build a player gets against the
-/// same app on the machine's .NET. "render", "startup", "self-contained", "headless" and
+/// same app on the machine's .NET. "render", "startup", "self-contained", "idle", "headless" and
 /// "engine" (a synthetic engine frame) run one figure alone; "replay FILE [PNG]" and
 /// "bare-window" are the bare programs the comparisons start. "reliability" runs the probes of
 /// kills during payouts, a locked store, fuzzed configurations and picture bombs instead
@@ -18,9 +18,9 @@ public static class Program
         switch (mode)
         {
             case ReliabilityBench.mode: return ReliabilityBench.Run(args.AsSpan(1));
-            case PayoutChild.mode: return PayoutChild.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+            case PayoutChild.mode: return PayoutChild.Run(args[1], args[2], int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
             case "replay": return BareReplayer.Run(args[1], args.Length > 2 ? args[2] : null);
-            case "bare-window": return BareWindow.Run();
+            case "bare-window": return BareWindow.Run(stay: args.Length > 1 && args[1] == "--idle");
             case "engine":
                 EngineFrameBench.Run(10_000);
                 return 0;
@@ -32,14 +32,15 @@ public static class Program
         Directory.CreateDirectory(folder);
         try
         {
-            // "render", "startup" or "self-contained" alone, for a quicker look at one figure.
-            if (mode is "render" or "startup" or "self-contained")
+            // "render", "startup", "self-contained" or "idle" alone, for a quicker look at one figure.
+            if (mode is "render" or "startup" or "self-contained" or "idle")
             {
                 RepoPaths.BuildDesktop();
                 Console.WriteLine(mode switch
                 {
                     "render" => RenderBench.Run(folder),
                     "startup" => StartupBench.Run(folder),
+                    "idle" => IdleBench.Run(folder),
                     _ => SelfContainedStartupBench.Run(folder),
                 });
                 return 0;
@@ -55,6 +56,7 @@ public static class Program
             Console.WriteLine(RenderBench.Run(folder));
             Console.WriteLine(StartupBench.Run(folder));
             Console.WriteLine(SelfContainedStartupBench.Run(folder));
+            Console.WriteLine(IdleBench.Run(folder));
             Console.WriteLine(headless);
             return 0;
         }

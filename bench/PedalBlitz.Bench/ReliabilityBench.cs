@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using PedalBlitz.Autoplay;
 using PedalBlitz.Engine.Storage;
@@ -13,95 +12,165 @@ namespace PedalBlitz.Bench;
 /// fuzzed configurations and picture bombs. One line per probe; the exit code is 1 when any probe
 /// saw a loss, an exception or a frame budget missed.
 /// </summary>
-public static partial class ReliabilityBench
+public static class ReliabilityBench
 {
     public const string mode = "reliability";
 
     public static int Run(ReadOnlySpan<string> args)
     {
-        var kills = 200;
+        var kills = 1000;
         var configs = 1_000_000;
+        string? only = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--kills") kills = int.Parse(args[i + 1]);
             if (args[i] == "--configs") configs = int.Parse(args[i + 1]);
+            // One probe alone: kills, lock, configs or pictures.
+            if (args[i] == "--only") only = args[i + 1];
         }
-        var ok = KillDuringPayouts(kills);
-        ok &= LockedDuringARun(TimeSpan.FromSeconds(10));
-        ok &= ConfigFuzzProbe.Run(configs);
-        ok &= PictureBombProbe.Run();
+        var ok = true;
+        if (only is null or "kills") ok &= KillDuringPayouts(kills);
+        if (only is null or "lock") ok &= LockedDuringARun(TimeSpan.FromSeconds(10));
+        if (only is null or "configs") ok &= ConfigFuzzProbe.Run(configs);
+        if (only is null or "pictures") ok &= PictureBombProbe.Run();
         return ok ? 0 : 1;
     }
 
-    [GeneratedRegex(@"^ack (\d+)$")]
-    private static partial Regex Ack();
-
+    /// <summary>
+    /// Kills children aimed at each payout in turn, each a random few payouts in and a random
+    /// moment into one, and judges what the store kept against the child's last acknowledged
+    /// values: a payout is kept whole or not at all. Lost: a flag or bookkeeping kept without its
+    /// coins, or fewer coins than acknowledged; doubled: coins kept without their flag (payable
+    /// again), or more coins than were paid; corrupt: a store that needed mending, or values that
+    /// are neither before nor after.
+    /// </summary>
     private static bool KillDuringPayouts(int kills)
     {
-        const int workers = 4;
+        var workers = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
         var root = TempFolder("kills");
         var watch = Stopwatch.StartNew();
-        var lost = 0;
-        var done = 0;
+        int lost = 0, doubled = 0, corrupt = 0, done = 0;
         var problems = new List<string>();
-        var self = typeof(ReliabilityBench).Assembly.Location;
+        var byPath = new int[PayoutPaths.all.Length];
         Parallel.For(0, workers, worker =>
         {
-            var folder = Path.Combine(root, "w" + worker);
-            Directory.CreateDirectory(folder);
             var random = new Random(worker * 7919 + 1);
             for (var k = worker; k < kills; k += workers)
             {
-                var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
-                {
-                    RedirectStandardOutput = true,
-                    RedirectStandardError = true,
-                    UseShellExecute = false,
-                };
-                if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(self);
-                start.ArgumentList.Add(PayoutChild.mode);
-                start.ArgumentList.Add(folder);
-                start.ArgumentList.Add(k.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                using var child = Process.Start(start)!;
-                _ = child.StandardError.ReadToEndAsync();
-                var lastAck = -1;
-                var first = child.StandardOutput.ReadLine();
-                if (first != null && Ack().Match(first) is { Success: true } m0) lastAck = int.Parse(m0.Groups[1].Value);
-                // A random moment inside the payouts: a few milliseconds to a third of a second.
-                var until = Stopwatch.GetTimestamp() + (long)(random.NextDouble() * 0.33 * Stopwatch.Frequency);
-                while (Stopwatch.GetTimestamp() < until)
-                {
-                    var line = child.StandardOutput.ReadLine();
-                    if (line == null) break;
-                    if (Ack().Match(line) is { Success: true } m) lastAck = int.Parse(m.Groups[1].Value);
-                }
-                child.Kill();
-                // Lines already written before the kill were acknowledged too.
-                string? rest;
-                while ((rest = child.StandardOutput.ReadLine()) != null)
-                {
-                    if (Ack().Match(rest) is { Success: true } m) lastAck = int.Parse(m.Groups[1].Value);
-                }
-                child.WaitForExit();
-                using var store = new PreferenceStore(Path.Combine(folder, PreferenceStore.fileName));
-                var kept = store.GetInt(CoinBank.gameKey);
+                var index = k % PayoutPaths.all.Length;
+                var path = PayoutPaths.all[index];
+                var folder = Path.Combine(root, $"w{worker}-{index}");
+                Directory.CreateDirectory(folder);
+                var outcome = KillOnce(folder, path, k, random);
                 lock (problems)
                 {
                     done++;
-                    if (lastAck < 0) problems.Add($"kill {k}: the child never acknowledged");
-                    else if (kept < lastAck)
+                    byPath[index]++;
+                    switch (outcome.verdict)
                     {
-                        lost++;
-                        problems.Add($"kill {k}: kept {kept}, acknowledged {lastAck}");
+                        case Verdict.lost: lost++; break;
+                        case Verdict.doubled: doubled++; break;
+                        case Verdict.corrupt: corrupt++; break;
                     }
-                    if (Directory.GetFiles(folder, "*.broken-*").Length > 0) problems.Add($"kill {k}: the store was found broken");
+                    if (outcome.verdict != Verdict.kept) problems.Add($"kill {k} ({path.name}): {outcome.verdict}, {outcome.detail}");
                 }
             }
         });
         Directory.Delete(root, recursive: true);
-        Console.WriteLine($"kill -9 during payouts: {done} kills in {watch.Elapsed.TotalSeconds:F0} s, {lost} acknowledged totals lost, {problems.Count} problems" +
-            (problems.Count > 0 ? ": " + string.Join("; ", problems.Take(3)) : ""));
+        Console.WriteLine($"reliability: kills {done}, lost {lost}, doubled {doubled}, corrupt {corrupt}");
+        Console.WriteLine($"kill -9 during payouts in {watch.Elapsed.TotalSeconds:F0} s: " +
+            string.Join(", ", PayoutPaths.all.Select((p, i) => $"{p.name} {byPath[i]}")) +
+            (problems.Count > 0 ? "; " + string.Join("; ", problems.Take(3)) : ""));
         return problems.Count == 0;
+    }
+
+    private enum Verdict
+    {
+        kept,
+        lost,
+        doubled,
+        corrupt,
+    }
+
+    private static (Verdict verdict, string detail) KillOnce(string folder, PayoutPath path, int k, Random random)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(ReliabilityBench).Assembly.Location);
+        start.ArgumentList.Add(PayoutChild.mode);
+        start.ArgumentList.Add(folder);
+        start.ArgumentList.Add(path.name);
+        start.ArgumentList.Add(k.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        string? acked = null;
+        var inFlight = false;
+        var errors = new System.Text.StringBuilder();
+        using (var child = Process.Start(start)!)
+        {
+            child.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data != null) lock (errors) errors.AppendLine(e.Data);
+            };
+            child.BeginErrorReadLine();
+            void Read(string line)
+            {
+                if (line == "pay") inFlight = true;
+                else if (line.StartsWith("ack\t", StringComparison.Ordinal))
+                {
+                    acked = line[4..];
+                    inFlight = false;
+                }
+            }
+            // Some payouts in, then a moment inside the next one: the commit takes a few milliseconds.
+            var pays = random.Next(1, 12);
+            string? next;
+            while ((next = child.StandardOutput.ReadLine()) != null)
+            {
+                Read(next);
+                if (next == "pay" && --pays == 0) break;
+            }
+            var until = Stopwatch.GetTimestamp() + (long)(random.NextDouble() * 0.004 * Stopwatch.Frequency);
+            while (Stopwatch.GetTimestamp() < until) Thread.SpinWait(20);
+            try { child.Kill(); } catch (InvalidOperationException) { }
+            // Lines written before the kill still count.
+            while ((next = child.StandardOutput.ReadLine()) != null) Read(next);
+            child.WaitForExit();
+        }
+        if (acked == null) return (Verdict.corrupt, "the child never acknowledged: " + errors.ToString().Split('\n')[0]);
+        var log = new PedalBlitz.Engine.Diagnostics.Log { toStandardError = false, capture = true };
+        string kept;
+        using (var store = new PreferenceStore(Path.Combine(folder, PreferenceStore.fileName), log)) kept = PayoutChild.Snapshot(store);
+        if (log.lines.Count > 0 || Directory.GetFiles(folder, "*.broken-*").Length > 0)
+            return (Verdict.corrupt, "the store needed mending: " + string.Join(" | ", log.lines.Take(2)));
+        return Judge(path, Values(acked), Values(kept), inFlight);
+    }
+
+    private static Dictionary<string, string> Values(string snapshot) =>
+        snapshot.Split('\t').Select(kv => kv.Split('=', 2)).ToDictionary(kv => kv[0], kv => kv[1]);
+
+    private static (Verdict, string) Judge(PayoutPath path, Dictionary<string, string> acked, Dictionary<string, string> kept, bool inFlight)
+    {
+        static int Coins(Dictionary<string, string> v, string key) => v[key].Length == 0 ? 0 : int.Parse(v[key], System.Globalization.CultureInfo.InvariantCulture);
+        var detail = $"acknowledged [{string.Join(", ", acked.Select(kv => kv.Key + "=" + kv.Value))}], kept [{string.Join(", ", kept.Select(kv => kv.Key + "=" + kv.Value))}]";
+        var otherKey = path.coinKey == CoinBank.gameKey ? CoinBank.frameworkKey : CoinBank.gameKey;
+        var other = Coins(kept, otherKey) - Coins(acked, otherKey);
+        if (other != 0) return (other < 0 ? Verdict.lost : Verdict.doubled, detail);
+        var delta = Coins(kept, path.coinKey) - Coins(acked, path.coinKey);
+        if (!inFlight)
+        {
+            // Between payouts only the step that makes the next one payable may be under way: no coins move.
+            return delta == 0 ? (Verdict.kept, "") : (delta < 0 ? Verdict.lost : Verdict.doubled, detail);
+        }
+        var changed = path.markers.Count(m => kept[m] != acked[m]);
+        var whole = delta == path.coins && changed == path.markers.Length;
+        var none = delta == 0 && changed == 0;
+        if (whole || none) return (Verdict.kept, "");
+        if (delta == 0 && changed > 0) return (Verdict.lost, detail);
+        if (delta == path.coins && changed == 0) return (Verdict.doubled, detail);
+        return (Verdict.corrupt, detail);
     }
 
     private static bool LockedDuringARun(TimeSpan lockFor)

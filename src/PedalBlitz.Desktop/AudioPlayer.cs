@@ -84,7 +84,7 @@ internal sealed class AudioPlayer : IDisposable
                 voice.playCount = source.playCount - 1;
             }
             voice.seen = true;
-            Follow(voice, audio.listenerVolume);
+            Follow(voice, audio.VolumeOf(source));
         }
 
         // Sources that were disabled or destroyed fall silent.
@@ -99,11 +99,11 @@ internal sealed class AudioPlayer : IDisposable
         }
     }
 
-    private static void Follow(Voice voice, float listenerVolume)
+    private static void Follow(Voice voice, float volume)
     {
         var source = voice.source;
         var sound = voice.sound;
-        Raylib.SetSoundVolume(sound, source.volume * listenerVolume);
+        Raylib.SetSoundVolume(sound, volume);
         Raylib.SetSoundPitch(sound, source.pitch);
         if (!source.isPlaying)
         {

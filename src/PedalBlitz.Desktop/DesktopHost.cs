@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using PedalBlitz.Autoplay;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Input;
@@ -24,7 +25,30 @@ internal sealed class DesktopHost : IDisposable
         (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
         (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S), (Key.P, KeyboardKey.P), (Key.F11, KeyboardKey.F11), (Key.F, KeyboardKey.F),
         (Key.Backspace, KeyboardKey.Backspace),
+        (Key.B, KeyboardKey.B), (Key.C, KeyboardKey.C), (Key.E, KeyboardKey.E), (Key.G, KeyboardKey.G), (Key.H, KeyboardKey.H),
+        (Key.I, KeyboardKey.I), (Key.J, KeyboardKey.J), (Key.K, KeyboardKey.K), (Key.L, KeyboardKey.L), (Key.N, KeyboardKey.N),
+        (Key.O, KeyboardKey.O), (Key.Q, KeyboardKey.Q), (Key.R, KeyboardKey.R), (Key.T, KeyboardKey.T), (Key.U, KeyboardKey.U),
+        (Key.V, KeyboardKey.V), (Key.X, KeyboardKey.X), (Key.Y, KeyboardKey.Y), (Key.Z, KeyboardKey.Z),
+        (Key.Digit0, KeyboardKey.Zero), (Key.Digit1, KeyboardKey.One), (Key.Digit2, KeyboardKey.Two), (Key.Digit3, KeyboardKey.Three),
+        (Key.Digit4, KeyboardKey.Four), (Key.Digit5, KeyboardKey.Five), (Key.Digit6, KeyboardKey.Six), (Key.Digit7, KeyboardKey.Seven),
+        (Key.Digit8, KeyboardKey.Eight), (Key.Digit9, KeyboardKey.Nine),
+        (Key.Tab, KeyboardKey.Tab), (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+        (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+        (Key.Comma, KeyboardKey.Comma), (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash), (Key.Semicolon, KeyboardKey.Semicolon),
     };
+
+    // The first pad's buttons as the game's pad keys (raylib's names: right face down is A on the common layout).
+    private static readonly (Key key, GamepadButton raylib)[] padMap =
+    {
+        (Key.PadA, GamepadButton.RightFaceDown), (Key.PadB, GamepadButton.RightFaceRight), (Key.PadX, GamepadButton.RightFaceLeft),
+        (Key.PadY, GamepadButton.RightFaceUp), (Key.PadStart, GamepadButton.MiddleRight), (Key.PadUp, GamepadButton.LeftFaceUp),
+        (Key.PadDown, GamepadButton.LeftFaceDown), (Key.PadLeft, GamepadButton.LeftFaceLeft), (Key.PadRight, GamepadButton.LeftFaceRight),
+    };
+
+    // Resting (paused, unfocused, minimised): a few ticks a second with sleeps in
+    // between, and a redraw only when the player did something or a while has passed.
+    private const double restTick = 0.1;
+    private const double restRedraw = 0.5;
 
     private readonly EngineHost engine;
     private readonly HostOptions options;
@@ -47,6 +71,10 @@ internal sealed class DesktopHost : IDisposable
     private readonly QualityGovernor quality;
     private readonly SceneTarget sceneTarget = new();
     private bool multisamplingOn;
+    private int fullscreenToggles;
+    private long lastDrawn;
+    private long lastTick;
+    private Vector2 lastMouse;
 
     /// <summary>True once the screenshot asked for was written.</summary>
     public bool screenshotSaved { get; private set; }
@@ -57,6 +85,9 @@ internal sealed class DesktopHost : IDisposable
         this.engine = engine;
         this.options = options;
         this.audio = audio;
+        var renderer = GlRenderer.Name();
+        engine.log.Write($"start: Pedal Blitz {engine.device.versionName} on {engine.device.operatingSystem}, " +
+            $"renderer {(renderer.Length > 0 ? renderer : "unknown")}, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         if (graphicsNote != null) engine.log.Write(graphicsNote);
         // A held steering key is a finger held on the road: the keys steer without the mouse.
         engine.input.steeringKeysHoldPointer = true;
@@ -82,17 +113,33 @@ internal sealed class DesktopHost : IDisposable
         var frames = options.frames;
         var times = frames > 0 ? new FrameTimes(frames) : null;
         var frame = 0;
+        ApplyKeptFullscreen();
+        lastTick = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
         {
             var start = Stopwatch.GetTimestamp();
             FeedInput();
             FeedFocus();
-            var dt = options.fixedStep ? fixedFrame : Raylib.GetFrameTime();
+            FollowFullscreen();
+            var resting = Resting() && frames == 0;
+            var dt = options.fixedStep ? fixedFrame : resting ? (float)Stopwatch.GetElapsedTime(lastTick, start).TotalSeconds : Raylib.GetFrameTime();
+            lastTick = start;
             captureThisFrame = options.screenshotPath != null && frames > 0 && frame == frames - 1;
 
-            Raylib.BeginDrawing();
-            engine.Tick(dt, draw);
-            Raylib.EndDrawing();
+            if (resting && (Raylib.IsWindowMinimized() || !RedrawWanted(start)))
+            {
+                // Nothing to show: tick without drawing, poll the window and sleep until the next rest tick.
+                engine.Tick(dt, null);
+                Raylib.PollInputEvents();
+                Thread.Sleep(TimeSpan.FromSeconds(restTick));
+            }
+            else
+            {
+                Raylib.BeginDrawing();
+                engine.Tick(dt, draw);
+                Raylib.EndDrawing();
+                lastDrawn = Stopwatch.GetTimestamp();
+            }
             audio.Update(engine.audio, engine.foreground != null);
             CopyClipboard();
             // The game asks to stay awake; the desktop does so while the window is in front.
@@ -120,6 +167,57 @@ internal sealed class DesktopHost : IDisposable
         return 0;
     }
 
+    // Paused (a test advertisement's progress bar is not: it keeps moving), unfocused, minimised.
+    private bool Resting() =>
+        Raylib.IsWindowMinimized() || !focused || (engine.time.timeScale == 0f && engine.foreground == null);
+
+    // While resting, a frame is drawn for the player's input, and every so often for anything that changed by itself.
+    private bool RedrawWanted(long now)
+    {
+        var mouse = Raylib.GetMousePosition();
+        var moved = mouse != lastMouse;
+        lastMouse = mouse;
+        if (moved || Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left)
+            || Raylib.IsWindowResized() || engine.input.padConnected && AnyPadButton()) return true;
+        return Stopwatch.GetElapsedTime(lastDrawn, now).TotalSeconds >= restRedraw;
+    }
+
+    private static bool AnyPadButton()
+    {
+        foreach (var (_, button) in padMap)
+        {
+            if (Raylib.IsGamepadButtonDown(0, button)) return true;
+        }
+        return MathF.Abs(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)) > InputState.padDeadZone;
+    }
+
+    // The full-screen setting is kept: a start applies it, F11 and the settings page change it.
+    private void ApplyKeptFullscreen()
+    {
+        fullscreenToggles = engine.device.fullscreenToggles;
+        if (engine.prefs.GetString(fullscreenKey) == "on" && !Raylib.IsWindowFullscreen()) DesktopWindow.ToggleFullscreen();
+        engine.device.fullscreen = Raylib.IsWindowFullscreen();
+    }
+
+    private void FollowFullscreen()
+    {
+        if (engine.device.fullscreenToggles != fullscreenToggles)
+        {
+            fullscreenToggles = engine.device.fullscreenToggles;
+            ToggleFullscreen();
+        }
+        engine.device.fullscreen = Raylib.IsWindowFullscreen();
+    }
+
+    private void ToggleFullscreen()
+    {
+        DesktopWindow.ToggleFullscreen();
+        engine.prefs.SetString(fullscreenKey, Raylib.IsWindowFullscreen() ? "on" : "off");
+    }
+
+    /// <summary>The preference that keeps the full-screen choice ("on" or "off").</summary>
+    public const string fullscreenKey = "fullscreen";
+
     // The setting is read from the preferences every frame (a lookup in memory), so a change on the
     // pause page applies on the next frame.
     private void AdaptQuality(float? frameMs)
@@ -144,7 +242,7 @@ internal sealed class DesktopHost : IDisposable
     private void FeedInput()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) DesktopWindow.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
         engine.device.screenWidth = width;
@@ -152,6 +250,10 @@ internal sealed class DesktopHost : IDisposable
         engine.input.FeedScreenSize(width, height);
         engine.input.FeedPointer(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
         foreach (var (key, raylib) in keyMap) engine.input.FeedKey(key, Raylib.IsKeyDown(raylib));
+        // The first gamepad: its buttons as keys, its left stick as a lean (the d-pad is a key too).
+        var pad = Raylib.IsGamepadAvailable(0);
+        engine.input.FeedPad(pad, pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f);
+        foreach (var (key, button) in padMap) engine.input.FeedKey(key, pad && Raylib.IsGamepadButtonDown(0, button));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) engine.input.FeedScroll(wheel);
         // Alt+Enter is the window's, not the game's start key.

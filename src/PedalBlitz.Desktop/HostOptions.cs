@@ -16,7 +16,7 @@ internal sealed class HostOptions
 
     private static readonly Flag[] flags =
     {
-        new("--data-dir", "DIR", "folder of preferences and the log (default: the user's data folder)", (o, v) => o.dataDirectory = v),
+        new("--data-dir", "DIR", "folder of preferences and the log (default: the user's data folder)", (o, v) => o.dataDirectory = PathText("--data-dir", v)),
         new("--frames", "N", "run N frames, then exit", (o, v) => o.frames = PositiveInt("--frames", v)),
         new("--screenshot", "PATH", "save the last frame as a PNG", (o, v) => o.screenshotPath = v),
         new("--seed", "N", "seed of the game's random draws", (o, v) => o.seed = Int("--seed", v)),
@@ -35,7 +35,7 @@ internal sealed class HostOptions
             (o, v) => o.analyticsSettings = new AnalyticsSettings { analyticsStatus = Name<DependencyStatus>("--analytics-status", v) }),
         new("--msaa", "0|4", "multisampling off or 4x (default: off on a software renderer, else 4x)", (o, v) => o.msaa = Msaa(v)),
         new("--render-scale", "F", "draw the 3D at F (0.25..1) of the window's resolution; the UI stays sharp (default: the graphics setting)", (o, v) => o.renderScale = Scale(v)),
-        new("--record-draws", "FILE", "write every frame's meshes, materials, transforms and UI to FILE", (o, v) => o.recordDrawsPath = v),
+        new("--record-draws", "FILE", "write every frame's meshes, materials, transforms and UI to FILE", (o, v) => o.recordDrawsPath = DrawFile(v)),
         new("--dev", null, "developer mode", (o, _) => o.developerMode = true),
         new("--notifications", null, "print the pending reminders and exit", (o, _) => o.listNotifications = true),
         new("--remind-in", "SECONDS", "schedule a test reminder that many seconds from now", (o, v) => o.remindIn = PositiveInt("--remind-in", v)),
@@ -110,12 +110,21 @@ internal sealed class HostOptions
                 if (inline != null) value = inline;
                 else if (i + 1 < args.Count) value = args[++i];
                 else throw new FormatException($"{flag.name} needs a value ({flag.valueName})");
+                // A forgotten value would make the next flag a file name or a number.
+                if (value.StartsWith("--", StringComparison.Ordinal)) throw new FormatException($"{flag.name} needs a value ({flag.valueName}), not the option '{value}'");
             }
             else if (inline != null)
             {
                 throw new FormatException($"{flag.name} takes no value");
             }
-            flag.apply(options, value);
+            try
+            {
+                flag.apply(options, value);
+            }
+            catch (Exception e) when (e is ArgumentException or OverflowException)
+            {
+                throw new FormatException($"{flag.name}: '{value}' cannot be used ({e.Message})", e);
+            }
         }
         return options;
     }
@@ -148,6 +157,24 @@ internal sealed class HostOptions
         }
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "pedalblitz");
     }
+
+    // A path the system can take at all (no NUL, no other character it refuses); what lies there is checked at start.
+    private static string PathText(string name, string value)
+    {
+        try
+        {
+            if (value.Length > 0) Path.GetFullPath(value);
+            return value;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new FormatException($"{name} needs a path, not '{PedalBlitz.Engine.Diagnostics.Log.Escape(value)}' ({e.Message})", e);
+        }
+    }
+
+    // Made before the window opens, so a folder or an unwritable place is named instead of crashing the first frame.
+    private static string DrawFile(string value) =>
+        StartupChecks.DrawRecording(value, out _, out var problem) ? value : throw new FormatException(problem);
 
     private static int Int(string name, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"{name} needs a whole number, not '{value}'");

@@ -53,18 +53,39 @@ internal static partial class StartupChecks
             error = Directory.Exists(given) ? $"the screenshot path {Path.GetFullPath(given)} is a folder" : $"--screenshot needs a .png file, not '{given}'";
             return false;
         }
+        return Writable("the screenshot", given, out path, out error);
+    }
+
+    /// <summary>The file of <c>--record-draws</c>: one that can be written, in an existing folder.</summary>
+    public static bool DrawRecording(string given, out string path, out string error)
+    {
+        path = "";
+        error = "";
+        if (string.IsNullOrWhiteSpace(given))
+        {
+            error = "--record-draws needs a file, not an empty text";
+            return false;
+        }
+        return Writable("the draw recording", given, out path, out error);
+    }
+
+    // Checked by making the file, and removing it again if it was not there.
+    private static bool Writable(string what, string given, out string path, out string error)
+    {
+        path = "";
+        error = "";
         try
         {
             path = Path.GetFullPath(given);
             if (Directory.Exists(path))
             {
-                error = $"the screenshot path {path} is a folder";
+                error = $"{what} path {path} is a folder";
                 return false;
             }
             var folder = Path.GetDirectoryName(path);
             if (folder != null && !Directory.Exists(folder))
             {
-                error = $"the screenshot's folder {folder} does not exist";
+                error = $"{what}'s folder {folder} does not exist";
                 return false;
             }
             var existed = File.Exists(path);
@@ -74,7 +95,7 @@ internal static partial class StartupChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error = $"the screenshot {(path.Length > 0 ? path : given)} cannot be written: {e.Message}";
+            error = $"{what} {(path.Length > 0 ? path : given)} cannot be written: {e.Message}";
             return false;
         }
     }

@@ -1,5 +1,6 @@
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine;
+using PedalBlitz.Progress;
 using PedalBlitz.Services;
 
 namespace PedalBlitz;
@@ -29,6 +30,9 @@ public static class GameApp
     {
         JAds.CheckAddresses(options.effectiveConfigUrl, options.effectiveImageUrl);
         var state = new GameState(options);
+        // Coins earned while the store could not even be read are added to its totals once it opens.
+        engine.prefs.sumKeys.Add(CoinBank.gameKey);
+        engine.prefs.sumKeys.Add(CoinBank.frameworkKey);
         if (options.developerMode) engine.device.developerMode = true;
         engine.device.openFailed -= OpenFailed;
         engine.device.openFailed += OpenFailed;

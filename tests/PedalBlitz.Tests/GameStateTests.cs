@@ -129,7 +129,7 @@ public class GameStateTests
         ("tables of constant words, numbers, colours and keys, filled from constants when the type loads and only read",
             ["AutoPlayer.sheetButtons", "AutoPlayer.surfaceCloseButtons", "DailyRewardBuilder.dayCoins", "DataFolderLock.heldElsewhere",
              "GameIconFiles.icnsSizes", "GameIconFiles.icoSizes", "GameIconFiles.windowSizes",
-             "DesktopHost.keyMap", "DigitPainter.glyphs", "GroundKit.themes", "HostOptions.flags", "JAds.googleAchievementIDs",
+             "DesktopHost.keyMap", "DesktopHost.padMap", "KeyBindings.actions", "KeyBindings.defaults", "DigitPainter.glyphs", "GroundKit.themes", "HostOptions.flags", "JAds.googleAchievementIDs",
              "JAds.iOSAchievementIDs", "NumberTexts.texts", "PageWords.pages", "PageWords.words", "Palette.awnings", "Palette.cars",
              "Palette.confetti", "Palette.huts", "Palette.walls", "PlayerCollision.onReachLines", "PngDataLimit.passes",
              "QualityButton.captions", "QualityGovernor.scales", "ResultPageBuilder.multipliers", "ResultPageBuilder.sectorColors",

@@ -19,6 +19,9 @@ public sealed class AudioSource : Component
     /// <summary>Starts playing when the source becomes active and enabled.</summary>
     public bool playOnAwake { get; set; }
 
+    /// <summary>Music rather than an effect: it follows the music volume instead of the sound volume.</summary>
+    public bool isMusic { get; set; }
+
     /// <summary>0..1, multiplied by the listener volume.</summary>
     public float volume
     {

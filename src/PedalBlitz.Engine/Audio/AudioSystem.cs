@@ -1,11 +1,31 @@
 namespace PedalBlitz.Engine.Audio;
 
-/// <summary>The audio of one engine: the live sources, for a host to play, and the global listener volume.</summary>
+/// <summary>
+/// The audio of one engine: the live sources, for a host to play, the global listener volume (the
+/// sound switch), and the player's volumes for music and for effects under it.
+/// </summary>
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> live = new();
     private readonly List<AudioSource> playing = new();
     private float volume = 1f;
+    private float music = 1f;
+    private float effects = 1f;
+
+    public float musicVolume
+    {
+        get => music;
+        set => music = Math.Clamp(value, 0f, 1f);
+    }
+
+    public float effectsVolume
+    {
+        get => effects;
+        set => effects = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The loudness to play a source at: its own volume, its kind's and the listener's.</summary>
+    public float VolumeOf(AudioSource source) => source.volume * volume * (source.isMusic ? music : effects);
 
     /// <summary>The global listener volume, 0 (silent) to 1.</summary>
     public float listenerVolume

@@ -38,6 +38,14 @@ public sealed class DeviceInfo
     /// <summary>Asks the host to keep the screen from sleeping.</summary>
     public bool keepAwake { get; set; }
 
+    /// <summary>The window fills the screen (the host keeps it true to the window).</summary>
+    public bool fullscreen { get; set; }
+
+    /// <summary>Goes up each time the game asks for full screen to be switched; the host follows.</summary>
+    public int fullscreenToggles { get; private set; }
+
+    public void ToggleFullscreen() => fullscreenToggles++;
+
     /// <summary>Set by <see cref="Quit"/>; the host ends its loop when it sees it.</summary>
     public bool quitRequested { get; private set; }
 
@@ -47,8 +55,9 @@ public sealed class DeviceInfo
     private bool? pinnedReachable;
 
     /// <summary>
-    /// Raised on the main loop with the address when opening it failed: refused, no opener
-    /// program, or an opener that found nothing to open it with. Without it a press just dies.
+    /// Raised on the main loop with the address when opening an address the opener accepts
+    /// failed: no opener program, or one that found nothing to open it with. Without it a press
+    /// just dies. A refused address is only logged.
     /// </summary>
     public event Action<string>? openFailed;
 
@@ -112,8 +121,8 @@ public sealed class DeviceInfo
         var target = Resolve(address, out var refusal);
         if (target == null)
         {
-            log.Write($"device: refused to open \"{Printable(address)}\": {refusal}");
-            if (!string.IsNullOrEmpty(address)) openFailed?.Invoke(Printable(address));
+            // Only logged: an address the opener would not take is never handed on (to the clipboard).
+            log.Warn($"device: refused to open \"{Printable(address)}\": {refusal}");
             return false;
         }
         if (opener.Open(target)) return true;

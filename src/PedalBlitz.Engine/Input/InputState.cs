@@ -31,6 +31,13 @@ public sealed class InputState
     private float fedScreenWidth = referenceWidth;
     private float fedScroll;
     private float fedScreenHeight = referenceHeight;
+    private float fedPadX;
+    private bool fedPadConnected;
+    private Key steerLeft = Key.A;
+    private Key steerRight = Key.D;
+
+    /// <summary>How far a stick must lean before it steers.</summary>
+    public const float padDeadZone = 0.25f;
 
     // Characters typed since the last snapshot, and those of this frame; fixed buffers, no allocation.
     private const int maxTypedPerFrame = 32;
@@ -63,11 +70,33 @@ public sealed class InputState
     /// <summary>The raw, unsmoothed horizontal movement of the held pointer this frame, in drag units (right is positive).</summary>
     public float pointerDeltaX { get; private set; }
 
-    /// <summary>The keyboard horizontal axis, -1 (left) to 1 (right), easing in and out like a stick.</summary>
+    /// <summary>A gamepad is connected this frame.</summary>
+    public bool padConnected { get; private set; }
+
+    /// <summary>A gamepad was connected or removed this frame.</summary>
+    public bool padConnectionChanged { get; private set; }
+
+    /// <summary>The gamepad's steering this frame: the left stick past its dead zone, or the d-pad; -1 to 1.</summary>
+    public float padSteer { get; private set; }
+
+    /// <summary>The keyboard horizontal axis, -1 (left) to 1 (right), easing in and out like a stick; a gamepad's steering adds to it.</summary>
     public float horizontalAxis { get; private set; }
 
     /// <summary>The keyboard horizontal axis without easing: -1, 0 or 1.</summary>
     public float horizontalAxisRaw { get; private set; }
+
+    /// <summary>
+    /// Set by the game while no run is being ridden: the pad's d-pad and A then work the buttons
+    /// (see <see cref="Ui.PadNavigation"/>) and B counts as Escape, the back key.
+    /// </summary>
+    public bool padDrivesMenus { get; set; }
+
+    /// <summary>The keys that steer besides the arrows (A and D unless the player chose others).</summary>
+    public void SetSteeringKeys(Key left, Key right)
+    {
+        steerLeft = left;
+        steerRight = right;
+    }
 
     /// <summary>The mouse wheel's turn this frame, in notches: positive away from the user (scrolls up).</summary>
     public float scrollDelta { get; private set; }
@@ -88,6 +117,13 @@ public sealed class InputState
     }
 
     public void FeedKey(Key key, bool down) => fedKeys[(int)key] = down;
+
+    /// <summary>The gamepad: whether one is connected and its left stick's sideways lean (-1 to 1); its buttons come as keys.</summary>
+    public void FeedPad(bool connected, float stickX)
+    {
+        fedPadConnected = connected;
+        fedPadX = connected ? Math.Clamp(stickX, -1f, 1f) : 0f;
+    }
 
     /// <summary>Adds a wheel turn, in notches, to the next snapshot.</summary>
     public void FeedScroll(float notches) => fedScroll += notches;
@@ -143,12 +179,21 @@ public sealed class InputState
 
         Array.Copy(keys, previousKeys, keys.Length);
         Array.Copy(fedKeys, keys, keys.Length);
+        if (padDrivesMenus && keys[(int)Key.PadB]) keys[(int)Key.Escape] = true;
 
-        var right = GetKey(Key.Right) || GetKey(Key.D);
-        var left = GetKey(Key.Left) || GetKey(Key.A);
+        padConnectionChanged = fedPadConnected != padConnected;
+        padConnected = fedPadConnected;
+        // The d-pad steers fully; the stick as far as it leans, from the edge of its dead zone.
+        var dpad = (GetKey(Key.PadRight) ? 1f : 0f) - (GetKey(Key.PadLeft) ? 1f : 0f);
+        var lean = MathF.Abs(fedPadX) <= padDeadZone ? 0f : MathF.Sign(fedPadX) * (MathF.Abs(fedPadX) - padDeadZone) / (1f - padDeadZone);
+        padSteer = dpad != 0f ? dpad : lean;
+
+        var right = GetKey(Key.Right) || GetKey(steerRight);
+        var left = GetKey(Key.Left) || GetKey(steerLeft);
         horizontalAxisRaw = (right ? 1f : 0f) - (left ? 1f : 0f);
-        pointerHeld = pointerButtonHeld || (steeringKeysHoldPointer && (right || left));
-        var axis = horizontalAxis;
+        // A leaning pad is a finger held on the road and moving sideways, as a steering key is.
+        pointerHeld = pointerButtonHeld || (steeringKeysHoldPointer && (right || left)) || padSteer != 0f;
+        var axis = keyAxis;
         if (horizontalAxisRaw != 0f)
         {
             // Reversing snaps through zero at once.
@@ -159,6 +204,10 @@ public sealed class InputState
         {
             axis = Mathf.MoveTowards(axis, 0f, axisGravity * unscaledDeltaTime);
         }
-        horizontalAxis = axis;
+        horizontalAxis = Math.Clamp(axis + padSteer, -1f, 1f);
+        keyAxis = axis;
     }
+
+    // The keys' eased axis alone, carried from frame to frame.
+    private float keyAxis;
 }

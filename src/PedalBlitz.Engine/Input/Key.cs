@@ -1,6 +1,9 @@
 namespace PedalBlitz.Engine.Input;
 
-/// <summary>The keys the game reads.</summary>
+/// <summary>
+/// The keys the game reads, and a gamepad's buttons as keys of their own (fed by the host like
+/// any key, so everything that reads keys can read the pad).
+/// </summary>
 public enum Key
 {
     Space,
@@ -19,5 +22,54 @@ public enum Key
     F11,
     F,
     Backspace,
+    B,
+    C,
+    E,
+    G,
+    H,
+    I,
+    J,
+    K,
+    L,
+    N,
+    O,
+    Q,
+    R,
+    T,
+    U,
+    V,
+    X,
+    Y,
+    Z,
+    Digit0,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
+    Tab,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
+    Comma,
+    Period,
+    Slash,
+    Semicolon,
+
+    // A gamepad's buttons, named as on the common layout: A below, B right, X left, Y above.
+    PadA,
+    PadB,
+    PadX,
+    PadY,
+    PadStart,
+    PadUp,
+    PadDown,
+    PadLeft,
+    PadRight,
     Count,
 }

@@ -25,7 +25,12 @@ public sealed class WebClient : IDisposable
     private List<(WebRequest request, WebRequest.Outcome outcome)> delivering = new();
     private int maxTextBytesValue = 1 << 20;
     private int maxImageBytesValue = 8 << 20;
-    private long maxImagePixelsValue = 4096L * 4096L;
+    // The largest surface is the full-screen advertisement: a picture larger than a big screen
+    // shows nothing more, it only costs memory.
+    private long maxImagePixelsValue = 2048L * 2048L;
+    private long maxLivePicturePixelsValue = 32L << 20;
+    // Pictures decoded by this client that something still holds; touched under the decode gate.
+    private readonly List<WeakReference<Picture>> livePictures = new();
     private TimeSpan timeoutValue = TimeSpan.FromSeconds(10);
     private bool disposed;
 
@@ -67,6 +72,16 @@ public sealed class WebClient : IDisposable
     {
         get => maxImagePixelsValue;
         set => maxImagePixelsValue = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "must be positive");
+    }
+
+    /// <summary>
+    /// The most pixels of all decoded pictures still held together: the surfaces need a few
+    /// screen-sized pictures, so one past it is refused rather than decoded.
+    /// </summary>
+    public long maxLivePicturePixels
+    {
+        get => maxLivePicturePixelsValue;
+        set => maxLivePicturePixelsValue = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "must be positive");
     }
 
     /// <summary>How long a whole request (connect, send, answer) may take.</summary>
@@ -347,6 +362,7 @@ public sealed class WebClient : IDisposable
                 problem = $"the image is {width}x{height}, more than {maxImagePixelsValue} pixels";
                 return null;
             }
+            if (!PictureFormat.IsTaken(body, out problem)) return null;
             if (PngDataLimit.IsPng(body) && !PngDataLimit.Fits(body, out var unfit))
             {
                 problem = unfit;
@@ -357,6 +373,17 @@ public sealed class WebClient : IDisposable
                 problem = "the image is cut short";
                 return null;
             }
+            if (PictureFormat.IsJpeg(body) && PictureFormat.JpegScans(body) > PictureFormat.mostJpegScans)
+            {
+                problem = $"the image has more than {PictureFormat.mostJpegScans} scans";
+                return null;
+            }
+            var held = LivePixels();
+            if (held + (long)width * height > maxLivePicturePixelsValue)
+            {
+                problem = $"the pictures in memory already hold {held} pixels; {width}x{height} more would pass {maxLivePicturePixelsValue}";
+                return null;
+            }
             var image = ImageResult.FromMemory(body, ColorComponents.RedGreenBlueAlpha);
             if (image.Width != width || image.Height != height || image.Data.Length != width * height * 4)
             {
@@ -364,13 +391,37 @@ public sealed class WebClient : IDisposable
                 return null;
             }
             problem = null;
-            return new Picture(width, height, image.Data, name);
+            var picture = new Picture(width, height, image.Data, name);
+            livePictures.Add(new WeakReference<Picture>(picture));
+            return picture;
         }
         catch (Exception e)
         {
             problem = $"the image could not be decoded: {e.Message}";
             return null;
         }
+    }
+
+    /// <summary>Pixels of the decoded pictures still held; pictures let go of are forgotten (after a collection when the sum is high).</summary>
+    private long LivePixels()
+    {
+        var sum = Prune();
+        if (sum <= maxLivePicturePixelsValue / 2) return sum;
+        // Pictures no surface holds any more may wait for a collection: count only what is really held.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return Prune();
+    }
+
+    private long Prune()
+    {
+        var sum = 0L;
+        livePictures.RemoveAll(w => !w.TryGetTarget(out _));
+        foreach (var w in livePictures)
+        {
+            if (w.TryGetTarget(out var p)) sum += (long)p.width * p.height;
+        }
+        return sum;
     }
 
     // The decoder fills a JPEG that stops early with grey; a whole one ends with its end marker

@@ -74,6 +74,13 @@ internal sealed class PreferenceFile : IDisposable
             file.Execute("PRAGMA synchronous=FULL");
             file.Execute($"PRAGMA busy_timeout={busyMilliseconds}");
             file.Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL CHECK (type IN ('int', 'float', 'text')), value)");
+            if (!file.HasOwnShape(out var columns))
+            {
+                // Another program's table under our name: kept aside like a broken file, its rows salvaged.
+                reason = $"its prefs table has the columns ({columns}), not (key, type, value)";
+                file.Dispose();
+                return null;
+            }
             file.Execute($"CREATE TABLE IF NOT EXISTS {asideTable} (key, type, value, reason TEXT, kept_at TEXT)");
             file.PrepareUpsert();
             return file;
@@ -89,6 +96,74 @@ internal sealed class PreferenceFile : IDisposable
             file.Dispose();
             throw;
         }
+    }
+
+    private bool HasOwnShape(out string columns)
+    {
+        var names = new List<string>();
+        using (var command = connection!.CreateCommand())
+        {
+            command.CommandText = "SELECT name FROM pragma_table_info('prefs')";
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) names.Add(reader.GetString(0));
+        }
+        columns = string.Join(", ", names);
+        return names.Count == 3 && names[0] == "key" && names[1] == "type" && names[2] == "value";
+    }
+
+    /// <summary>
+    /// Whether the file can be opened for writing now, asked without waiting: a store that could
+    /// not be opened at start tries again between frames, and a frame never waits for a lock.
+    /// </summary>
+    public static bool CanOpenNow(string path)
+    {
+        try
+        {
+            using var probe = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
+            probe.Open();
+            raw.sqlite3_busy_timeout(probe.Handle, busyMilliseconds);
+            var rc = raw.sqlite3_exec(probe.Handle, "BEGIN IMMEDIATE");
+            if (rc != sqliteOk) return false;
+            raw.sqlite3_exec(probe.Handle, "ROLLBACK");
+            return true;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Reads the values of a file that cannot be opened for writing (a read-only folder, another
+    /// program's lock), touching nothing; false when even that fails.
+    /// </summary>
+    public static bool TryReadOnly(string path, Dictionary<string, PreferenceValue> into)
+    {
+        if (!File.Exists(path)) return false;
+        // Read-only first; a file whose journal cannot be made beside it is read as it lies.
+        var uri = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+        foreach (var source in new[] { path, uri })
+        {
+            try
+            {
+                using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 1 }.ToString());
+                c.Open();
+                using var command = c.CreateCommand();
+                command.CommandText = "SELECT key, type, value FROM prefs";
+                using var reader = command.ExecuteReader();
+                var read = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+                while (reader.Read())
+                {
+                    if (PreferenceValue.TryRead(Field(reader.GetValue(0)), Field(reader.GetValue(1)), Field(reader.GetValue(2)), out var name, out var value, out _)) read[name] = value;
+                }
+                foreach (var (k, v) in read) into[k] = v;
+                return true;
+            }
+            catch (SqliteException)
+            {
+            }
+        }
+        return false;
     }
 
     /// <summary>

@@ -30,7 +30,7 @@ internal static class PreferenceSalvage
             if (last < 0) return rows;
             lost = 0;
             using var lookup = connection.CreateCommand();
-            lookup.CommandText = "SELECT key, type, value FROM prefs WHERE rowid = $rowid";
+            lookup.CommandText = "SELECT * FROM prefs WHERE rowid = $rowid";
             var rowid = lookup.Parameters.Add("$rowid", SqliteType.Integer);
             for (long r = 1; r <= Math.Min(last, mostRows); r++)
             {
@@ -38,7 +38,7 @@ internal static class PreferenceSalvage
                 try
                 {
                     using var reader = lookup.ExecuteReader();
-                    if (reader.Read()) rows.Add((Field(reader.GetValue(0)), Field(reader.GetValue(1)), Field(reader.GetValue(2))));
+                    if (reader.Read()) rows.Add(Row(reader));
                 }
                 catch (SqliteException)
                 {
@@ -88,4 +88,34 @@ internal static class PreferenceSalvage
     }
 
     private static object? Field(object value) => value is DBNull ? null : value;
+
+    /// <summary>
+    /// Key, type and value of a row, by column name. A table of another shape gives its "key"
+    /// (or first) and "value" (or second) columns, the type taken from how SQLite holds the value.
+    /// </summary>
+    private static (object? key, object? type, object? value) Row(SqliteDataReader reader)
+    {
+        int keyAt = -1, typeAt = -1, valueAt = -1;
+        for (var i = 0; i < reader.FieldCount; i++)
+        {
+            switch (reader.GetName(i))
+            {
+                case "key": keyAt = i; break;
+                case "type": typeAt = i; break;
+                case "value": valueAt = i; break;
+            }
+        }
+        if (keyAt < 0) keyAt = 0;
+        if (valueAt < 0) valueAt = reader.FieldCount > 1 ? (keyAt == 0 ? 1 : 0) : -1;
+        var key = Field(reader.GetValue(keyAt));
+        var value = valueAt >= 0 ? Field(reader.GetValue(valueAt)) : null;
+        var type = typeAt >= 0 ? Field(reader.GetValue(typeAt)) : value switch
+        {
+            long => "int",
+            double => "float",
+            string => "text",
+            _ => null,
+        };
+        return (key, type, value);
+    }
 }

@@ -20,6 +20,7 @@ public sealed class PreferenceStore : IDisposable
     public const string fileName = "prefs.db";
 
     private const double retrySeconds = 0.25;
+    private const double reopenSeconds = 1.0;
     private static readonly TimeSpan closingWait = TimeSpan.FromSeconds(1);
 
     private readonly Dictionary<string, PreferenceValue> cache = new(StringComparer.Ordinal);
@@ -27,6 +28,10 @@ public sealed class PreferenceStore : IDisposable
     private readonly List<KeyValuePair<string, PreferenceValue>> waiting = new();
     private readonly Dictionary<string, int> waitingAt = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, PreferenceValue>> single = new(1);
+    // Values set while a hold is open, committed together when the outermost hold ends.
+    private readonly List<KeyValuePair<string, PreferenceValue>> held = new();
+    private readonly Dictionary<string, int> heldAt = new(StringComparer.Ordinal);
+    private int holds;
     private readonly Log? log;
     private readonly string? waitingCopy;
     private PreferenceFile? file;
@@ -36,6 +41,10 @@ public sealed class PreferenceStore : IDisposable
     private bool toldClosed;
     private bool toldWaiting;
     private bool toldNoCopy;
+    // The file could not be opened at start; whether its values could at least be read.
+    private bool closedAtStart;
+    private bool readAtStart;
+    private double nextReopen;
 
     /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/>; with no path the store lives in
@@ -58,20 +67,34 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            // The game goes on with what it sets this run rather than stopping.
+            // The game goes on with what can be read, and the store is opened again once it can be.
             file?.Dispose();
             file = null;
             cache.Clear();
-            log?.Write($"preference store {path} cannot be opened ({e.Message}); values are kept in memory only");
+            readAtStart = PreferenceFile.TryReadOnly(path, cache);
+            closedAtStart = true;
+            log?.Warn($"preference store {path} cannot be opened ({e.Message}); " +
+                (readAtStart ? $"read its {cache.Count} values; " : "nothing could be read from it; ") +
+                "values set meanwhile wait in memory, and it is opened again as soon as it can be");
         }
         RestoreWaiting();
     }
+
+    /// <summary>
+    /// Keys whose values are running sums (the coin banks): when the store could not even be read
+    /// at start, what was set under them meanwhile is added to what the file holds once it
+    /// opens, instead of replacing it. For other keys the file's value wins then.
+    /// </summary>
+    public HashSet<string> sumKeys { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The store's file, or null for a store in memory.</summary>
     public string? path { get; }
 
     /// <summary>True while values are written to a file.</summary>
     public bool isPersistent => file != null;
+
+    /// <summary>Transactions written to the file so far: each is all or nothing for a process killed meanwhile.</summary>
+    internal int commitsWritten { get; private set; }
 
     /// <summary>Values set that are not on disk yet: the file could not take them so far.</summary>
     public int unsavedCount => waiting.Count;
@@ -113,6 +136,27 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Begins a change of several values that are committed together (see <see cref="PreferenceChange"/>).</summary>
     public PreferenceChange Change() => new(this);
 
+    /// <summary>
+    /// Holds every value set from now until the hold is disposed, by anyone, and then commits
+    /// them in one transaction: a payout whose bookkeeping belongs to other components (a timer,
+    /// the reminders) is stored whole or not at all. Reads see the held values at once. Holds
+    /// nest; the outermost one commits.
+    /// </summary>
+    public PreferenceHold Hold()
+    {
+        holds++;
+        return new PreferenceHold(this);
+    }
+
+    internal void Release()
+    {
+        if (holds == 0 || --holds > 0 || held.Count == 0) return;
+        var values = held.ToList();
+        held.Clear();
+        heldAt.Clear();
+        Commit(values);
+    }
+
     /// <summary>Tries to write the waiting values now; true when none waits any more.</summary>
     public bool SaveWaiting()
     {
@@ -125,6 +169,7 @@ public sealed class PreferenceStore : IDisposable
             TellWaiting(rc);
             return false;
         }
+        commitsWritten++;
         if (toldWaiting) log?.Write($"preference store {path}: saved the {waiting.Count} values that waited");
         toldWaiting = false;
         waiting.Clear();
@@ -137,8 +182,67 @@ public sealed class PreferenceStore : IDisposable
     internal void RetryWhenDue(float unscaledDeltaTime)
     {
         now += unscaledDeltaTime;
+        if (file == null && closedAtStart && !disposed)
+        {
+            if (now < nextReopen) return;
+            nextReopen = now + reopenSeconds;
+            TryReopen();
+            return;
+        }
         if (waiting.Count == 0 || now < nextRetry) return;
         SaveWaiting();
+    }
+
+    /// <summary>Opens the file that could not be opened at start, when it can be now, and merges the session into it.</summary>
+    internal bool TryReopen()
+    {
+        if (file != null || !closedAtStart || path == null || !PreferenceFile.CanOpenNow(path)) return file != null;
+        PreferenceFile? opened = null;
+        var stored = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        try
+        {
+            opened = PreferenceFile.Open(path, out var reason, out var before) ?? StartOver(path, reason, before);
+            opened.Load(stored, log);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            opened?.Dispose();
+            return false;
+        }
+        file = opened;
+        closedAtStart = false;
+        var kept = MergeSession(stored);
+        log?.Write($"preference store {path} is open again; {kept} values of this session are saved with it");
+        SaveWaiting();
+        return true;
+    }
+
+    /// <summary>
+    /// The file's values under the session's. Values set over what was read at start go over the
+    /// file; values set over nothing give way to the file's, sums excepted (added to it).
+    /// </summary>
+    private int MergeSession(Dictionary<string, PreferenceValue> stored)
+    {
+        var session = waiting.ToList();
+        waiting.Clear();
+        waitingAt.Clear();
+        cache.Clear();
+        foreach (var (k, v) in stored) cache[k] = v;
+        var kept = new List<KeyValuePair<string, PreferenceValue>>();
+        foreach (var (key, value) in session)
+        {
+            if (readAtStart || !stored.TryGetValue(key, out var there))
+            {
+                kept.Add(new(key, value));
+            }
+            else if (sumKeys.Contains(key) && value.kind == PreferenceValue.Kind.Int && there.kind == PreferenceValue.Kind.Int)
+            {
+                kept.Add(new(key, PreferenceValue.Int((int)Math.Clamp((long)there.i + value.i, int.MinValue, int.MaxValue))));
+            }
+        }
+        foreach (var (k, v) in kept) cache[k] = v;
+        Merge(waiting, waitingAt, kept);
+        return kept.Count;
     }
 
     private void Set(string key, PreferenceValue value)
@@ -155,6 +259,11 @@ public sealed class PreferenceStore : IDisposable
     {
         if (values.Count == 0) return;
         foreach (var (key, value) in values) cache[key] = value;
+        if (holds > 0)
+        {
+            Merge(held, heldAt, values);
+            return;
+        }
         if (file == null)
         {
             if (path == null) return;
@@ -173,30 +282,40 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
         var rc = file.Write(values);
-        if (rc == 0) return;
+        if (rc == 0)
+        {
+            commitsWritten++;
+            return;
+        }
         Wait(values);
         nextRetry = now + retrySeconds;
         TellWaiting(rc);
     }
 
-    private void Wait(List<KeyValuePair<string, PreferenceValue>> values)
+    // A later value of a key replaces its earlier one in place, so the first set's order holds.
+    private static void Merge(List<KeyValuePair<string, PreferenceValue>> into, Dictionary<string, int> at, List<KeyValuePair<string, PreferenceValue>> values)
     {
         foreach (var (key, value) in values)
         {
-            if (waitingAt.TryGetValue(key, out var at))
+            if (at.TryGetValue(key, out var i))
             {
-                waiting[at] = new(key, value);
+                into[i] = new(key, value);
             }
             else
             {
-                waitingAt[key] = waiting.Count;
-                waiting.Add(new(key, value));
+                at[key] = into.Count;
+                into.Add(new(key, value));
             }
         }
+    }
+
+    private void Wait(List<KeyValuePair<string, PreferenceValue>> values)
+    {
+        Merge(waiting, waitingAt, values);
         // Only values set over what the file held are copied: a store that could not even be
         // read would otherwise carry totals made from nothing over the real ones next time.
         // The copy is written whole once per change, so it never holds half of one.
-        if (file != null && !PreferenceWaitingFile.TryWrite(waitingCopy!, waiting) && !toldNoCopy)
+        if ((file != null || readAtStart) && !PreferenceWaitingFile.TryWrite(waitingCopy!, waiting) && !toldNoCopy)
         {
             toldNoCopy = true;
             log?.Write($"preference store {path}: no copy of the waiting values can be kept beside it either; they live in memory only");
@@ -206,8 +325,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Values that waited when the game last ended are set again, over what the file holds.</summary>
     private void RestoreWaiting()
     {
-        var restored = PreferenceWaitingFile.Read(waitingCopy!, out var problem);
-        if (problem != null) log?.Write($"preference store {path}: the copy of values that waited cannot be read ({problem})");
+        var restored = PreferenceWaitingFile.Read(waitingCopy!, out var problem, out var skipped);
+        if (problem != null) log?.Warn($"preference store {path}: the copy of values that waited cannot be read ({problem})");
+        if (skipped > 0) log?.Warn($"preference store {path}: {skipped} entries of the copy of values that waited cannot be read; left out");
         if (restored.Count == 0) return;
         foreach (var (key, value) in restored) cache[key] = value;
         Wait(restored);

@@ -45,32 +45,54 @@ internal static class PreferenceWaitingFile
         }
     }
 
-    /// <summary>The values of the copy, in order; empty when there is none or it cannot be read.</summary>
-    public static List<KeyValuePair<string, PreferenceValue>> Read(string file, out string? problem)
+    /// <summary>
+    /// The values of the copy, in order; empty when there is none or it cannot be read. Entries
+    /// that cannot be read (no key, an unknown type, a value of the wrong kind) are left out and
+    /// counted in <paramref name="skipped"/>.
+    /// </summary>
+    public static List<KeyValuePair<string, PreferenceValue>> Read(string file, out string? problem, out int skipped)
     {
         var values = new List<KeyValuePair<string, PreferenceValue>>();
         problem = null;
+        skipped = 0;
         if (!File.Exists(file)) return values;
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllBytes(file));
             foreach (var row in document.RootElement.EnumerateArray())
             {
-                var key = row[0].GetString()!;
-                var value = row[1].GetString() switch
-                {
-                    "int" => PreferenceValue.Int(row[2].GetInt32()),
-                    "float" => PreferenceValue.Float(BitConverter.Int32BitsToSingle(row[2].GetInt32())),
-                    _ => PreferenceValue.Text(row[2].GetString()!),
-                };
-                values.Add(new(key, value));
+                if (TryReadEntry(row, out var entry)) values.Add(entry);
+                else skipped++;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException or IndexOutOfRangeException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
             problem = e.Message;
         }
         return values;
+    }
+
+    private static bool TryReadEntry(JsonElement row, out KeyValuePair<string, PreferenceValue> entry)
+    {
+        entry = default;
+        if (row.ValueKind != JsonValueKind.Array || row.GetArrayLength() != 3) return false;
+        if (row[0].ValueKind != JsonValueKind.String || row[1].ValueKind != JsonValueKind.String) return false;
+        var key = row[0].GetString()!;
+        var value = row[2];
+        switch (row[1].GetString())
+        {
+            case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+                entry = new(key, PreferenceValue.Int(i));
+                return true;
+            case "float" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var bits):
+                entry = new(key, PreferenceValue.Float(BitConverter.Int32BitsToSingle(bits)));
+                return true;
+            case "text" when value.ValueKind == JsonValueKind.String:
+                entry = new(key, PreferenceValue.Text(value.GetString()!));
+                return true;
+            default:
+                return false;
+        }
     }
 
     public static void Delete(string file)

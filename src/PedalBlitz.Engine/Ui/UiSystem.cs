@@ -30,7 +30,14 @@ public sealed class UiSystem
     private Vector2 pressPosition;
     private Vector2 lastPointer;
 
-    internal UiSystem(EngineHost engine) { this.engine = engine; }
+    internal UiSystem(EngineHost engine)
+    {
+        this.engine = engine;
+        pad = new PadNavigation(this);
+    }
+
+    /// <summary>The gamepad's way through the buttons, with its focus ring.</summary>
+    public PadNavigation pad { get; }
 
     public EngineHost engine { get; }
 
@@ -274,6 +281,7 @@ public sealed class UiSystem
         {
             pressBeganOverUi = false;
         }
+        pad.Process(items);
     }
 
     internal void Register(Canvas canvas)

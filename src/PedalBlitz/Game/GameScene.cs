@@ -52,7 +52,7 @@ public static class GameScene
         WireShows(hud, player, camera);
         WireFramework(e, hud, adManager);
         // The calendar pops open over the start screen when a day's reward is due.
-        DailyRewardBuilder.Build(e, hud.canvas.transform, hud.menu);
+        DailyRewardBuilder.Build(e, hud.menuExtras.transform, hud.menu);
         // The win page: the result page counting towards the next look, and the lucky wheel.
         ResultPageBuilder.Build(e, hud, kits.unlockPreviews);
     }
@@ -179,7 +179,8 @@ public static class GameScene
     private static void BuildMusic(EngineHost e, GameKits kits)
     {
         var go = e.world.CreateObject("AudioManager");
-        go.AddComponent<AudioSource>();
+        // The music and the jingles: they follow the music volume.
+        go.AddComponent<AudioSource>().isMusic = true;
         var music = go.AddComponent<AudioManager>();
         music.menuSound = kits.sounds.menuMusic;
         music.ingameSound = kits.sounds.rideMusic;
@@ -226,6 +227,7 @@ public static class GameScene
         visibility.buttons = hud.actionButtons;
         visibility.runCoins = hud.runCoins;
         visibility.winPage = hud.winPage;
+        visibility.pausePage = hud.settingPage;
         visibility.topRow.Add(hud.pauseButton.gameObject);
         visibility.topRow.Add(hud.energyGauge);
         visibility.rider = player;
@@ -245,5 +247,9 @@ public static class GameScene
         hud.restartButton.AddSceneAction(ui.RestGame);
         hud.retryButton.AddSceneAction(ui.RetryGame);
         hud.quitButton.AddSceneAction(ui.QuitGame);
+        hud.settings = SettingsPageBuilder.Build(hud.canvas.engine, hud, hud.settingsLayer.transform, ui.SoundCheck);
+        hud.pauseSettingsButton.AddSceneAction(hud.settings.Open);
+        hud.menuSettingsButton.AddSceneAction(hud.settings.Open);
+        hud.menuSoundButton.AddSceneAction(ui.SoundCheck);
     }
 }

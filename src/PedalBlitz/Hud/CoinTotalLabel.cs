@@ -16,7 +16,7 @@ namespace PedalBlitz.Hud;
 public sealed class CoinTotalLabel : Component
 {
     public const float popSeconds = 1.1f;
-    public const float popRise = 70f;
+    public const float popRise = 36f;
 
     public Label? label;
 

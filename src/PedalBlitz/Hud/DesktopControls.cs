@@ -6,28 +6,60 @@ using PedalBlitz.Services;
 namespace PedalBlitz.Hud;
 
 /// <summary>
-/// Desktop habits on the HUD's object, calling what the buttons call: Space jumps, W or Up shoots,
-/// S or Down raises the shield; Esc is the back key (it closes a framework surface, offers the exit
-/// page on the start screen or quits, else pauses or resumes a run); M switches the sound; Enter
-/// starts from the menu or retries from the retry page; a run pauses itself when the window loses focus.
+/// Desktop habits on the HUD's object, calling what the buttons call: the player's keys (Space,
+/// W or Up, S or Down, P unless changed on the settings page) jump, shoot, raise the shield and
+/// pause; Esc is the back key (it closes the settings or a framework surface, offers the exit page
+/// on the start screen or quits, else pauses or resumes a run); M switches the sound; Enter starts
+/// from the menu or retries from the retry page; a run pauses itself when the window loses focus.
+/// A gamepad rides with its stick or d-pad (through the input layer), A jumps, X shoots, B shields,
+/// Start pauses and resumes; off the road its d-pad and A work the buttons and B is the back key.
+/// A pad connected or removed during a run pauses it.
 /// </summary>
 public sealed class DesktopControls : Component
 {
     private UiController? ui;
+    private SettingsPage? settings;
 
-    protected override void Start() => ui = GetComponent<UiController>() ?? FindObjectOfType<UiController>();
+    protected override void Start()
+    {
+        ui = GetComponent<UiController>() ?? FindObjectOfType<UiController>();
+        settings = GetComponent<SettingsPage>() ?? FindObjectOfType<SettingsPage>();
+    }
 
     protected override void Update()
     {
         if (ui == null || !Exists(ui)) return;
-        if (Input.GetKeyDown(Key.Escape)) Back();
-        // Keys do not reach the game behind a surface of the framework.
-        if (JAllCalls.IsSurfaceUp()) return;
-        if (Input.GetKeyDown(Key.Space)) ui.BtnJump();
-        if (isRunning && !isPaused)
+        var riding = isRunning && !isPaused;
+        Input.padDrivesMenus = !riding;
+        if (riding && Input.padConnectionChanged)
         {
-            if (Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Up)) ui.BtnShoot();
-            if (Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down)) ui.BtnShield();
+            ui.PauseGame();
+            return;
+        }
+        var open = settings != null && settings.isOpen;
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (open) settings!.Back();
+            else Back();
+        }
+        // Keys go to the settings while they are up, and not to the game behind a framework surface.
+        if (open || JAllCalls.IsSurfaceUp()) return;
+        if (Input.GetKeyDown(Key.PadStart) && isRunning)
+        {
+            if (isPaused) ui.ResumeGame();
+            else ui.PauseGame();
+            return;
+        }
+        if (Pressed(GameAction.Jump) || (riding && Input.GetKeyDown(Key.PadA))) ui.BtnJump();
+        if (riding)
+        {
+            if (Pressed(GameAction.Shoot) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.PadX)) ui.BtnShoot();
+            if (Pressed(GameAction.Shield) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.PadB)) ui.BtnShield();
+        }
+        if (isRunning && Pressed(GameAction.Pause))
+        {
+            if (isPaused) ui.ResumeGame();
+            else ui.PauseGame();
         }
         if (Input.GetKeyDown(Key.M)) ui.SoundCheck();
         if (Input.GetKeyDown(Key.Enter))
@@ -62,6 +94,8 @@ public sealed class DesktopControls : Component
         if (hasFocus || ui == null || !Exists(ui) || isPaused || !isRunning) return;
         ui.PauseGame();
     }
+
+    private bool Pressed(GameAction action) => Input.GetKeyDown(settings != null ? settings.bindings[action] : KeyBindings.DefaultFor(action));
 
     private static bool PageUp(GameObject? page) => page != null && page.activeInHierarchy;
 

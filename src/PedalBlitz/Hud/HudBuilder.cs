@@ -37,9 +37,12 @@ public static class HudBuilder
         BuildMenu(e, hud, root);
         BuildTutorial(e, hud, root);
         BuildTrackHint(e, hud, root);
+        hud.menuExtras = UiKit.Page(e, "MenuExtras", root);
         // Over the counters it flies to and the hints, under the pages that cover a paused or ended run.
         BuildPickupFlight(e, hud, root);
         BuildPausePage(e, hud, root);
+        // Over the start screen and the pause page, which both open it.
+        hud.settingsLayer = UiKit.Page(e, "SettingsLayer", root);
         BuildRetryPage(e, hud, root);
         BuildWinPage(e, hud, root);
         BuildLoadingPage(e, hud, root);
@@ -85,8 +88,10 @@ public static class HudBuilder
         Coin(e, pill.transform);
         text = UiKit.PlacedLabel(e, name + "Text", pill.transform, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 50f),
             "0", 34f, UiKit.gold, TextAlignment.Right);
-        var pop = UiKit.PlacedLabel(e, name + "Gain", pill.transform, new Vector2(0.5f, 0f), new Vector2(0f, -52f), new Vector2(200f, 48f),
+        // Under the pill, rising up to its edge but never onto the number it adds to.
+        var pop = UiKit.PlacedLabel(e, name + "Gain", pill.transform, new Vector2(0.5f, 0f), new Vector2(0f, -6f - CoinTotalLabel.popRise), new Vector2(200f, 48f),
             "", 38f, UiKit.gold);
+        pop.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
         pop.outlineColor = UiKit.ink;
         pop.outlineWidth = 3f;
         var counter = pill.gameObject.AddComponent<CoinTotalLabel>();
@@ -199,7 +204,7 @@ public static class HudBuilder
     private static void KeyHint(EngineHost e, Button button, string key)
     {
         var hint = UiKit.PlacedLabel(e, button.gameObject.name + " Key", button.transform, bottom, new Vector2(0f, 18f), new Vector2(110f, 26f),
-            key, 18f, new Vector4(1f, 1f, 1f, 0.8f));
+            key, 22f, new Vector4(1f, 1f, 1f, 0.8f));
         hint.bold = false;
     }
 
@@ -210,8 +215,11 @@ public static class HudBuilder
         var title = UiKit.PlacedLabel(e, "Title", menu.transform, top, new Vector2(0f, -120f), new Vector2(900f, 130f), "PEDAL BLITZ", 108f, UiKit.gold);
         title.outlineColor = UiKit.ink;
         title.outlineWidth = 5f;
-        UiKit.PlacedLabel(e, "Subtitle", menu.transform, top, new Vector2(0f, -236f), new Vector2(900f, 50f),
+        // Dark-edged, so it reads on bright sky and sand alike.
+        var subtitle = UiKit.PlacedLabel(e, "Subtitle", menu.transform, top, new Vector2(0f, -236f), new Vector2(900f, 50f),
             "grab batteries, dodge skulls, ride to the furthest marker", 26f, UiKit.white);
+        subtitle.outlineColor = UiKit.ink;
+        subtitle.outlineWidth = 2.5f;
 
         hud.startButton = UiKit.Button(e, "StartButton", menu.transform, bottom, new Vector2(0f, 150f), new Vector2(340f, 104f), "RIDE!", UiKit.orange, out _, 56f);
         e.tweens.Scale(hud.startButton.gameObject, new Vector3(1.06f, 1.06f, 1f), 0.7f).SetEase(Ease.InOutSine).SetLoops(LoopType.PingPong, -1).SetUnscaled();
@@ -221,6 +229,10 @@ public static class HudBuilder
         var row = MenuRowBuilder.BuildServices(e, menu.transform, new Vector2(0f, 268f));
         row.GetComponent<RectTransform>()!.sizeDelta = new Vector2(MenuRowBuilder.rowWidth, MenuRowBuilder.height);
         hud.menuRow = row.AddComponent<ButtonRow>();
+        // Under the pause button: the settings, and the sound switch with its state for M to change.
+        hud.menuSettingsButton = UiKit.Button(e, "MenuSettingsButton", menu.transform, topLeft, new Vector2(24f, -126f), new Vector2(170f, 54f), "SETTINGS", UiKit.blue, out _, 24f, 18f);
+        hud.menuSoundButton = UiKit.Button(e, "MenuSoundButton", menu.transform, topLeft, new Vector2(24f, -194f), new Vector2(170f, 54f), "SOUND ON", UiKit.purple, out var soundCaption, 24f, 18f);
+        hud.menuSoundButton.gameObject.AddComponent<SoundCaption>().label = soundCaption;
         // The player's coins, where the run's coins show once a run is on.
         hud.menuCoins = TotalPill(e, "MenuCoins", menu.transform, new Vector2(-24f, -26f), out _);
     }
@@ -251,15 +263,17 @@ public static class HudBuilder
         var page = UiKit.Page(e, "SettingPage", parent);
         hud.settingPage = page;
         UiKit.Shade(e, "PauseShade", page.transform, UiKit.shade);
-        var card = UiKit.Panel(e, "PauseCard", page.transform, middle, Vector2.Zero, new Vector2(480f, 548f), UiKit.card, 36f);
-        UiKit.PlacedLabel(e, "PauseTitle", card.transform, top, new Vector2(0f, -16f), new Vector2(440f, 80f), "PAUSED", 64f, UiKit.white);
-        hud.soundButton = UiKit.Button(e, "SoundButton", card.transform, top, new Vector2(0f, -100f), new Vector2(340f, 72f), "SOUND ON", UiKit.blue, out hud.soundTxt, 34f);
-        hud.resumeButton = UiKit.Button(e, "ResumeButton", card.transform, top, new Vector2(0f, -186f), new Vector2(340f, 72f), "RESUME", UiKit.green, out _, 34f);
-        hud.restartButton = UiKit.Button(e, "RestartButton", card.transform, top, new Vector2(0f, -272f), new Vector2(340f, 72f), "RESTART", UiKit.orange, out _, 34f);
-        UiKit.Button(e, "PauseRateButton", card.transform, top, new Vector2(0f, -358f), new Vector2(340f, 72f), "RATE \u2605", UiKit.purple, out _, 34f)
+        // Lower than the middle, clear of the gauge along the top.
+        var card = UiKit.Panel(e, "PauseCard", page.transform, middle, new Vector2(0f, -26f), new Vector2(480f, 566f), UiKit.card, 36f);
+        UiKit.PlacedLabel(e, "PauseTitle", card.transform, top, new Vector2(0f, -14f), new Vector2(440f, 76f), "PAUSED", 60f, UiKit.white);
+        var size = new Vector2(340f, 64f);
+        hud.soundButton = UiKit.Button(e, "SoundButton", card.transform, top, new Vector2(0f, -98f), size, "SOUND ON", UiKit.blue, out hud.soundTxt, 32f);
+        hud.resumeButton = UiKit.Button(e, "ResumeButton", card.transform, top, new Vector2(0f, -174f), size, "RESUME", UiKit.green, out _, 32f);
+        hud.restartButton = UiKit.Button(e, "RestartButton", card.transform, top, new Vector2(0f, -250f), size, "RESTART", UiKit.orange, out _, 32f);
+        UiKit.Button(e, "PauseRateButton", card.transform, top, new Vector2(0f, -326f), size, "RATE \u2605", UiKit.purple, out _, 32f)
             .AddSceneAction(JAllCalls.OnRate);
-        hud.quitButton = UiKit.Button(e, "QuitButton", card.transform, top, new Vector2(0f, -444f), new Vector2(340f, 72f), "QUIT", UiKit.red, out _, 34f);
-        QualityButton.Build(e, card.transform);
+        hud.pauseSettingsButton = UiKit.Button(e, "PauseSettingsButton", card.transform, top, new Vector2(0f, -402f), size, "SETTINGS", UiKit.blue, out _, 32f);
+        hud.quitButton = UiKit.Button(e, "QuitButton", card.transform, top, new Vector2(0f, -478f), size, "QUIT", UiKit.red, out _, 32f);
         page.SetActive(false);
     }
 

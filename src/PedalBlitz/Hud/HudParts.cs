@@ -8,6 +8,9 @@ public sealed class HudParts
 {
     public Canvas canvas = null!;
     public GameObject menu = null!;
+
+    /// <summary>Above the start screen and the hints, below every page: the calendar and its pill.</summary>
+    public GameObject menuExtras = null!;
     public GameObject startTutorial = null!;
     public GameObject trackHint = null!;
     public Label trackHintTxt = null!;
@@ -42,6 +45,13 @@ public sealed class HudParts
     public Button resumeButton = null!;
     public Button restartButton = null!;
     public Button quitButton = null!;
+    public Button pauseSettingsButton = null!;
+    public Button menuSettingsButton = null!;
+    public Button menuSoundButton = null!;
+
+    /// <summary>Where the settings and controls pages go, above the pause page.</summary>
+    public GameObject settingsLayer = null!;
+    public SettingsPage settings = null!;
     public Button retryButton = null!;
     public Button continueButton = null!;
 }

@@ -8,7 +8,7 @@ using PedalBlitz.Ui;
 namespace PedalBlitz.Hud;
 
 /// <summary>
-/// The pause page's graphics switch: each press cycles AUTO, HIGH, LOW and stores the choice,
+/// The settings page's graphics switch: each press cycles AUTO, HIGH, LOW and stores the choice,
 /// which the host reads and applies on the next frame.
 /// </summary>
 public sealed class QualityButton : Component
@@ -17,15 +17,9 @@ public sealed class QualityButton : Component
 
     private Label? caption;
 
-    /// <summary>Puts the switch just under the pause card, so the card's own buttons keep their places.</summary>
-    public static QualityButton Build(EngineHost e, Transform card)
+    public static QualityButton Build(EngineHost e, Transform card, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var button = UiKit.Button(e, "QualityButton", card, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(260f, 56f),
-            captions[0], UiKit.purple, out var label, 26f);
-        var rect = button.GetComponent<RectTransform>()!;
-        // Hangs below the card's bottom edge.
-        rect.pivot = new Vector2(0.5f, 1f);
-        rect.anchoredPosition = new Vector2(0f, -24f);
+        var button = UiKit.Button(e, "QualityButton", card, anchor, position, size, captions[0], UiKit.purple, out var label, 28f);
         var quality = button.gameObject.AddComponent<QualityButton>();
         quality.caption = label;
         button.AddSceneAction(quality.Cycle);

@@ -62,6 +62,9 @@ public static class CoinBank
     /// <summary>A sum that stops at the ends of int rather than wrapping round.</summary>
     public static int Add(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
+    /// <summary>A product that stops at the ends of int rather than wrapping round.</summary>
+    public static int Multiply(int a, int b) => (int)Math.Clamp((long)a * b, int.MinValue, int.MaxValue);
+
     private static int Pay(PreferenceChange change, string key, int coins)
     {
         var total = Add(change.GetInt(key), coins);

@@ -23,8 +23,8 @@ public static class AdOverlayBuilder
         var catalogue = handlerObject.AddComponent<JMoreGameList>();
         bigAd.settings = settings;
         catalogue.settings = settings;
-        // The framework's advertisement leads to the store: its first close press visits it.
-        bigAd.canclickable = true;
+        // An X must close: the picture itself is what leads to the store.
+        bigAd.canclickable = false;
         var holder = new Template("GuiTextuerHolder", _ => { });
         var holders = e.world.CreateObject("PictureHolders", handlerObject);
         bigAd.GuiTextuerHolder = holder;
@@ -35,6 +35,8 @@ public static class AdOverlayBuilder
         var canvasObject = e.world.CreateObject(canvasName, handlerObject);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.sortOrder = sortOrder;
+        // Scaled as the HUD, so surfaces and the HUD they sit on line up at every window shape.
+        canvas.scaleMode = CanvasScaleMode.Expand;
         handler.canvas_Ads = canvas;
         // The UI draws the layer by its sort order; this object stands for the layer's camera, on with it.
         var camera = e.world.CreateObject("camera_Ads", handlerObject);

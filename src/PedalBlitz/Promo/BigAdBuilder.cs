@@ -27,10 +27,11 @@ public static class BigAdBuilder
         UiKit.Shade(e, "BigAdBackdrop", page.transform, new Vector4(0.02f, 0.03f, 0.07f, 0.94f));
         handler.bigAd = page;
         var picture = PromoLook.Picture(e, "BigAdPicture", page.transform, PromoLook.middle, Vector2.Zero, new Vector2(1180f, 664f), 20f);
-        picture.gameObject.AddComponent<FitPicture>().margin = new Vector2(36f, 36f);
+        // Clear of the close button in the corner.
+        picture.gameObject.AddComponent<FitPicture>().margin = new Vector2(110f, 36f);
         bigAd.bigAdPic = picture;
         var tag = UiKit.Panel(e, "BigAdTag", picture.transform, new Vector2(0f, 1f), new Vector2(14f, -14f), new Vector2(64f, 32f), new Vector4(0f, 0f, 0f, 0.55f), 8f, false);
-        UiKit.Label(e, "BigAdTagText", tag.transform, "AD", 20f, UiKit.white);
+        UiKit.Label(e, "BigAdTagText", tag.transform, "AD", 22f, UiKit.white);
         var close = PromoLook.Close(e, closeButtonName, page.transform, topRight, new Vector2(-22f, -22f), 72f);
         close.AddSceneAction(handler.OnCloseBigAd);
         page.SetActive(false);
@@ -40,18 +41,21 @@ public static class BigAdBuilder
     {
         var news = PromoLook.Surface(e, "NewsAvailable", overlay, dimmed: true);
         handler.newsAdsAvailable = news;
-        UiKit.PlacedLabel(e, "NewsTitle", news.transform, top, new Vector2(0f, -14f), new Vector2(900f, 64f), "WHAT'S NEW", 50f, UiKit.gold)
+        // One card holds the title, the picture and its button together at every window shape,
+        // and hides the HUD's top row where it lies over it.
+        var sheet = UiKit.Panel(e, "NewsAvailableCard", news.transform, PromoLook.middle, Vector2.Zero, new Vector2(1000f, 660f), UiKit.card with { W = 1f }, 36f);
+        UiKit.PlacedLabel(e, "NewsTitle", sheet.transform, top, new Vector2(0f, -18f), new Vector2(760f, 64f), "WHAT'S NEW", 50f, UiKit.gold)
             .outlineColor = UiKit.ink;
-        var area = e.world.CreateObject("NewsPictureArea", news.transform);
-        // Between the title and the button, as large as the window allows.
+        var area = e.world.CreateObject("NewsPictureArea", sheet.transform);
+        // Between the title and the button, as large as the card allows.
         var areaRect = area.AddComponent<Engine.Ui.RectTransform>().Stretch();
-        areaRect.sizeDelta = new Vector2(0f, -200f);
-        areaRect.anchoredPosition = new Vector2(0f, 10f);
+        areaRect.sizeDelta = new Vector2(0f, -224f);
+        areaRect.anchoredPosition = new Vector2(0f, 6f);
         var picture = PromoLook.Picture(e, "NewsPicture", area.transform, PromoLook.middle, Vector2.Zero, new Vector2(880f, 495f), 20f);
-        picture.gameObject.AddComponent<FitPicture>().margin = new Vector2(40f, 0f);
+        picture.gameObject.AddComponent<FitPicture>().margin = new Vector2(30f, 0f);
         bigAd.newsAdPic = picture;
-        bigAd.checkNowNewsButton = UiKit.Button(e, "CheckNowButton", news.transform, bottom, new Vector2(0f, 26f), new Vector2(340f, 80f), "CHECK NOW", UiKit.orange, out _, 38f);
-        PromoLook.Close(e, newsCloseButtonName, news.transform, topRight, new Vector2(-22f, -22f), 72f).AddSceneAction(() => CloseNews(handler));
+        bigAd.checkNowNewsButton = UiKit.Button(e, "CheckNowButton", sheet.transform, bottom, new Vector2(0f, 28f), new Vector2(340f, 80f), "CHECK NOW", UiKit.orange, out _, 38f);
+        PromoLook.Close(e, newsCloseButtonName, sheet.transform, topRight, new Vector2(-18f, -18f), 64f).AddSceneAction(() => CloseNews(handler));
 
         var none = PromoLook.Surface(e, "NewsUnavailable", overlay, dimmed: true);
         handler.newsAdsUnAvailable = none;

@@ -41,7 +41,9 @@ public static class ExitPagesBuilder
             "Free on the store. Press the picture to get it.", 23f, UiKit.white).bold = false;
         info.gameObject.AddComponent<PromoTitle>().Bind(name, PromoTitle.Source.ExitGame);
         handler.exitPageInfoContent = [info.gameObject];
-        var infoButton = UiKit.Button(e, "ExitInfoButton", frame.transform, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(58f, 58f), "i", UiKit.blue, out _, 34f);
+        // Beside the frame's corner, not on the picture.
+        var infoButton = UiKit.Button(e, "ExitInfoButton", frame.transform, new Vector2(1f, 1f), new Vector2(16f, 0f), new Vector2(58f, 58f), "i", UiKit.blue, out _, 34f);
+        infoButton.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 1f);
         infoButton.AddSceneAction(handler.OnShowInfoExitPage);
 
         var quit = UiKit.Button(e, quitButtonName, c, bottom, new Vector2(-190f, 36f), new Vector2(300f, 84f), "QUIT", UiKit.red, out _, 40f);

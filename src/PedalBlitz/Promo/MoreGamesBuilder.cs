@@ -80,15 +80,17 @@ public static class MoreGamesBuilder
     {
         var page = UiKit.Page(e, "SmallAd", overlay);
         handler.smallAd = page;
-        var picture = PromoLook.Picture(e, "SmallAdPicture", page.transform, topLeft, new Vector2(24f, -128f), new Vector2(96f, 96f), 18f);
+        // Placed by the top of its middle: a column at the window's side, clear of the result cards.
+        var picture = PromoLook.Picture(e, "SmallAdPicture", page.transform, topLeft, new Vector2(96f, -128f), new Vector2(96f, 96f), 18f);
+        picture.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
         banner.adPic = picture;
-        // The card beside the icon belongs to the picture: it moves with it and presses open the same game.
-        var card = UiKit.Panel(e, "SmallAdCard", picture.transform, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(180f, 84f), UiKit.card, 18f, false);
-        card.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 0.5f);
-        UiKit.PlacedLabel(e, "SmallAdCaption", card.transform, top, new Vector2(8f, -8f), new Vector2(160f, 30f), "TRY THIS", 20f, UiKit.gold);
-        var play = UiKit.Panel(e, "SmallAdPlay", card.transform, new Vector2(0.5f, 0f), new Vector2(8f, 10f), new Vector2(140f, 36f), UiKit.green, 18f, false);
-        UiKit.Label(e, "SmallAdPlayText", play.transform, "PLAY FREE", 20f, UiKit.white);
-        PromoLook.Close(e, bannerCloseButtonName, picture.transform, new Vector2(0f, 1f), new Vector2(-12f, 12f), 34f).AddSceneAction(handler.HideAll);
+        // The card under the icon belongs to the picture: it moves with it and presses open the same game.
+        var card = UiKit.Panel(e, "SmallAdCard", picture.transform, new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(150f, 88f), UiKit.card, 18f, false);
+        card.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1f);
+        UiKit.PlacedLabel(e, "SmallAdCaption", card.transform, top, new Vector2(0f, -6f), new Vector2(140f, 30f), "TRY THIS", 22f, UiKit.gold);
+        var play = UiKit.Panel(e, "SmallAdPlay", card.transform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(126f, 36f), UiKit.green, 18f, false);
+        UiKit.Label(e, "SmallAdPlayText", play.transform, "PLAY", 22f, UiKit.white);
+        PromoLook.Close(e, bannerCloseButtonName, picture.transform, new Vector2(0f, 1f), new Vector2(-14f, 14f), 44f).AddSceneAction(handler.HideAll);
         page.SetActive(false);
     }
 }

@@ -13,6 +13,9 @@ public sealed class PromoTitle : Component
         ListedGame,
     }
 
+    /// <summary>What a title line holds; names come from the served configuration.</summary>
+    public const int titleChars = 40;
+
     public Label? label;
     public Source source;
 
@@ -37,7 +40,7 @@ public sealed class PromoTitle : Component
             Source.FeatureGame => catalogue.fetchedFeatureGame,
             _ => index < catalogue._UnInstalledList.Count ? catalogue._UnInstalledList[index] : null,
         };
-        var text = game == null ? "" : game.title.Length > 0 ? game.title : game.gameId;
+        var text = TextFit.Cut(game == null ? "" : game.title.Length > 0 ? game.title : game.gameId, titleChars);
         if (label.text != text) label.text = text;
     }
 }

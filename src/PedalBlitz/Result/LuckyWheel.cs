@@ -53,7 +53,7 @@ public sealed class LuckyWheel : Component
         var animator = GetComponent<Animator>();
         if (animator != null) animator.enabled = false;
         var ui = UiController._instance;
-        if (Exists(ui)) ui.UpdateCoins(rewardAmountClaimed * levelCoins);
+        if (Exists(ui)) ui.UpdateCoins(CoinBank.Multiply(rewardAmountClaimed, levelCoins));
         Log.Write("total Reward Claimed " + engine.prefs.GetInt(CoinBank.gameKey).ToString(CultureInfo.InvariantCulture)
             + rewardAmountClaimed.ToString(CultureInfo.InvariantCulture));
         engine.world.LoadScene(engine.world.activeScene.name);
@@ -77,7 +77,7 @@ public sealed class LuckyWheel : Component
             Array.Clear(captions);
             captionCoins = coins;
         }
-        if (multiplier < 0 || multiplier >= captions.Length) return "+" + (multiplier * coins).ToString(CultureInfo.InvariantCulture);
-        return captions[multiplier] ??= "+" + (multiplier * coins).ToString(CultureInfo.InvariantCulture);
+        if (multiplier < 0 || multiplier >= captions.Length) return "+" + CoinBank.Multiply(multiplier, coins).ToString(CultureInfo.InvariantCulture);
+        return captions[multiplier] ??= "+" + CoinBank.Multiply(multiplier, coins).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -42,22 +42,24 @@ public static class ResultPageBuilder
     {
         var card = hud.winCard.transform;
         for (var i = card.childCount - 1; i >= 0; i--) e.world.Destroy(card.GetChild(i).gameObject);
-        card.gameObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(1000f, 640f);
+        // Narrow enough to leave the small banner its column at the side of a 16:9 window.
+        card.gameObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(900f, 640f);
         // The coin total shows in the card's corner, where the payout lands.
         hud.coinDisplayObject.transform.SetParent(card);
-        hud.coinDisplayObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-26f, -26f);
-        var won = UiKit.PlacedLabel(e, "RunCoinsWon", card, new Vector2(1f, 1f), new Vector2(-30f, -90f), new Vector2(220f, 36f),
-            "", 26f, UiKit.white, TextAlignment.Right);
+        hud.coinDisplayObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-20f, -26f);
+        // Top left: the space under the total is the gain's, rising to it.
+        var won = UiKit.PlacedLabel(e, "RunCoinsWon", card, new Vector2(0f, 1f), new Vector2(30f, -40f), new Vector2(220f, 36f),
+            "", 26f, UiKit.white, TextAlignment.Left);
         won.gameObject.AddComponent<RunCoinsCaption>().label = won;
 
-        var title = UiKit.PlacedLabel(e, "WinTitle", card, top, new Vector2(0f, -16f), new Vector2(460f, 84f), "FINISH!", 72f, UiKit.gold);
+        var title = UiKit.PlacedLabel(e, "WinTitle", card, top, new Vector2(0f, -16f), new Vector2(400f, 84f), "FINISH!", 70f, UiKit.gold);
         title.outlineColor = UiKit.ink;
 
         var page = BuildMeter(e, card, unlockPictures);
         var wheel = BuildWheel(e, card);
-        hud.continueButton = UiKit.Button(e, "ContinueButton", card, bottom, new Vector2(-250f, 34f), new Vector2(320f, 88f), "CONTINUE", UiKit.green, out _, 40f);
+        hud.continueButton = UiKit.Button(e, "ContinueButton", card, bottom, new Vector2(-215f, 34f), new Vector2(320f, 88f), "CONTINUE", UiKit.green, out _, 40f);
         hud.continueButton.AddSceneAction(wheel.ContinueGame);
-        var reward = UiKit.Button(e, "RewardButton", card, bottom, new Vector2(230f, 34f), new Vector2(400f, 88f), "+0", UiKit.purple, out var caption, 40f);
+        var reward = UiKit.Button(e, "RewardButton", card, bottom, new Vector2(205f, 34f), new Vector2(400f, 88f), "+0", UiKit.purple, out var caption, 40f);
         reward.AddSceneAction(wheel.WatchVideoForCoins);
         wheel.rewardButtonTxt = caption;
         // "▶ WATCH ×4 =" on the left, the wheel's "+60" on the right: the button says what it gives.
@@ -78,13 +80,13 @@ public static class ResultPageBuilder
         var page = go.AddComponent<ResultPage>();
         page.allImages.AddRange(unlockPictures);
 
-        UiKit.PlacedLabel(e, "NextLookCaption", go.transform, middle, new Vector2(-250f, 190f), new Vector2(360f, 44f), "NEXT LOOK", 32f, UiKit.white);
-        var frame = UiKit.Panel(e, "NextLookFrame", go.transform, middle, new Vector2(-250f, 40f), new Vector2(244f, 244f), UiKit.gold, 34f, false);
+        UiKit.PlacedLabel(e, "NextLookCaption", go.transform, middle, new Vector2(-215f, 190f), new Vector2(360f, 44f), "NEXT LOOK", 32f, UiKit.white);
+        var frame = UiKit.Panel(e, "NextLookFrame", go.transform, middle, new Vector2(-215f, 40f), new Vector2(244f, 244f), UiKit.gold, 34f, false);
         page.currentImage = UiKit.Panel(e, "CurrentImage", frame.transform, middle, Vector2.Zero, new Vector2(230f, 230f), Vector4.One, 28f, false);
         if (unlockPictures.Count > 1) page.currentImage.picture = unlockPictures[1];
 
-        page.rewardImage = Meter(e, go.transform, new Vector2(-250f, -128f), 0f);
-        UiKit.PlacedLabel(e, "MeterCaption", go.transform, middle, new Vector2(-250f, -166f), new Vector2(360f, 36f), "every 5th win unlocks it", 22f, UiKit.white)
+        page.rewardImage = Meter(e, go.transform, new Vector2(-215f, -128f), 0f);
+        UiKit.PlacedLabel(e, "MeterCaption", go.transform, middle, new Vector2(-215f, -166f), new Vector2(360f, 36f), "every 5th win unlocks it", 22f, UiKit.white)
             .bold = false;
         return page;
     }
@@ -106,7 +108,7 @@ public static class ResultPageBuilder
     private static LuckyWheel BuildWheel(EngineHost e, Transform card)
     {
         const float diameter = 330f;
-        var rim = UiKit.Panel(e, "WheelRim", card, middle, new Vector2(230f, 4f), new Vector2(diameter + 22f, diameter + 22f), UiKit.gold, (diameter + 22f) / 2f, false);
+        var rim = UiKit.Panel(e, "WheelRim", card, middle, new Vector2(205f, 4f), new Vector2(diameter + 22f, diameter + 22f), UiKit.gold, (diameter + 22f) / 2f, false);
         var go = e.world.CreateObject("LuckyWheel", rim.transform);
         go.AddComponent<RectTransform>().Place(middle, Vector2.Zero, new Vector2(diameter, diameter));
         var disc = go.AddComponent<WheelDisc>();
@@ -149,9 +151,9 @@ public static class ResultPageBuilder
 
     private static void BuildUnlockPanel(EngineHost e, Transform card, ResultPage page)
     {
-        var panel = UiKit.Panel(e, "RewardPage", card, middle, Vector2.Zero, new Vector2(1000f, 640f), new Vector4(0.1f, 0.12f, 0.22f, 1f), 36f);
+        var panel = UiKit.Panel(e, "RewardPage", card, middle, Vector2.Zero, new Vector2(900f, 640f), new Vector4(0.1f, 0.12f, 0.22f, 1f), 36f);
         page.RewardPage = panel.gameObject;
-        var title = UiKit.PlacedLabel(e, "RewardTitle", panel.transform, top, new Vector2(0f, -20f), new Vector2(900f, 80f), "NEW LOOK UNLOCKED!", 62f, UiKit.gold);
+        var title = UiKit.PlacedLabel(e, "RewardTitle", panel.transform, top, new Vector2(0f, -20f), new Vector2(820f, 80f), "NEW LOOK UNLOCKED!", 62f, UiKit.gold);
         title.outlineColor = UiKit.ink;
         var frame = UiKit.Panel(e, "UnlockFrame", panel.transform, middle, new Vector2(0f, 40f), new Vector2(284f, 284f), UiKit.gold, 38f, false);
         page.unlockImage = UiKit.Panel(e, "UnlockImage", frame.transform, middle, Vector2.Zero, new Vector2(270f, 270f), Vector4.One, 32f, false);

@@ -38,7 +38,12 @@ public sealed class DailyReward : Component
     /// <summary>Coins paid by the last claim that paid, for the panel's own display.</summary>
     public event Action<int>? paid;
 
-    public static int GetDay() => GameApp.engine.prefs.GetInt(dayKey, 1);
+    /// <summary>The stored day; a value outside the calendar (a damaged or edited store) reads as day 1.</summary>
+    public static int GetDay()
+    {
+        var day = GameApp.engine.prefs.GetInt(dayKey, 1);
+        return day is >= 1 and <= lastDay ? day : 1;
+    }
 
     public static void SetDay(int day) => GameApp.engine.prefs.SetInt(dayKey, day <= lastDay ? day : 1);
 
@@ -96,15 +101,25 @@ public sealed class DailyReward : Component
         engine.tweens.Scale(panel, Vector3.Zero, 0.25f).SetDelay(0.12f).SetEase(Ease.InCirc);
     }
 
-    /// <summary>A slot's claim: the bookkeeping, then the coins, paid only when the bookkeeping ran (so a second press pays nothing).</summary>
+    /// <summary>
+    /// A slot's claim: the bookkeeping, then the coins, paid only when the bookkeeping ran (so a
+    /// second press pays nothing). The day, the timer, the reminders and the coins are stored in
+    /// one commit: a game killed meanwhile keeps all of them or none.
+    /// </summary>
     public void OnClaimReward(int coins)
     {
-        if (!Claim()) return;
-        GameData.AddCoins(coins);
+        using (engine.prefs.Hold())
+        {
+            if (!Claim()) return;
+            GameData.AddCoins(coins);
+        }
         paid?.Invoke(coins);
     }
 
-    public void ClaimedNow() => Claim();
+    public void ClaimedNow()
+    {
+        using (engine.prefs.Hold()) Claim();
+    }
 
     private bool Claim()
     {

@@ -26,7 +26,7 @@ public static class DailyRewardBuilder
     private static readonly Vector2 top = new(0.5f, 1f);
     private static readonly Vector2 bottom = new(0.5f, 0f);
 
-    /// <summary>Builds the calendar as the last child of the HUD, shown while the start screen is.</summary>
+    /// <summary>Builds the calendar in the HUD's layer over the start screen, shown while the start screen is.</summary>
     public static DailyReward Build(EngineHost e, Transform hud, GameObject menu)
     {
         var go = e.world.CreateObject("DailyReward", hud);
@@ -38,7 +38,7 @@ public static class DailyRewardBuilder
         timer.prefString = timerKey;
         timer.dicKeyType = "dailyreward";
         timer.keys = ["dailyreward"];
-        timer.text = "<color=#FFFFFFCC><size=70%>NEXT REWARD  </size></color>{0}";
+        timer.text = "<color=#FFFFFFCC><size=75%>NEXT REWARD  </size></color>{0}";
         timer.emptyText = "READY!";
         timer.useTextSystem = true;
         timer.updateDelay = 1f;
@@ -57,13 +57,13 @@ public static class DailyRewardBuilder
     private static RichLabel BuildPill(EngineHost e, Transform parent)
     {
         // Bottom left: clear of the pause button, the coin total and the ride button.
-        var pill = UiKit.Panel(e, "NextRewardPill", parent, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(340f, 56f), UiKit.card, 28f, false);
+        var pill = UiKit.Panel(e, "NextRewardPill", parent, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(380f, 56f), UiKit.card, 28f, false);
         var gift = UiKit.Panel(e, "NextRewardGift", pill.transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(38f, 38f), UiKit.gold, 10f, false);
         UiKit.PlacedLabel(e, "NextRewardGiftMark", gift.transform, middle, Vector2.Zero, new Vector2(38f, 38f), "\u2605", 26f, new Vector4(0.75f, 0.4f, 0.05f, 1f));
         var labelObject = e.world.CreateObject("NextRewardText", pill.transform);
-        labelObject.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(262f, 44f));
+        labelObject.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(310f, 44f));
         var label = labelObject.AddComponent<RichLabel>();
-        label.fontSize = 28f;
+        label.fontSize = 30f;
         label.color = UiKit.gold;
         label.alignment = TextAlignment.Left;
         label.shadowColor = UiKit.textShadow;
@@ -130,7 +130,7 @@ public static class DailyRewardBuilder
 
         var today = UiKit.Panel(e, "TodaySymbol", go.transform, top, new Vector2(0f, 18f), new Vector2(120f, 34f), UiKit.red, 17f, false);
         today.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-        UiKit.Label(e, "TodayText", today.transform, "TODAY", 22f, UiKit.white);
+        UiKit.Label(e, "TodayText", today.transform, "TODAY", 24f, UiKit.white);
         today.gameObject.SetActive(false);
         calendar.todaySymbol.Add(today.gameObject);
 

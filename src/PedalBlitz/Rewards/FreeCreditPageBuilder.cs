@@ -36,19 +36,24 @@ public static class FreeCreditPageBuilder
         UiKit.PlacedLabel(e, "FreeCreditHint", card.transform, top, new Vector2(0f, -86f), new Vector2(640f, 36f),
             "do something for us outside the game, come back, get paid", 22f, UiKit.white).bold = false;
 
-        var y = -136f;
+        // Rows spread over the card: the social login is inert on the desktop, so it has none.
+        var y = -150f;
         var subscribe = Row(e, card.transform, "SubscribeRow", "SUBSCRIBE", JFreeCredit.channelCoins, UiKit.red, ref y);
         subscribe.AddSceneAction(subscribe.gameObject.AddComponent<SubscribeButton>().SubscribeNow);
         Row(e, card.transform, "VideoRow", "WATCH A VIDEO", JFreeCredit.videoCoins, UiKit.purple, ref y).AddSceneAction(credit.WatchYouTubeVideo);
-        Row(e, card.transform, "GroupShareRow", "SHARE WITH A GROUP", JAllCalls.groupShareCoins, UiKit.green, ref y).AddSceneAction(JAllCalls.WhatsAppGroupShareToGetCoins);
-        Row(e, card.transform, "FriendShareRow", "SHARE WITH A FRIEND", JAllCalls.personalShareCoins, UiKit.green, ref y).AddSceneAction(JAllCalls.WhatsAppNormalShareToGetCoins);
+        var group = Row(e, card.transform, "GroupShareRow", "SHARE WITH A GROUP", JAllCalls.groupShareCoins, UiKit.green, ref y);
+        group.AddSceneAction(JAllCalls.WhatsAppGroupShareToGetCoins);
+        var friend = Row(e, card.transform, "FriendShareRow", "SHARE WITH A FRIEND", JAllCalls.personalShareCoins, UiKit.green, ref y);
+        friend.AddSceneAction(JAllCalls.WhatsAppNormalShareToGetCoins);
         var google = Row(e, card.transform, "GoogleRow", "SIGN IN WITH GOOGLE", JAllCalls.signInCreditCoins, UiKit.blue, ref y);
         google.AddSceneAction(JAllCalls.SignInGoogle);
-        var facebook = Row(e, card.transform, "FacebookRow", "SIGN IN WITH FACEBOOK", 0, new Vector4(0.26f, 0.4f, 0.75f, 1f), ref y);
-        facebook.AddSceneAction(JAllCalls.SignInFacebook);
         credit.subscribeYT = subscribe;
         credit.signInG = google;
-        credit.signInF = facebook;
+        var paid = page.AddComponent<PaidRows>();
+        paid.Add(subscribe, JAllCalls.IsSubscribeChannel);
+        paid.Add(group, JAllCalls.IsWhatsAppGroupCreditGet);
+        paid.Add(friend, JAllCalls.IsWhatsAppNormalCreditGet);
+        paid.Add(google, JAllCalls.IsSignInGoogleCreditGet);
 
         var close = UiKit.Button(e, "FreeCreditCloseButton", card.transform, new Vector2(1f, 1f), new Vector2(18f, 18f), new Vector2(64f, 64f), "\u2715", UiKit.red, out _, 30f);
         close.AddSceneAction(JAllCalls.HideAll);
@@ -64,15 +69,15 @@ public static class FreeCreditPageBuilder
         button.disabledColor = new Vector4(greyRow.X / color.X, greyRow.Y / color.Y, greyRow.Z / color.Z, 1f);
         label.text = caption;
         label.alignment = TextAlignment.Left;
-        label.GetComponent<RectTransform>()!.Stretch(26f);
+        label.GetComponent<RectTransform>()!.Stretch().sizeDelta = new Vector2(-52f, 0f);
         if (coins > 0)
         {
             var coin = UiKit.Panel(e, "RowCoin", button.transform, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(34f, 34f), UiKit.gold, 17f, false);
             UiKit.PlacedLabel(e, "RowCoinMark", coin.transform, middle, Vector2.Zero, new Vector2(34f, 34f), "$", 22f, new Vector4(0.75f, 0.5f, 0.05f, 1f));
-            UiKit.PlacedLabel(e, "RowAmount", button.transform, new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(140f, 50f),
+            UiKit.PlacedLabel(e, "RowAmount", button.transform, new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(200f, 50f),
                 "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture), 30f, UiKit.white, TextAlignment.Right).outlineColor = UiKit.ink;
         }
-        y -= 78f;
+        y -= 86f;
         return button;
     }
 }

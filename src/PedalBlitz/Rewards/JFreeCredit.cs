@@ -96,8 +96,7 @@ public sealed class JFreeCredit : Component
                 else
                 {
                     nativeOutTime = now;
-                    JAllCalls.SetIsSubscribeChannelTo("true");
-                    JAllCalls.Pay(channelCoins, channelRewardToast);
+                    JAllCalls.PayOnce(JAllCalls.subscribeChannelKey, channelCoins, channelRewardToast);
                 }
                 break;
             case videoErrand:

@@ -99,18 +99,10 @@ public sealed partial class JAllCalls
         switch (freeCreditType)
         {
             case groupShareErrand:
-                if (JudgeShare(now, ref whatsAppGCount))
-                {
-                    SetIsWhatsAppGroupCreditGet(trueText);
-                    Pay(groupShareCoins, groupRewardToast);
-                }
+                if (JudgeShare(now, ref whatsAppGCount)) PayOnce(whatsAppGroupCreditKey, groupShareCoins, groupRewardToast);
                 break;
             case personalShareErrand:
-                if (JudgeShare(now, ref whatsAppNCount))
-                {
-                    SetIsWhatsAppNormalCreditGet(trueText);
-                    Pay(personalShareCoins, personalRewardToast);
-                }
+                if (JudgeShare(now, ref whatsAppNCount)) PayOnce(whatsAppNormalCreditKey, personalShareCoins, personalRewardToast);
                 break;
             case channelErrand:
             case channelByErrand:
@@ -119,8 +111,7 @@ public sealed partial class JAllCalls
                 {
                     nativeOutTime = now;
                     subscriptionCount = 0;
-                    Pay(channelCoins, JFreeCredit.channelRewardToast);
-                    SetSubscriptionOnOverCount();
+                    PayOnce(subscribeChannelKey, channelCoins, JFreeCredit.channelRewardToast);
                     if (Exists(JFreeCredit.instance)) JFreeCredit.instance.SubscribeSuccessfully();
                 }
                 else
@@ -151,6 +142,22 @@ public sealed partial class JAllCalls
     internal static void Pay(int coins, string toast)
     {
         GameData.AddCoins(coins);
+        ToastMessage(toast);
+    }
+
+    /// <summary>
+    /// A one-time credit: its flag and its coins in one commit, so a game killed meanwhile
+    /// neither loses the coins of a taken credit nor can pay it twice; then the toast.
+    /// </summary>
+    internal static void PayOnce(string flagKey, int coins, string toast)
+    {
+        var store = prefs;
+        if (store != null)
+        {
+            var change = store.Change().SetString(flagKey, trueText);
+            CoinBank.PayFramework(change, coins);
+            change.Commit();
+        }
         ToastMessage(toast);
     }
 }

@@ -251,11 +251,7 @@ public sealed partial class JAllCalls : Component
     /// <summary>A Google sign-in completed: the one-time credit (toast and coins), then the sign-in page goes on to the game.</summary>
     public static void CallBackSignInGoogle()
     {
-        if (!IsSignInGoogleCreditGet())
-        {
-            SetIsSignInGoogleCreditGet(trueText);
-            Pay(signInCreditCoins, signInCreditToast);
-        }
+        if (!IsSignInGoogleCreditGet()) PayOnce(signInGoogleCreditKey, signInCreditCoins, signInCreditToast);
         if (Component.Exists(SignInPage.instance)) SignInPage.instance.OnCallBackSignWithGoogle();
     }
 

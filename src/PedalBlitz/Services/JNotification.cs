@@ -33,6 +33,9 @@ public sealed class JNotification : Component
     /// <summary>The length of a short toast, fades included.</summary>
     public const float toastSeconds = 2f;
 
+    /// <summary>What the toast's two lines hold at most; a toast may carry an address from the configuration.</summary>
+    public const int toastChars = 160;
+
     public const float fadeSeconds = 0.25f;
 
     private const float maxWidth = 900f;
@@ -192,7 +195,7 @@ public sealed class JNotification : Component
     {
         showing = true;
         shownFor = 0f;
-        if (toastText != null) toastText.text = msg;
+        if (toastText != null) toastText.text = TextFit.Cut(msg, toastChars);
         if (pillRect != null)
         {
             // Wide enough for the text in one line, up to a limit past which it wraps to two.

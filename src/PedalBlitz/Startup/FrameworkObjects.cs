@@ -88,7 +88,9 @@ public static class FrameworkObjects
         var go = e.world.CreateObject("SaveWarning", parent);
         var warning = go.AddComponent<SaveWarning>();
         var canvasObject = e.world.CreateObject("SaveWarningCanvas", go);
-        canvasObject.AddComponent<Canvas>().sortOrder = JNotification.toastSortOrder - 1;
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.sortOrder = JNotification.toastSortOrder - 1;
+        canvas.scaleMode = CanvasScaleMode.Expand;
         var banner = e.world.CreateObject(SaveWarning.bannerName, canvasObject);
         banner.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -132f), new Vector2(470f, 46f));
         var pill = banner.AddComponent<Image>();

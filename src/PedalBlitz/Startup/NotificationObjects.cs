@@ -38,8 +38,11 @@ public static class NotificationObjects
         manager.card = card;
 
         var canvasObject = e.world.CreateObject("NotificationCanvas", go);
-        canvasObject.AddComponent<Canvas>().sortOrder = cardSortOrder;
-        var face = UiKit.Panel(e, "NotificationCard", canvasObject.transform, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(440f, 112f),
+        var cardCanvas = canvasObject.AddComponent<Canvas>();
+        cardCanvas.sortOrder = cardSortOrder;
+        cardCanvas.scaleMode = CanvasScaleMode.Expand;
+        // Bottom left: clear of the coin totals and the titles along the top, and of the ride's buttons.
+        var face = UiKit.Panel(e, "NotificationCard", canvasObject.transform, Vector2.Zero, new Vector2(20f, 20f), new Vector2(440f, 112f),
             new Vector4(0.97f, 0.97f, 0.99f, 0.98f), 20f);
         var button = face.gameObject.AddComponent<Button>();
         button.hoverColor = new Vector4(0.94f, 0.95f, 1f, 1f);
@@ -76,8 +79,8 @@ public static class NotificationObjects
         canvas.sortOrder = JNotification.toastSortOrder;
         canvas.scaleMode = CanvasScaleMode.Expand;
         var toast = e.world.CreateObject("Toast", canvasObject);
-        // High up, below the HUD's top row: the buttons that cause toasts sit in the lower half.
-        toast.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(300f, 62f));
+        // Along the bottom edge: the titles and the coin totals of every page are at the top.
+        toast.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 62f));
         var pill = toast.AddComponent<Image>();
         pill.color = new Vector4(0.12f, 0.12f, 0.13f, 0.9f);
         pill.cornerRadius = 31f;

@@ -111,10 +111,41 @@ public class HostOptionsTests
     [InlineData("--ad-latency", "--ad-latency", "-1")]
     [InlineData("--review-error needs one of NoError, ErrorRequestingFlow, ErrorLaunchingFlow, PlayStoreNotFound, not 'Broken'", "--review-error", "Broken")]
     [InlineData("--analytics-status needs one of Available, ", "--analytics-status", "0")]
+    [InlineData("--screenshot needs a value (PATH), not the option '--frames'", "--screenshot", "--frames", "10")]
+    [InlineData("--data-dir needs a value (DIR), not the option '--dev'", "--data-dir", "--dev")]
+    [InlineData("--seed needs a value (N), not the option '--1'", "--seed=--1")]
+    [InlineData("--data-dir needs a path, not 'saves\\u0000x'", "--data-dir", "saves\0x")]
     public void A_wrong_command_line_is_refused_with_a_message_that_names_the_fault(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(args));
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Any_command_line_is_read_or_refused_with_a_message_never_an_exception_of_another_kind()
+    {
+        string[] words = ["--data-dir", "--frames", "--screenshot", "--seed", "--fixed-step", "--ad-fill", "--ad-latency", "--review-error",
+            "--analytics-status", "--msaa", "--render-scale", "--record-draws", "--remind-in", "--makers", "--config-url", "--dev", "=",
+            "0", "-1", "2147483648", "1e400", "NaN", "admob=", "=0.5", ",", "admob.rewarded.x=1", "0.1-", "-", "x.png", "\0", "http://", "%"];
+        var random = new Random(26);
+        for (var n = 0; n < 20_000; n++)
+        {
+            var args = new List<string>();
+            for (var k = random.Next(7); k > 0; k--)
+            {
+                var word = words[random.Next(words.Length)];
+                // Sometimes glued to the word before, as in --seed=5.
+                if (args.Count > 0 && random.Next(4) == 0) args[^1] += word;
+                else args.Add(word);
+            }
+            try
+            {
+                HostOptions.Parse(args);
+            }
+            catch (FormatException)
+            {
+            }
+        }
     }
 
     [Theory]

@@ -53,6 +53,9 @@ public sealed class StartupGuardTests : IDisposable
         { "--screenshot", "{folder}", "is a folder" },
         { "--screenshot", "{folder}/shot.txt", "needs a .png file" },
         { "--screenshot", "/proc/shot.png", "cannot be written" },
+        { "--record-draws", "{folder}", "is a folder" },
+        { "--record-draws", "{folder}/missing/draws.bin", "does not exist" },
+        { "--record-draws", "/proc/draws.bin", "cannot be written" },
     };
 
     [Theory]

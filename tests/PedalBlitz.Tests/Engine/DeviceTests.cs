@@ -129,11 +129,12 @@ public class DeviceTests
         }
         Assert.Equal(["https://example.com/terms"], reported);
 
-        // A refused address and an opener that cannot start are reported at once.
+        // An opener that cannot start is reported at once; refused addresses are never handed on.
         device.opener = new SystemUrlOpener(host.engine.log, "/nonexistent/opener");
         Assert.False(device.OpenUrl("https://example.com/privacy"));
         Assert.False(device.OpenUrl("file:///etc/passwd"));
-        Assert.Equal(["https://example.com/terms", "https://example.com/privacy", "file:///etc/passwd"], reported);
+        Assert.False(device.OpenUrl("JaVaScRiPt:alert(1)"));
+        Assert.Equal(["https://example.com/terms", "https://example.com/privacy"], reported);
     }
 
     [Theory]

@@ -37,6 +37,25 @@ public static class NetTestImages
     }
 
     /// <summary>An 8-bit PNG file around compressed image data.</summary>
+    /// <summary>A progressive JPEG header for a <paramref name="width"/>x<paramref name="height"/> picture followed by that many (empty) scans.</summary>
+    public static byte[] JpegWithScans(int width, int height, int scans)
+    {
+        var jpeg = new MemoryStream();
+        jpeg.Write([0xFF, 0xD8]);
+        // SOF2: 8-bit samples, the size, one component.
+        jpeg.Write([0xFF, 0xC2, 0x00, 0x0B, 0x08, (byte)(height >> 8), (byte)height, (byte)(width >> 8), (byte)width, 0x01, 0x01, 0x11, 0x00]);
+        for (var i = 0; i < scans; i++) jpeg.Write([0xFF, 0xDA, 0x00, 0x08, 0x01, 0x01, 0x00, 0x00, 0x00, 0x00, 0x00]);
+        jpeg.Write([0xFF, 0xD9]);
+        return jpeg.ToArray();
+    }
+
+    /// <summary>The header of a Radiance HDR picture, which decodes to floats.</summary>
+    public static byte[] Hdr(int width, int height)
+    {
+        var head = System.Text.Encoding.ASCII.GetBytes($"#?RADIANCE\nFORMAT=32-bit_rle_rgbe\n\n-Y {height} +X {width}\n");
+        return [.. head, .. new byte[width * height * 4]];
+    }
+
     private static byte[] PngFile(int width, int height, int colourType, byte[] imageData)
     {
         var png = new MemoryStream();

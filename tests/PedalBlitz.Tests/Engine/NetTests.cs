@@ -175,6 +175,8 @@ public class NetTests
             { "not an image", Encoding.ASCII.GetBytes("<html>surely a picture</html>"), 1000 },
             { "could not be decoded", png[..(png.Length - 20)], 1000 },
             { "more than 5 pixels", png, 5 },
+            { "only PNG, JPEG, GIF and BMP", NetTestImages.Hdr(8, 8), 1000 },
+            { "more than 64 scans", NetTestImages.JpegWithScans(16, 16, 148_017), 1000 },
         };
     }
 
@@ -192,6 +194,34 @@ public class NetTests
         Assert.Contains(problem, request.error);
         Assert.Null(request.picture);
         Assert.False(request.isNetworkError || request.isHttpError);
+    }
+
+    [Fact]
+    public void The_pixels_of_all_pictures_held_are_bounded_and_a_picture_let_go_makes_room()
+    {
+        var body = NetTestImages.Png(3, 2, new byte[3 * 2 * 4], 6);
+        using var server = new NetTestServer((req, s, t) => NetTestServer.Respond(s, 200, "OK", "image/png", body, t));
+        using var host = new HeadlessHost();
+        host.engine.web.maxLivePicturePixels = 10;
+        HoldOneAndAskForAnother(host, server.Url());
+
+        var third = host.engine.web.GetPicture(server.Url());
+        WaitDone(host, third);
+        Assert.True(third.picture != null, third.error);
+    }
+
+    // Its own frame, so nothing of it stays reachable once it returns.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void HoldOneAndAskForAnother(HeadlessHost host, string url)
+    {
+        var first = host.engine.web.GetPicture(url);
+        WaitDone(host, first);
+        Assert.NotNull(first.picture);
+        var second = host.engine.web.GetPicture(url);
+        WaitDone(host, second);
+        Assert.Null(second.picture);
+        Assert.Contains("already hold 6 pixels", second.error);
+        GC.KeepAlive(first);
     }
 
     [Theory]

@@ -171,4 +171,136 @@ public sealed class StoragePreferenceLockTests : IDisposable
         Assert.Equal(120, third.GetInt("totalcoins"));
         Assert.Empty(thirdLog.lines);
     }
+
+    [Fact]
+    public void A_copy_of_waiting_values_with_unreadable_entries_restores_the_rest_in_one_commit_and_says_so()
+    {
+        new PreferenceStore(file).Dispose();
+        var entries = Enumerable.Range(0, 10_000).Select(i => $"[\"key{i}\",\"int\",{i}]");
+        File.WriteAllText(file + "-waiting",
+            "[[null,\"int\",5],[\"totalcoins\",\"int\",\"lots\"],[\"soundkey\",\"blob\",1],[\"short\"],7," +
+            "[\"totalmoney\",\"int\",90],[\"soundkey\",\"text\",\"off\"]," + string.Join(",", entries) + "]");
+        var log = QuietLog();
+        using (var store = new PreferenceStore(file, log))
+        {
+            Assert.Equal(90, store.GetInt("totalmoney"));
+            Assert.Equal("off", store.GetString("soundkey"));
+            Assert.Equal(9_999, store.GetInt("key9999"));
+            Assert.False(store.HasKey("totalcoins"));
+            Assert.Equal(0, store.unsavedCount);
+            Assert.Equal(1, store.commitsWritten);
+        }
+        Assert.Contains(log.lines, l => l.Contains("5 entries of the copy of values that waited cannot be read", StringComparison.Ordinal));
+        Assert.Equal(90, StoredInt("totalmoney"));
+        Assert.Empty(Directory.GetFiles(folder, "*-waiting*"));
+    }
+
+    [Fact]
+    public void Values_set_in_a_hold_are_read_at_once_and_reach_the_file_together_when_the_outermost_hold_ends()
+    {
+        using var store = new PreferenceStore(file, QuietLog());
+        store.SetInt("totalmoney", 40);
+        var commits = store.commitsWritten;
+        using (store.Hold())
+        {
+            store.SetInt("GameDay", 2);
+            using (store.Hold())
+            {
+                var change = store.Change().SetString("IsSubscribeChannel", "true");
+                change.Commit();
+                store.SetInt("totalmoney", 90);
+            }
+            Assert.Equal(90, store.GetInt("totalmoney"));
+            Assert.Equal("true", store.GetString("IsSubscribeChannel"));
+            Assert.Equal(40, StoredInt("totalmoney"));
+            Assert.Equal(-1, StoredInt("GameDay"));
+            Assert.Equal(commits, store.commitsWritten);
+        }
+        Assert.Equal(commits + 1, store.commitsWritten);
+        Assert.Equal(90, StoredInt("totalmoney"));
+        Assert.Equal(2, StoredInt("GameDay"));
+    }
+
+    [Fact]
+    public void A_store_locked_at_start_comes_back_once_let_go_and_adds_the_coins_earned_meanwhile()
+    {
+        using (var first = new PreferenceStore(file))
+        {
+            first.SetInt("totalcoins", 1000);
+            first.SetString("IsPrivacyAccept", "true");
+        }
+        var other = new SqliteConnection($"Data Source={file};Pooling=False");
+        other.Open();
+        using (var hold = other.CreateCommand())
+        {
+            hold.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE";
+            hold.ExecuteNonQuery();
+        }
+        var log = QuietLog();
+        using var store = new PreferenceStore(file, log);
+        store.sumKeys.Add("totalcoins");
+        Assert.False(store.isPersistent);
+        store.SetInt("totalcoins", store.GetInt("totalcoins") + 50);
+        store.SetString("IsPrivacyAccept", "true");
+        store.SetInt("GameDay", 2);
+        Assert.False(store.TryReopen());
+
+        other.Dispose();
+        Assert.True(store.TryReopen());
+        Assert.True(store.isPersistent);
+        Assert.Equal(0, store.unsavedCount);
+        Assert.Equal(1050, store.GetInt("totalcoins"));
+        Assert.Contains(log.lines, l => l.Contains("is open again", StringComparison.Ordinal));
+        Assert.Equal(1050, StoredInt("totalcoins"));
+        Assert.Equal(2, StoredInt("GameDay"));
+    }
+
+    [Fact]
+    public void A_store_in_a_read_only_folder_shows_what_it_holds_and_saves_the_session_once_the_folder_takes_writes()
+    {
+        using (var first = new PreferenceStore(file)) first.SetInt("totalcoins", 15);
+        SetReadOnly(folder, true);
+        try
+        {
+            using var host = new HeadlessHost(dataDirectory: folder);
+            var store = host.engine.prefs;
+            Assert.Equal(15, store.GetInt("totalcoins"));
+            store.SetInt("totalcoins", 35);
+            host.Run(1.5f);
+            Assert.Equal(1, store.unsavedCount);
+
+            SetReadOnly(folder, false);
+            host.Run(1.5f);
+            Assert.True(store.isPersistent);
+            Assert.Equal(0, store.unsavedCount);
+            Assert.Equal(35, StoredInt("totalcoins"));
+        }
+        finally
+        {
+            SetReadOnly(folder, false);
+        }
+    }
+
+    [Fact]
+    public void A_prefs_table_of_another_shape_is_kept_aside_and_its_rows_come_over()
+    {
+        using (var c = new SqliteConnection($"Data Source={file};Pooling=False"))
+        {
+            c.Open();
+            using var make = c.CreateCommand();
+            make.CommandText = "CREATE TABLE prefs (key TEXT, value); INSERT INTO prefs VALUES ('totalcoins', 500), ('soundkey', 'off'), ('rewardcount', 2.5), (NULL, 1)";
+            make.ExecuteNonQuery();
+        }
+        var log = QuietLog();
+        using var store = new PreferenceStore(file, log);
+
+        Assert.True(store.isPersistent);
+        Assert.Equal(500, store.GetInt("totalcoins"));
+        Assert.Equal("off", store.GetString("soundkey"));
+        Assert.Equal(2.5f, store.GetFloat("rewardcount"));
+        Assert.Single(Directory.GetFiles(folder, PreferenceStore.fileName + ".broken-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Contains(log.lines, l => l.Contains("(key, value)", StringComparison.Ordinal) && l.Contains("saved 4 values", StringComparison.Ordinal));
+        store.SetInt("totalcoins", 510);
+        Assert.Equal(0, store.unsavedCount);
+    }
 }

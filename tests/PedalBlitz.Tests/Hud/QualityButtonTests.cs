@@ -6,7 +6,7 @@ namespace PedalBlitz.Tests.Hud;
 public class QualityButtonTests
 {
     [Fact]
-    public void The_pause_page_switch_cycles_the_stored_quality_and_a_restart_shows_it()
+    public void The_settings_switch_cycles_the_stored_quality_and_a_restart_shows_it()
     {
         var folder = Path.Combine(Path.GetTempPath(), "pedalblitz-quality-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -15,6 +15,7 @@ public class QualityButtonTests
             using (var game = new GameSceneFixture(dataDirectory: folder))
             {
                 Assert.True(game.host.PressButton("PauseButton"));
+                Assert.True(game.host.PressButton("PauseSettingsButton"));
                 Assert.Equal("QUALITY: AUTO", game.host.FindLabel("QualityButton Caption").text);
                 Assert.False(game.engine.prefs.HasKey(QualityGovernor.preferenceKey));
 
@@ -31,7 +32,7 @@ public class QualityButtonTests
             }
             using (var game = new GameSceneFixture(dataDirectory: folder))
             {
-                Assert.True(game.host.PressButton("PauseButton"));
+                Assert.True(game.host.PressButton("MenuSettingsButton"));
                 Assert.Equal("QUALITY: LOW", game.host.FindLabel("QualityButton Caption").text);
             }
         }

@@ -100,6 +100,21 @@ public class JAdsHandlerTests
         Assert.False(h.isShowing);
     }
 
+    [Fact]
+    public void The_games_own_advertisement_closes_at_the_first_press_of_its_x_and_its_picture_opens_the_store()
+    {
+        using var promo = new PromoFixture(PromoFixture.AllOn());
+        promo.WaitLoaded();
+        Assert.True(JAllCalls.ShowBigAd());
+        promo.host.Tick();
+        Assert.True(promo.host.PressButton("BigAdPicture"));
+        Assert.Equal(["https://store.example/rooftoproll"], promo.opened);
+
+        Assert.True(promo.host.PressButton("BigAdCloseButton"));
+        Assert.False(promo.handler.bigAd!.activeSelf);
+        Assert.Single(promo.opened);
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]

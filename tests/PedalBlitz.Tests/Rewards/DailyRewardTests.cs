@@ -63,6 +63,26 @@ public class DailyRewardTests
         Assert.Equal(90, CoinBank.Shown(game.engine.prefs));
     }
 
+    [Theory]
+    [InlineData(-3)]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(int.MaxValue)]
+    public void A_stored_day_outside_the_calendar_lights_day_1_and_a_claim_near_the_largest_bank_saturates(int storedDay)
+    {
+        using var game = new StartScreenFixture(tenOClock, beforeStart: e =>
+        {
+            e.prefs.SetInt(DailyReward.dayKey, storedDay);
+            e.prefs.SetInt(GameData.coinsKey, 2147483600);
+        });
+        game.WaitForCalendar();
+
+        Assert.True(game.calendar.claimButton[1].interactable);
+        Assert.True(game.host.PressButton("DaySlot1"));
+        Assert.Equal(2, DailyReward.GetDay());
+        Assert.Equal(int.MaxValue, GameData.GetCoins());
+    }
+
     [Fact]
     public void Two_presses_before_the_panel_shrinks_pay_once_and_later_time_ups_change_nothing()
     {

@@ -113,9 +113,11 @@ public class FreeCreditTests
         Assert.True(JAllCalls.IsWhatsAppGroupCreditGet());
         Assert.Equal(1000, GameData.GetCoins());
 
-        // Taken: no errand, no second payment.
+        // Taken: the row is grey at once; the share itself still refuses a second errand.
+        Assert.False(Row(game, "GroupShareRow").interactable);
         ClearToasts(game);
-        game.host.PressButton("GroupShareRow");
+        JAllCalls.WhatsAppGroupShareToGetCoins();
+        game.host.Tick();
         Assert.Equal("Already Rewarded for sharing", Toast());
         Assert.Equal("", JAllCalls.freeCreditType);
         game.AwayFor(5f);
@@ -203,8 +205,48 @@ public class FreeCreditTests
         Assert.Null(Toast());
         Assert.Equal(0, GameData.GetCoins());
         Assert.False(Row(game, "GoogleRow").interactable);
-        Assert.True(Row(game, "FacebookRow").interactable);
+        Assert.True(Row(game, "SubscribeRow").interactable);
     }
+
+    [Theory]
+    [InlineData("SubscribeRow", 5f)] // the subscribe button's errand goes through the facade
+    [InlineData("GroupShareRow", 5f)]
+    [InlineData("FriendShareRow", 4f)]
+    public void A_row_is_grey_and_says_claimed_the_moment_its_errand_pays(string row, float away)
+    {
+        using var game = OpenPage();
+        Assert.True(game.host.PressButton(row));
+        game.AwayFor(away);
+
+        Assert.False(Row(game, row).interactable);
+        Assert.Equal(PaidRows.claimedText, Amount(game, row));
+        Assert.True(Row(game, "VideoRow").interactable);
+        Assert.Equal("+" + JFreeCredit.videoCoins, Amount(game, "VideoRow"));
+    }
+
+    [Fact]
+    public void The_sign_in_row_turns_claimed_while_the_page_is_up_when_the_sign_in_pays()
+    {
+        using var game = OpenPage();
+        Assert.Equal("+" + JAllCalls.signInCreditCoins, Amount(game, "GoogleRow"));
+        // The sign-in's completion sets the flag; no focus change comes with it.
+        game.engine.prefs.SetString(JAllCalls.signInGoogleCreditKey, "true");
+        game.host.Tick();
+
+        Assert.False(Row(game, "GoogleRow").interactable);
+        Assert.Equal(PaidRows.claimedText, Amount(game, "GoogleRow"));
+    }
+
+    [Fact]
+    public void The_desktop_page_offers_no_social_login_that_nothing_could_pay()
+    {
+        using var game = OpenPage();
+        Assert.Null(HeadlessHost.FindActive<Button>(game.engine, "FacebookRow"));
+        Assert.Null(JFreeCredit.instance!.signInF);
+    }
+
+    private static string Amount(StartScreenFixture game, string row) =>
+        Row(game, row).transform.Find("RowAmount")!.gameObject.GetComponent<Label>()!.text;
 
     [Fact]
     public void Buttons_whose_credit_was_taken_before_are_grey_when_the_page_first_opens()
@@ -212,11 +254,10 @@ public class FreeCreditTests
         using var game = OpenPage(e =>
         {
             e.prefs.SetString(JAllCalls.subscribeChannelKey, "true");
-            e.prefs.SetString(JAllCalls.signInFacebookCreditKey, "true");
             e.prefs.SetString(JAllCalls.signInGoogleCreditKey, "yes"); // not exactly "true": not taken
         });
         Assert.False(Row(game, "SubscribeRow").interactable);
-        Assert.False(Row(game, "FacebookRow").interactable);
+        Assert.Equal(PaidRows.claimedText, Amount(game, "SubscribeRow"));
         Assert.True(Row(game, "GoogleRow").interactable);
     }
 

@@ -7,7 +7,7 @@ public class HudLayoutScenarioTests
 {
     private static readonly string[] menu = ["PauseButton", "EnergyGauge", "MenuCoins", "Title", "StartTutorial", "TutorialFinger", "ServiceRow", "StartButton", "Video100Button"];
     private static readonly string[] riding = ["PauseButton", "EnergyGauge", "RunCoins", "ShieldButton", "ShootButton", "JumpButton"];
-    private static readonly string[] paused = ["SoundButton", "ResumeButton", "RestartButton", "QuitButton", "QualityButton"];
+    private static readonly string[] paused = ["SoundButton", "ResumeButton", "RestartButton", "PauseSettingsButton", "QuitButton"];
     private static readonly string[] pauseCard = ["EnergyGauge", "PauseCard"];
     private static readonly string[] won = ["WinTitle", "CoinDisplay", "RunCoinsWon", "LuckyWheel", "ContinueButton", "RewardButton"];
     private static readonly string[] hiddenBehindTheWinPage = ["PauseButton", "EnergyGauge", "RunCoins", "JumpButton", "ShootButton", "ShieldButton"];

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Input;
@@ -184,6 +185,53 @@ public class JGameServicesTests
 
         Assert.Equal("Ann", store.RememberedPlayer());
         Assert.Single(Directory.GetFiles(host.dataDirectory, LocalGameServicesStore.fileName + ".broken-*"));
+    }
+
+    [Fact]
+    public void Unreadable_rows_of_a_damaged_file_are_set_aside_and_neither_the_leaderboard_nor_the_sign_in_breaks()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pedalblitz-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // Tables made without their constraints, as an edited or damaged file may have them.
+            using (var c = new SqliteConnection($"Data Source={Path.Combine(folder, LocalGameServicesStore.fileName)};Pooling=False"))
+            {
+                c.Open();
+                using var make = c.CreateCommand();
+                make.CommandText = $"""
+                    CREATE TABLE achievements (id TEXT PRIMARY KEY, percent REAL, completed_at TEXT);
+                    CREATE TABLE scores (board TEXT, player TEXT, score INTEGER, posted_at TEXT);
+                    INSERT INTO achievements VALUES ('{JAds.googleAchievementIDs[0]}', NULL, NULL), ('{JAds.googleAchievementIDs[1]}', 100, '2026-12-20 09:00:00');
+                    INSERT INTO scores VALUES ('{JAds.googleLeaderBoardAndroidID}', 'Ann', NULL, '2026-12-20 09:00:00'),
+                        ('{JAds.googleLeaderBoardAndroidID}', NULL, 90, '2026-12-20 09:00:00'),
+                        ('{JAds.googleLeaderBoardAndroidID}', 'Bo', 'lots', '2026-12-20 09:00:00'),
+                        ('{JAds.googleLeaderBoardAndroidID}', 'Cy', 61, 'yesterday'),
+                        ('{JAds.googleLeaderBoardAndroidID}', '{new string('D', 100_000)}', 40, '2026-12-20 09:00:00');
+                    """;
+                make.ExecuteNonQuery();
+            }
+            using var f = new GameServicesFixture(folder);
+            f.SignIn();
+            Assert.True(JAllCalls.IsConnectedWithGoogle());
+            Assert.Equal((0.0, (DateTime?)null), f.Progress(0));
+            Assert.Equal(100.0, f.Progress(1).percent);
+
+            JAllCalls.ShowLeaderboard();
+            f.host.Tick();
+            Assert.Equal("61", Label(f, "Score0"));
+            Assert.Equal("40", Label(f, "Score1"));
+            Assert.Null(f.engine.world.Find("Score2"));
+            Assert.Equal(LocalGameServices.maxNameLength, f.platform.TopScores()[1].player.Length);
+            Assert.Contains(f.host.logLines, l => l.Contains("3 scores", StringComparison.Ordinal) && l.Contains("scores_aside", StringComparison.Ordinal));
+            Assert.Contains(f.host.logLines, l => l.Contains("achievements_aside", StringComparison.Ordinal));
+            Assert.Equal(2, f.platform.TopScores().Count);
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

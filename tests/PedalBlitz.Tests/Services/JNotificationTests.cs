@@ -60,8 +60,9 @@ public class JNotificationTests
         var pill = HeadlessHost.FindActive<PedalBlitz.Engine.Ui.Image>(host.engine, "Toast")!;
         Assert.False(pill.raycastTarget);
         var rect = host.engine.ui.ScreenRect(pill.GetComponent<PedalBlitz.Engine.Ui.RectTransform>()!);
-        // High up, clear of the buttons in the lower half that cause toasts, below the HUD's top row.
-        Assert.InRange(rect.y, 110f, 720 * 0.3f);
+        // Along the bottom edge, clear of the titles and coin totals along the top.
+        Assert.InRange(rect.y, 720 * 0.8f, 720f - rect.height);
+        Assert.InRange(rect.yMax, 720f - 30f, 720f);
     }
 
     [Fact]

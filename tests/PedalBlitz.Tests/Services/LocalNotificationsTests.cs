@@ -100,6 +100,19 @@ public sealed class LocalNotificationsTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_reminder_of_megabytes_shows_cut_to_what_the_card_holds()
+    {
+        using var game = new StartScreenFixture(tenOClock);
+        var title = "Grand " + new string('T', 2 << 20);
+        notifications.SetNotification(0, 0, 1, title, new string('b', 2 << 20), JNotification.rewardID);
+        game.host.SetNow(tenOClock.AddSeconds(1));
+        game.host.Run(0.6f);
+
+        Assert.Equal("Grand " + new string('T', NotificationCard.titleChars - 9) + "...", card.currentTitle);
+        Assert.Equal(NotificationCard.bodyChars, game.host.FindLabel("NotificationBody").text.Length);
+    }
+
+    [Fact]
     public void Pending_reminders_survive_a_restart_and_a_killed_game()
     {
         var killed = new StartScreenFixture(tenOClock, folder);

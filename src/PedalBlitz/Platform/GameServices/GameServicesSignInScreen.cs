@@ -100,10 +100,10 @@ public sealed class GameServicesSignInScreen : PlatformScreen
 
     private void NameField(Transform card, string hint)
     {
-        Text("GamesSignInHint", card, top, new Vector2(0f, -88f), new Vector2(620f, 60f), hint, 21f, sheetMuted);
+        Text("GamesSignInHint", card, top, new Vector2(0f, -88f), new Vector2(620f, 60f), hint, 22f, sheetMuted);
         var field = UiKit.Panel(engine, "GamesNameField", card, top, new Vector2(0f, -166f), new Vector2(520f, 72f), sheetWell, 16f, catchesPresses: false);
         nameText = Text(nameLabelName, field.transform, middle, Vector2.Zero, new Vector2(480f, 60f), "", 34f, sheetInk, TextAlignment.Left, bold: true);
-        Text("GamesNameHint", card, top, new Vector2(0f, -246f), new Vector2(520f, 30f), "type to change it  \u2022  Backspace deletes", 18f, sheetMuted);
+        Text("GamesNameHint", card, top, new Vector2(0f, -246f), new Vector2(520f, 30f), "type to change it  \u2022  Backspace deletes", 22f, sheetMuted);
     }
 
     /// <summary>The name as it stands in the field.</summary>

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Ui;
 using PedalBlitz.Platform.Sandbox;
 
 namespace PedalBlitz.Platform.GameServices;
@@ -77,7 +78,8 @@ public sealed class LocalGameServices : IGameServicesPlatform
         waiting.Add(onResult);
         if (asking) return;
         asking = true;
-        var remembered = Safe(store.RememberedPlayer, null);
+        // A stored name is cleaned as a typed one is: the file may have been edited.
+        var remembered = Safe(store.RememberedPlayer, null) is { } stored ? CleanName(stored) : null;
         if (remembered != null)
         {
             Answer(() => Finish(remembered));
@@ -181,7 +183,9 @@ public sealed class LocalGameServices : IGameServicesPlatform
     }
 
     /// <summary>The leaderboard's best scores now, highest first.</summary>
-    public List<LeaderboardScore> TopScores() => Safe(() => store.TopScores(leaderboardId, leaderboardRows), new List<LeaderboardScore>());
+    public List<LeaderboardScore> TopScores() =>
+        Safe(() => store.TopScores(leaderboardId, leaderboardRows), new List<LeaderboardScore>())
+            .ConvertAll(s => s.player.Length <= maxNameLength ? s : s with { player = TextFit.Cut(s.player, maxNameLength) });
 
     public void ShowAchievementsUI() => new GameServicesAchievementsScreen(engine, this).Show();
 

@@ -138,20 +138,31 @@ public sealed class LocalGameServicesStore
             INSERT INTO achievements (id, percent, completed_at) VALUES ($id, $percent, CASE WHEN $percent >= 100 THEN $now END)
             ON CONFLICT(id) DO UPDATE SET
                 completed_at = COALESCE(completed_at, CASE WHEN excluded.percent >= 100 THEN $now END),
-                percent = MAX(percent, excluded.percent)
+                percent = MAX(COALESCE(percent, 0), excluded.percent)
             """).With("$id", id).With("$percent", Math.Clamp(percent, 0.0, 100.0)).With("$now", DateTimeText.Format(now));
         command.sql.ExecuteNonQuery();
     }
 
-    /// <summary>Progress and completion moment of one achievement; 0 and null when never reported.</summary>
+    /// <summary>
+    /// Progress and completion moment of one achievement; 0 and null when never reported. A row
+    /// that cannot be read (a damaged or edited file) is set aside and counts as never reported.
+    /// </summary>
     public (double percent, DateTime? completedAt) Progress(string id)
     {
-        using var command = Prepare("SELECT percent, completed_at FROM achievements WHERE id = $id").With("$id", id);
-        using var reader = command.sql.ExecuteReader();
-        if (!reader.Read()) return (0.0, null);
-        var percent = reader.GetDouble(0);
-        DateTime? at = !reader.IsDBNull(1) && DateTimeText.TryParse(reader.GetString(1), out var t) ? t : null;
-        return (percent, at);
+        long unreadable;
+        using (var command = Prepare("SELECT rowid, percent, completed_at FROM achievements WHERE id = $id").With("$id", id))
+        using (var reader = command.sql.ExecuteReader())
+        {
+            if (!reader.Read()) return (0.0, null);
+            if (reader.GetValue(1) is double or long && reader.GetDouble(1) is >= 0.0 and <= 100.0 and var percent)
+            {
+                DateTime? at = reader.GetValue(2) is string text && DateTimeText.TryParse(text, out var t) ? t : null;
+                return (percent, at);
+            }
+            unreadable = reader.GetInt64(0);
+        }
+        SetAside("achievements", [unreadable], $"the progress of \"{id}\" is not a percent");
+        return (0.0, null);
     }
 
     public void AddScore(string board, string player, long score, DateTime now)
@@ -161,17 +172,71 @@ public sealed class LocalGameServicesStore
         command.sql.ExecuteNonQuery();
     }
 
-    /// <summary>The best scores of a board, highest first, the earlier of equal scores first.</summary>
+    /// <summary>
+    /// The best scores of a board, highest first, the earlier of equal scores first. Rows that
+    /// cannot be read (no player, no whole score) are set aside and left out.
+    /// </summary>
     public List<LeaderboardScore> TopScores(string board, int count)
     {
-        using var command = Prepare("SELECT player, score, posted_at FROM scores WHERE board = $board ORDER BY score DESC, posted_at ASC, rowid ASC LIMIT $count")
-            .With("$board", board).With("$count", count);
         var list = new List<LeaderboardScore>();
-        using var reader = command.sql.ExecuteReader();
-        while (reader.Read())
+        var unreadable = new List<long>();
+        using (var command = Prepare("SELECT rowid, player, score, posted_at FROM scores WHERE board = $board ORDER BY score DESC, posted_at ASC, rowid ASC")
+            .With("$board", board))
+        using (var reader = command.sql.ExecuteReader())
         {
-            list.Add(new LeaderboardScore(reader.GetString(0), reader.GetInt64(1), DateTimeText.Parse(reader.GetString(2), DateTime.MinValue)));
+            while (list.Count < count && reader.Read())
+            {
+                if (reader.GetValue(1) is string player && reader.GetValue(2) is long score)
+                {
+                    // A time that cannot be read only loses its date, not the score.
+                    list.Add(new LeaderboardScore(player, score, DateTimeText.Parse(reader.GetValue(3) as string, DateTime.MinValue)));
+                }
+                else
+                {
+                    unreadable.Add(reader.GetInt64(0));
+                }
+            }
         }
+        if (unreadable.Count > 0) SetAside("scores", unreadable, $"{unreadable.Count} scores of \"{board}\" cannot be read");
         return list;
+    }
+
+    /// <summary>Moves rows that cannot be read to a table beside theirs (never deleted), with one log line.</summary>
+    private void SetAside(string table, List<long> rowids, string why)
+    {
+        var aside = table + "_aside";
+        try
+        {
+            var c = memory ?? Open(source!);
+            try
+            {
+                using var transaction = c.BeginTransaction();
+                using (var create = c.CreateCommand())
+                {
+                    create.Transaction = transaction;
+                    create.CommandText = $"CREATE TABLE IF NOT EXISTS {aside} AS SELECT * FROM {table} WHERE 0";
+                    create.ExecuteNonQuery();
+                }
+                using var move = c.CreateCommand();
+                move.Transaction = transaction;
+                move.CommandText = $"INSERT INTO {aside} SELECT * FROM {table} WHERE rowid = $rowid; DELETE FROM {table} WHERE rowid = $rowid";
+                var rowid = move.Parameters.Add("$rowid", SqliteType.Integer);
+                foreach (var r in rowids)
+                {
+                    rowid.Value = r;
+                    move.ExecuteNonQuery();
+                }
+                transaction.Commit();
+            }
+            finally
+            {
+                if (memory == null) c.Dispose();
+            }
+            log?.Warn($"game services: {why}; kept aside in {aside}");
+        }
+        catch (SqliteException e)
+        {
+            log?.Warn($"game services: {why}; they could not be kept aside ({e.Message}) and are skipped");
+        }
     }
 }

@@ -1,3 +1,4 @@
+using PedalBlitz.Engine.Diagnostics;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Storage;
 
@@ -182,7 +183,8 @@ public sealed class DesktopNotifications : Component, ILocalNotificationsManager
         foreach (var p in list)
         {
             var n = p.notification;
-            lines.Add($"{DateTimeText.Format(n.deliveryTime)}  [{n.group}]  {n.title}: {n.body}");
+            // Stored texts, printed on a terminal: one line each, no raw control characters.
+            lines.Add(Log.Escape($"{DateTimeText.Format(n.deliveryTime)}  [{n.group}]  {n.title}: {n.body}"));
         }
         return lines;
     }

@@ -5,7 +5,7 @@ using PedalBlitz.Engine.Ui;
 namespace PedalBlitz.Platform.Notifications;
 
 /// <summary>
-/// The in-window notification card in the top right corner: channel, title and body, sliding in,
+/// The in-window notification card in the bottom left corner: channel, title and body, sliding in,
 /// up for <see cref="cardSeconds"/> of real time, gone at once when clicked. Cards that arrive
 /// while one shows wait their turn.
 /// </summary>
@@ -13,6 +13,9 @@ public sealed class NotificationCard : Component
 {
     public const float cardSeconds = 5f;
     public const float slideSeconds = 0.25f;
+
+    // What the card's lines hold; reminders come from the stored preferences.
+    public const int channelChars = 30, titleChars = 26, bodyChars = 48;
 
     public GameObject? cardObject;
     public Label? channelText;
@@ -71,16 +74,18 @@ public sealed class NotificationCard : Component
         // In from the right edge, out the same way.
         var t = MathF.Min(shownFor, cardSeconds - shownFor) / slideSeconds;
         var eased = t >= 1f ? 1f : 1f - (1f - t) * (1f - t);
-        rect.anchoredPosition = restPosition + new Vector2((1f - eased) * (rect.sizeDelta.X + 40f), 0f);
+        // In from the edge it rests at.
+        var side = rect.anchorMin.X < 0.5f ? -1f : 1f;
+        rect.anchoredPosition = restPosition + new Vector2(side * (1f - eased) * (rect.sizeDelta.X + 40f), 0f);
     }
 
     private void Present(string channel, string title, string body)
     {
         showing = true;
         shownFor = 0f;
-        if (channelText != null) channelText.text = channel;
-        if (titleText != null) titleText.text = title;
-        if (bodyText != null) bodyText.text = body;
+        if (channelText != null) channelText.text = TextFit.Cut(channel, channelChars);
+        if (titleText != null) titleText.text = TextFit.Cut(title, titleChars);
+        if (bodyText != null) bodyText.text = TextFit.Cut(body, bodyChars);
         cardObject?.SetActive(true);
     }
 }

@@ -28,9 +28,9 @@ public sealed class ShareScreen : PlatformScreen
         Label caption = null!;
         BuildSheet("ShareSheet", new Vector2(760f, 440f), title, card =>
         {
-            Text("ShareSubjectCaption", card, top, new Vector2(0f, -86f), new Vector2(680f, 26f), "SUBJECT", 18f, sheetMuted, TextAlignment.Left, bold: true);
+            Text("ShareSubjectCaption", card, top, new Vector2(0f, -86f), new Vector2(680f, 26f), "SUBJECT", 22f, sheetMuted, TextAlignment.Left, bold: true);
             Text("ShareSubject", card, top, new Vector2(0f, -112f), new Vector2(680f, 38f), subject, 28f, sheetInk, TextAlignment.Left, bold: true);
-            Text("ShareTextCaption", card, top, new Vector2(0f, -160f), new Vector2(680f, 26f), "MESSAGE", 18f, sheetMuted, TextAlignment.Left, bold: true);
+            Text("ShareTextCaption", card, top, new Vector2(0f, -160f), new Vector2(680f, 26f), "MESSAGE", 22f, sheetMuted, TextAlignment.Left, bold: true);
             var well = UiKit.Panel(engine, "ShareTextWell", card, top, new Vector2(0f, -190f), new Vector2(680f, 120f), sheetWell, 14f, catchesPresses: false);
             var body = Text("ShareText", well.transform, middle, Vector2.Zero, new Vector2(640f, 104f), text, 22f, sheetInk, TextAlignment.TopLeft);
             body.lineSpacing = 1.25f;
