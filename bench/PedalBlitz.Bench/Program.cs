@@ -5,8 +5,9 @@ namespace PedalBlitz.Bench;
 /// bare window, the CPU the app takes at rest, and the headless cost of a riding frame. Ratios come from one run, pairs
 /// alternated, since the machine is shared and noisy; and the build a player gets against the
 /// same app on the machine's .NET. "render", "startup", "self-contained", "idle", "headless" and
-/// "engine" (a synthetic engine frame) run one figure alone; "replay FILE [PNG]" and
-/// "bare-window" are the bare programs the comparisons start. "reliability" runs the probes of
+/// "engine" (a synthetic engine frame) run one figure alone; "makers" compares the makers'
+/// server's configuration answers with nginx's (only on request: it needs wrk and nginx);
+/// "replay FILE [PNG]" and "bare-window" are the bare programs the comparisons start. "reliability" runs the probes of
 /// kills during payouts, a locked store, fuzzed configurations and picture bombs instead
 /// ("payout-child" is the process its kill probe kills).
 /// </summary>
@@ -26,6 +27,9 @@ public static class Program
                 return 0;
             case "headless":
                 Console.WriteLine(RunBench.Run(20_000));
+                return 0;
+            case MakersBench.mode:
+                Console.WriteLine(MakersBench.Run());
                 return 0;
         }
         var folder = Path.Combine(Path.GetTempPath(), "pedalblitz-bench-" + Environment.ProcessId);

@@ -18,26 +18,23 @@ public static class PromoArt
     /// <summary>JPEG bytes by file name.</summary>
     public static FrozenDictionary<string, byte[]> all => pictures.Value;
 
-    private enum Layout
-    {
-        Icon,
-        Feature,
-        Exit,
-        Full,
-        Portrait,
-    }
+    /// <summary>The six pictures each promoted game has, in the order the console shows them.</summary>
+    public static IReadOnlyList<PictureSlot> slots { get; } =
+    [
+        new("feature", "featured game", Layout.Feature, 960, 540),
+        new("exitpic", "exit page", Layout.Exit, 960, 540),
+        new(iconSuffix, "list icon", Layout.Icon, 256, 256),
+        new("BigAdV1", "full-screen advertisement", Layout.Full, 1280, 720),
+        new("BigAdV1P", "full-screen advertisement, portrait", Layout.Portrait, 720, 1280),
+        new("", "full-screen advertisement, plain name", Layout.Full, 1280, 720),
+    ];
 
     private static FrozenDictionary<string, byte[]> PaintAll()
     {
         var jobs = new List<(string name, PromoGame game, Layout layout, int w, int h)>();
         foreach (var g in PromoGames.all)
         {
-            jobs.Add((g.id + "feature.jpg", g, Layout.Feature, 960, 540));
-            jobs.Add((g.id + "exitpic.jpg", g, Layout.Exit, 960, 540));
-            jobs.Add((g.id + iconSuffix + ".jpg", g, Layout.Icon, 256, 256));
-            jobs.Add((g.id + "BigAdV1.jpg", g, Layout.Full, 1280, 720));
-            jobs.Add((g.id + "BigAdV1P.jpg", g, Layout.Portrait, 720, 1280));
-            jobs.Add((g.id + ".jpg", g, Layout.Full, 1280, 720));
+            foreach (var slot in slots) jobs.Add((slot.FileName(g.id), g, slot.layout, slot.width, slot.height));
         }
         var done = new byte[jobs.Count][];
         Parallel.For(0, jobs.Count, i => done[i] = Encode(Paint(jobs[i].game, jobs[i].layout, jobs[i].w, jobs[i].h)));

@@ -1,4 +1,3 @@
-using PedalBlitz.Ads.Core;
 using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Ui;
 

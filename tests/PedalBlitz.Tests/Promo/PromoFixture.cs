@@ -25,6 +25,7 @@ public sealed class PromoFixture : IDisposable
     private readonly ConcurrentQueue<string> served = new();
     private readonly WebApplication? server;
     private readonly string? content;
+    private readonly string store = Path.Combine(Path.GetTempPath(), "pedalblitz-makers-store-" + Guid.NewGuid().ToString("N"));
 
     /// <param name="config">The line the server stores for the game; null for the one it ships.</param>
     /// <param name="imageUrl">Another image folder instead of the server's (a hostile or slow one).</param>
@@ -45,7 +46,7 @@ public sealed class PromoFixture : IDisposable
                 Directory.CreateDirectory(Path.Combine(content, "config"));
                 File.WriteAllText(Path.Combine(content, "config", "pedalblitz.txt"), config);
             }
-            server = MakersServer.Build(["--urls", "http://127.0.0.1:0"], content, served.Enqueue);
+            server = MakersServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", store], content, served.Enqueue);
             server.StartAsync().GetAwaiter().GetResult();
             makers = server.Urls.First();
         }
@@ -130,6 +131,7 @@ public sealed class PromoFixture : IDisposable
             server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
         if (content != null) Directory.Delete(content, recursive: true);
+        if (Directory.Exists(store)) Directory.Delete(store, recursive: true);
     }
 
     private sealed class Recorder(List<string> into) : IUrlOpener

@@ -1,4 +1,4 @@
-namespace PedalBlitz.Ads.Core;
+namespace PedalBlitz.AdsConfig;
 
 /// <summary>One promoted game of the makers, as the remote configuration lists it.</summary>
 public sealed class MoreGameDetail

@@ -1,4 +1,4 @@
-namespace PedalBlitz.Ads.Core;
+namespace PedalBlitz.AdsConfig;
 
 /// <summary>The visitor's details as the configuration server saw them; kept, not acted on.</summary>
 public sealed class VisitorDetail

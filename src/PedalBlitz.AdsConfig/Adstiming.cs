@@ -1,4 +1,4 @@
-namespace PedalBlitz.Ads.Core;
+namespace PedalBlitz.AdsConfig;
 
 /// <summary>Seconds between advertisements and the network tried first for each kind.</summary>
 public sealed class Adstiming

@@ -1,4 +1,4 @@
-namespace PedalBlitz.Makers;
+namespace PedalBlitz.Makers.Logging;
 
 /// <summary>Passes a response body through and counts the bytes written, for the request log.</summary>
 internal sealed class CountingStream(Stream inner) : Stream

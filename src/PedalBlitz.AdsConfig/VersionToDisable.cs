@@ -1,4 +1,4 @@
-namespace PedalBlitz.Ads.Core;
+namespace PedalBlitz.AdsConfig;
 
 /// <summary>App version names for which all advertising is switched off.</summary>
 public sealed class VersionToDisable

@@ -1,0 +1,11 @@
+namespace PedalBlitz.Makers.Art;
+
+/// <summary>How a promotion picture is composed.</summary>
+public enum Layout
+{
+    Icon,
+    Feature,
+    Exit,
+    Full,
+    Portrait,
+}
