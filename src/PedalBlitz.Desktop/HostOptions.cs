@@ -27,12 +27,12 @@ internal sealed class HostOptions
         new("--makers", "URL", "the makers' server at URL: its /ads/config.php and /promo/images/", (o, v) => o.makersUrl = HttpAddress("--makers", v).TrimEnd('/')),
         new("--config-url", "URL", "configuration endpoint instead of the makers' server", (o, v) => o.configUrl = HttpAddress("--config-url", v)),
         new("--image-url", "URL", "folder of promotion pictures instead of the makers' server", (o, v) => o.imageUrl = HttpAddress("--image-url", v)),
-        new("--ad-fill", "RATES", "sandbox ad fill 0..1, for all or per network/kind: 0, admob=0.5, unity.rewarded=0", (o, v) => o.AddAdSetting("--ad-fill", v)),
-        new("--ad-latency", "SECONDS", "sandbox ad load time in seconds, or a range: 2, 0.1-3, admob=1", (o, v) => o.AddAdSetting("--ad-latency", v)),
+        new("--ad-fill", "RATES", "sandbox ad fill 0..1, for all or per network/kind: 0, admob=0.5, unity.rewarded=0", (o, v) => o.adSettings.AddFills(v)),
+        new("--ad-latency", "SECONDS", "sandbox ad load time in seconds, or a range: 2, 0.1-3, admob=1", (o, v) => o.adSettings.AddLatencies(v)),
         new("--review-error", "NAME", "the review flow's answer: NoError, ErrorRequestingFlow, ErrorLaunchingFlow, PlayStoreNotFound",
-            (o, v) => o.serviceSettings = new ServiceSettings { reviewError = ServiceSettings.ParseName<ReviewErrorCode>("--review-error", v), analyticsStatus = o.serviceSettings.analyticsStatus }),
+            (o, v) => o.reviewSettings = new ReviewSettings { reviewError = Name<ReviewErrorCode>("--review-error", v) }),
         new("--analytics-status", "NAME", "the analytics dependency check's answer: Available, UnavailableMissing, UnavailableOther, ...",
-            (o, v) => o.serviceSettings = new ServiceSettings { reviewError = o.serviceSettings.reviewError, analyticsStatus = ServiceSettings.ParseName<DependencyStatus>("--analytics-status", v) }),
+            (o, v) => o.analyticsSettings = new AnalyticsSettings { analyticsStatus = Name<DependencyStatus>("--analytics-status", v) }),
         new("--msaa", "0|4", "multisampling off or 4x (default: off on a software renderer, else 4x)", (o, v) => o.msaa = Msaa(v)),
         new("--render-scale", "F", "draw the 3D at F (0.25..1) of the window's resolution; the UI stays sharp (default: the graphics setting)", (o, v) => o.renderScale = Scale(v)),
         new("--record-draws", "FILE", "write every frame's meshes, materials, transforms and UI to FILE", (o, v) => o.recordDrawsPath = DrawFile(v)),
@@ -60,8 +60,11 @@ internal sealed class HostOptions
     public string? imageUrl { get; private set; }
     public string? makersUrl { get; private set; }
 
-    /// <summary>How the stand-ins of the phone's services answer, as given.</summary>
-    public ServiceSettings serviceSettings { get; private set; } = new();
+    /// <summary>How the review flow's stand-in answers, as given.</summary>
+    public ReviewSettings reviewSettings { get; private set; } = new();
+
+    /// <summary>How the analytics dependency check's stand-in answers, as given.</summary>
+    public AnalyticsSettings analyticsSettings { get; private set; } = new();
 
     /// <summary>Samples per pixel asked for (0 or 4), or null to choose by the renderer.</summary>
     public int? msaa { get; private set; }
@@ -78,16 +81,7 @@ internal sealed class HostOptions
     public string? writeIconsTo { get; private set; }
 
     /// <summary>The sandbox networks' fill and latency, as given.</summary>
-    public SandboxSettings adSettings { get; private set; } = new();
-
-    private readonly List<string> adArguments = new();
-
-    private void AddAdSetting(string name, string value)
-    {
-        adArguments.Add(name);
-        adArguments.Add(value);
-        adSettings = SandboxSettings.Parse(adArguments);
-    }
+    public SandboxSettings adSettings { get; } = new();
 
     private static string HttpAddress(string name, string value) =>
         Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
@@ -184,6 +178,16 @@ internal sealed class HostOptions
 
     private static int Int(string name, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"{name} needs a whole number, not '{value}'");
+
+    // A value of T by its name, any letter case.
+    private static T Name<T>(string flag, string value) where T : struct, Enum
+    {
+        foreach (var name in Enum.GetNames<T>())
+        {
+            if (string.Equals(name, value, StringComparison.OrdinalIgnoreCase)) return Enum.Parse<T>(name);
+        }
+        throw new FormatException($"{flag} needs one of {string.Join(", ", Enum.GetNames<T>())}, not '{value}'");
+    }
 
     private static int Msaa(string value) =>
         value is "0" or "4" ? value[0] - '0' : throw new FormatException($"--msaa needs 0 or 4, not '{value}'");

@@ -127,6 +127,8 @@ public static class Program
         }
         var (engine, audio, icons) = starting.GetAwaiter().GetResult();
         run.engine = engine;
+        // The game's class-level members reach this engine from the window's thread as well.
+        engine.MakeCurrent();
         GameIconFiles.SetWindowIcon(icons);
         run.host = new DesktopHost(engine, options, audio, graphicsNote, multisampled);
         var code = run.host.Run();
@@ -190,7 +192,8 @@ public static class Program
             imageUrl = options.imageUrl,
             makersUrl = options.makersUrl,
             sandbox = options.adSettings,
-            services = options.serviceSettings,
+            review = options.reviewSettings,
+            analytics = options.analyticsSettings,
             developerMode = options.developerMode,
         });
         // The built-in player is no person: the store pages it would open are only logged.

@@ -139,7 +139,8 @@ internal static partial class StartupChecks
     /// <summary>Closes the connection <see cref="Display"/> opened, if it opened one.</summary>
     public static void CloseDisplay(IntPtr connection)
     {
-        if (connection != IntPtr.Zero) XCloseDisplay(connection);
+        // XCloseDisplay answers 0 whatever happens; there is nothing to check.
+        if (connection != IntPtr.Zero) _ = XCloseDisplay(connection);
     }
 
     [LibraryImport("libX11.so.6")]

@@ -24,7 +24,9 @@ public sealed class EngineHost : IDisposable
     private readonly ComponentRegistry registry = new();
     private readonly List<ForegroundScreen> foregroundScreens = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
+    private readonly Lock appStateLock = new();
     private double fixedAccumulator;
+    private object? appState;
 
     public EngineHost(EngineOptions? options = null)
     {
@@ -70,6 +72,38 @@ public sealed class EngineHost : IDisposable
 
     public bool hasFocus { get; private set; } = true;
 
+    /// <summary>The engine whose code is running (see <see cref="CurrentEngine"/>); null when none is.</summary>
+    public static EngineHost? current => CurrentEngine.engine;
+
+    /// <summary>Makes this engine current for the code that follows and the work it starts.</summary>
+    public void MakeCurrent() => CurrentEngine.Set(this);
+
+    /// <summary>Makes this engine current until the scope is disposed.</summary>
+    public CurrentEngine Enter() => CurrentEngine.Enter(this);
+
+    /// <summary>
+    /// What the app running on this engine keeps for the engine's life: made by
+    /// <paramref name="create"/> on first use, so a new engine starts from a fresh state.
+    /// </summary>
+    public T AppState<T>(Func<EngineHost, T> create) where T : class
+    {
+        if (appState is T kept) return kept;
+        lock (appStateLock)
+        {
+            if (appState is T made) return made;
+            if (appState != null) throw new InvalidOperationException($"this engine keeps a {appState.GetType().Name}, not a {typeof(T).Name}");
+            var state = create(this);
+            appState = state;
+            return state;
+        }
+    }
+
+    /// <summary>Replaces the app's state with <paramref name="state"/> (a start of the app on this engine).</summary>
+    public void ReplaceAppState(object state)
+    {
+        lock (appStateLock) appState = state;
+    }
+
     // ---------------------------------------------------------------- the frame
 
     /// <summary>
@@ -78,6 +112,8 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     public void Tick(float dt, Action? draw = null)
     {
+        using var running = Enter();
+
         // 1. Clamp a long pause to the longest frame we accept.
         var unscaled = Math.Clamp(dt, 0f, time.maximumDeltaTime);
 

@@ -26,9 +26,6 @@ public static class Mathf
     /// <summary>Rounds to the nearest integer, an exact half to the even neighbour.</summary>
     public static int RoundToInt(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
 
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
-
     /// <summary>Critically damped approach to a target, carrying a velocity from call to call.</summary>
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
     {

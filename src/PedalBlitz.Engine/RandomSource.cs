@@ -12,8 +12,6 @@ public sealed class RandomSource
 
     public int seed { get; private set; }
 
-    public void Reseed(int newSeed) { random = new Random(newSeed); seed = newSeed; }
-
     /// <summary>An integer from <paramref name="minInclusive"/> up to but not including <paramref name="maxExclusive"/>; the minimum when the range is empty.</summary>
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);

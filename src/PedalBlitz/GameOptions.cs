@@ -1,8 +1,10 @@
+using PedalBlitz.Platform.Analytics;
+using PedalBlitz.Platform.Review;
 using PedalBlitz.Platform.Sandbox;
 
 namespace PedalBlitz;
 
-/// <summary>How one start of the game is set up; <see cref="GameApp.Attach"/> applies it after the reset.</summary>
+/// <summary>How one start of the game is set up; <see cref="GameApp.Attach"/> starts the game on an engine with it.</summary>
 public sealed class GameOptions
 {
     /// <summary>Configuration endpoint instead of the makers' server; null keeps the built-in one.</summary>
@@ -26,8 +28,11 @@ public sealed class GameOptions
     /// <summary>The session bus reminders are also posted to: null for the one the environment names, empty for none.</summary>
     public string? notificationBus { get; init; }
 
-    /// <summary>How the stand-ins of the phone's services answer (review flow, analytics check); null for their defaults.</summary>
-    public ServiceSettings? services { get; init; }
+    /// <summary>How the review flow's stand-in answers; null for its default.</summary>
+    public ReviewSettings? review { get; init; }
+
+    /// <summary>How the analytics dependency check's stand-in answers; null for its default.</summary>
+    public AnalyticsSettings? analytics { get; init; }
 
     /// <summary>Turns the engine's developer mode on (it stands for running inside the engine's editor).</summary>
     public bool developerMode { get; init; }

@@ -48,12 +48,7 @@ public sealed class Animator : Component
     /// <summary>Multiplies the clock; 0 holds the pose.</summary>
     public float speed { get; set; } = 1f;
 
-    public AnimatorState? currentState => current;
-
     public string currentStateName => current?.name ?? "";
-
-    /// <summary>Seconds spent in the current state.</summary>
-    public float stateTime => (float)time;
 
     /// <summary>Plays of the current clip so far: 0.5 halfway through the first, 2.25 a quarter into the third.</summary>
     public float normalizedTime => current == null || current.clip.length <= 0f ? 0f : (float)(time / current.clip.length);
@@ -61,19 +56,11 @@ public sealed class Animator : Component
     /// <summary>A cross-fade from the previous state is still blending.</summary>
     public bool isInTransition => previous != null;
 
-    public bool IsInState(string stateName) => current != null && current.name == stateName;
-
     // ---------------------------------------------------------------- parameters
 
     public void SetTrigger(string parameter) => SetFlag(parameter, AnimatorParameterType.Trigger, true);
 
-    public void ResetTrigger(string parameter) => SetFlag(parameter, AnimatorParameterType.Trigger, false);
-
     public bool IsTriggerSet(string parameter) => GetFlag(parameter, AnimatorParameterType.Trigger);
-
-    public void SetBool(string parameter, bool value) => SetFlag(parameter, AnimatorParameterType.Bool, value);
-
-    public bool GetBool(string parameter) => GetFlag(parameter, AnimatorParameterType.Bool);
 
     public void SetInteger(string parameter, int value) => SetNumber(parameter, AnimatorParameterType.Integer, value);
 
@@ -129,7 +116,7 @@ public sealed class Animator : Component
     {
         for (var i = 0; i < recentPaths.Length; i++)
         {
-            if (string.Equals(recentPaths[i], path)) return i;
+            if (string.Equals(recentPaths[i], path, StringComparison.Ordinal)) return i;
         }
         return -1;
     }

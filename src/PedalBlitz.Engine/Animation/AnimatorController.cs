@@ -28,13 +28,7 @@ public sealed class AnimatorController
 
     public AnimatorController AddTrigger(string parameter) => AddParameter(parameter, AnimatorParameterType.Trigger, 0f, false);
 
-    public AnimatorController AddBool(string parameter, bool initial = false) => AddParameter(parameter, AnimatorParameterType.Bool, 0f, initial);
-
     public AnimatorController AddInteger(string parameter, int initial = 0) => AddParameter(parameter, AnimatorParameterType.Integer, initial, false);
-
-    public AnimatorController AddFloat(string parameter, float initial = 0f) => AddParameter(parameter, AnimatorParameterType.Float, initial, false);
-
-    public bool HasParameter(string parameter) => parameterIndex.ContainsKey(parameter);
 
     public AnimatorState AddState(string stateName, AnimationClip clip, float speed = 1f)
     {

@@ -19,8 +19,5 @@ public sealed class AnimatorState
     /// <summary>Clip seconds per second of the animator's clock.</summary>
     public float speed { get; set; }
 
-    /// <summary>Transitions out of this state, tried in the order they were added.</summary>
-    public IReadOnlyList<AnimatorTransition> outgoing => transitions;
-
     public override string ToString() => name;
 }

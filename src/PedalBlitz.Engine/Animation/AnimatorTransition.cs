@@ -36,10 +36,6 @@ public sealed class AnimatorTransition
 
     public AnimatorTransition WhenTrigger(string parameter) => Add(parameter, ConditionMode.Trigger, 0f, AnimatorParameterType.Trigger);
 
-    public AnimatorTransition WhenTrue(string parameter) => Add(parameter, ConditionMode.True, 0f, AnimatorParameterType.Bool);
-
-    public AnimatorTransition WhenFalse(string parameter) => Add(parameter, ConditionMode.False, 0f, AnimatorParameterType.Bool);
-
     public AnimatorTransition WhenEquals(string parameter, int value) => Add(parameter, ConditionMode.Equals, value, AnimatorParameterType.Integer);
 
     public AnimatorTransition WhenNotEqual(string parameter, int value) => Add(parameter, ConditionMode.NotEqual, value, AnimatorParameterType.Integer);
@@ -60,12 +56,6 @@ public sealed class AnimatorTransition
     public AnimatorTransition WithFade(float seconds)
     {
         fadeDuration = MathF.Max(0f, seconds);
-        return this;
-    }
-
-    public AnimatorTransition AllowSelf()
-    {
-        canTransitionToSelf = true;
         return this;
     }
 

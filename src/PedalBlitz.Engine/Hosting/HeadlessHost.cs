@@ -36,6 +36,8 @@ public sealed class HeadlessHost : IDisposable
             captureLog = true,
         });
         engine.clock.Pin(startTime);
+        // The test that made this host runs the game's class-level members on its engine.
+        engine.MakeCurrent();
     }
 
     public EngineHost engine { get; }

@@ -108,8 +108,6 @@ public sealed class InputState
 
     public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
 
-    public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
-
     // ---- fed by the host or a test, read at the next snapshot ----
 
     public void FeedPointer(bool held, Vector2 position)

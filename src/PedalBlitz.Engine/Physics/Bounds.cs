@@ -33,12 +33,6 @@ public readonly struct Bounds
 
     public Bounds Offset(Vector3 by) => new(min + by, max + by);
 
-    public Bounds Expanded(float margin)
-    {
-        var m = new Vector3(margin);
-        return new Bounds(min - m, max + m);
-    }
-
     public Bounds Union(Bounds other) => new(Vector3.Min(min, other.min), Vector3.Max(max, other.max));
 
     public override string ToString() => $"[{min} .. {max}]";

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using PedalBlitz.Engine.Diagnostics;
 using PedalBlitz.Engine.Physics;
@@ -63,7 +64,7 @@ public abstract class Component
     public bool exists => !destroyed;
 
     /// <summary>"Exists": the reference is set and its object is still alive.</summary>
-    public static bool Exists(Component? component) => component != null && !component.destroyed;
+    public static bool Exists([NotNullWhen(true)] Component? component) => component != null && !component.destroyed;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -50,11 +50,6 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> allComponents => components;
 
-    /// <summary>The scene the object belongs to, or null when it is kept across loads.</summary>
-    public Scene? owningScene => RootObject().scene;
-
-    public bool CompareTag(string otherTag) => tag == otherTag;
-
     public void SetActive(bool value)
     {
         if (activeSelf == value || destroyed) return;
@@ -70,6 +65,7 @@ public sealed class GameObject
     public void AwakeInactive()
     {
         if (destroyed) return;
+        using var running = engine.Enter();
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];

@@ -197,16 +197,8 @@ public sealed class Transform
         return Vector3.Transform(world, inverse);
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
-
     /// <summary>Moves by a vector given in this object's own axes.</summary>
     public void Translate(Vector3 localDelta) => localPosition += Vector3.Transform(localDelta, localRotationValue);
-
-    /// <summary>Moves by a vector given in world axes.</summary>
-    public void TranslateWorld(Vector3 worldDelta) => position += worldDelta;
-
-    /// <summary>Rotates by Euler angles in degrees about the object's own axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => localRotation = localRotationValue * Mathf.Euler(eulerDegrees);
 
     /// <summary>Turns about an axis through a point, in world terms.</summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)

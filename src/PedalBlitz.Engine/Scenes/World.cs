@@ -36,8 +36,6 @@ public sealed class World
 
     public void RegisterScene(string name, Action<EngineHost> build) => sceneBuilders[name] = build;
 
-    public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
-
     /// <summary>Loads a scene at the end of the current frame.</summary>
     public void LoadScene(string name)
     {
@@ -86,6 +84,7 @@ public sealed class World
     /// </summary>
     public void Build(Action build)
     {
+        using var running = engine.Enter();
         registry.BeginBuild();
         try
         {
@@ -126,6 +125,7 @@ public sealed class World
     {
         // The batch is opened here rather than through Build, so that traffic made every few
         // seconds allocates no closure on top of its objects.
+        using var running = engine.Enter();
         registry.BeginBuild();
         try
         {
@@ -193,6 +193,7 @@ public sealed class World
     public void Destroy(GameObject gameObject)
     {
         if (gameObject.destroyed) return;
+        using var running = engine.Enter();
         DestroyTree(gameObject);
         gameObject.Detach();
     }
@@ -200,6 +201,7 @@ public sealed class World
     public void Destroy(Component component)
     {
         if (component.destroyed) return;
+        using var running = engine.Enter();
         EndComponent(component);
         component.gameObject.components.Remove(component);
     }
@@ -317,5 +319,9 @@ public sealed class World
     }
 
     /// <summary>Brings an object's and its children's components in line with their active and enabled flags.</summary>
-    internal void RefreshActivation(GameObject go) => registry.Refresh(go);
+    internal void RefreshActivation(GameObject go)
+    {
+        using var running = engine.Enter();
+        registry.Refresh(go);
+    }
 }

@@ -39,23 +39,15 @@ public sealed class TweenRunner
 
     public Tween Move(GameObject gameObject, Vector3 to, float seconds) => Add(TweenProperty.Position, -1, gameObject, to, seconds);
     public Tween MoveX(GameObject gameObject, float to, float seconds) => Add(TweenProperty.Position, 0, gameObject, new Vector3(to, 0f, 0f), seconds);
-    public Tween MoveY(GameObject gameObject, float to, float seconds) => Add(TweenProperty.Position, 1, gameObject, new Vector3(to, 0f, 0f), seconds);
     public Tween MoveZ(GameObject gameObject, float to, float seconds) => Add(TweenProperty.Position, 2, gameObject, new Vector3(to, 0f, 0f), seconds);
 
-    public Tween MoveLocal(GameObject gameObject, Vector3 to, float seconds) => Add(TweenProperty.LocalPosition, -1, gameObject, to, seconds);
     public Tween MoveLocalX(GameObject gameObject, float to, float seconds) => Add(TweenProperty.LocalPosition, 0, gameObject, new Vector3(to, 0f, 0f), seconds);
-    public Tween MoveLocalY(GameObject gameObject, float to, float seconds) => Add(TweenProperty.LocalPosition, 1, gameObject, new Vector3(to, 0f, 0f), seconds);
     public Tween MoveLocalZ(GameObject gameObject, float to, float seconds) => Add(TweenProperty.LocalPosition, 2, gameObject, new Vector3(to, 0f, 0f), seconds);
 
     /// <summary>Local scale.</summary>
     public Tween Scale(GameObject gameObject, Vector3 to, float seconds) => Add(TweenProperty.LocalScale, -1, gameObject, to, seconds);
-    public Tween ScaleX(GameObject gameObject, float to, float seconds) => Add(TweenProperty.LocalScale, 0, gameObject, new Vector3(to, 0f, 0f), seconds);
     public Tween ScaleY(GameObject gameObject, float to, float seconds) => Add(TweenProperty.LocalScale, 1, gameObject, new Vector3(to, 0f, 0f), seconds);
     public Tween ScaleZ(GameObject gameObject, float to, float seconds) => Add(TweenProperty.LocalScale, 2, gameObject, new Vector3(to, 0f, 0f), seconds);
-
-    /// <summary>Local Euler angles in degrees, taken literally (from 350 to 10 turns back through 180; give a start with From for the short way).</summary>
-    public Tween RotateLocal(GameObject gameObject, Vector3 toEulerDegrees, float seconds) =>
-        Add(TweenProperty.LocalEulerAngles, -1, gameObject, toEulerDegrees, seconds);
 
     /// <summary>
     /// A plain value from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onUpdate"/> on every step.

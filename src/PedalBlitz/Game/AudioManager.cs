@@ -6,15 +6,13 @@ namespace PedalBlitz.Game;
 /// <summary>The game scene's one music source: menu and ride music, and the two end-of-run jingles.</summary>
 public sealed class AudioManager : Component
 {
-    public static AudioManager? _instance;
+    public static AudioManager? _instance { get => GameState.current.audioManager; set => GameState.current.audioManager = value; }
 
     public AudioClip? menuSound;
     public AudioClip? ingameSound;
     public AudioClip? lfSound;
     public AudioClip? lcSound;
     public AudioSource? audioSource;
-
-    internal static void ResetStatics() => _instance = null;
 
     protected override void Start()
     {

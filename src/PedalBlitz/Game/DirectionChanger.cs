@@ -16,7 +16,7 @@ public sealed class DirectionChanger : Component
         var track = Runner_SceneManager.get;
         if (Exists(track))
         {
-            track!.isNormal = false;
+            track.isNormal = false;
             if (randomNumber == 1)
             {
                 track.isLeft = true;
@@ -35,7 +35,7 @@ public sealed class DirectionChanger : Component
     {
         var track = Runner_SceneManager.get;
         if (!Exists(track)) return;
-        track!.isLeft = false;
+        track.isLeft = false;
         track.isNormal = true;
         track.isright = false;
     }

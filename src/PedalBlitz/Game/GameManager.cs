@@ -20,13 +20,11 @@ public sealed class GameManager : Component
     /// <summary>Distance markers along the finish, "0" to "11".</summary>
     public const int markerCount = 12;
 
-    public static GameManager? _instance;
+    public static GameManager? _instance { get => GameState.current.gameManager; set => GameState.current.gameManager = value; }
 
     public float currentEnergy;
     public UiController? uiController;
     public int levelCoins;
-
-    internal static void ResetStatics() => _instance = null;
 
     protected override void Awake()
     {

@@ -21,7 +21,7 @@ public sealed class HudVisibility : Component
     {
         if (rider == null) return;
         var track = Runner_SceneManager.get;
-        var finished = rider.gameHasStarted && Exists(track) && track!.stopPlatform;
+        var finished = rider.gameHasStarted && Exists(track) && track.stopPlatform;
         var won = winPage != null && winPage.activeSelf;
         var paused = pausePage != null && pausePage.activeSelf;
         Show(buttons, rider.gameHasStarted && !rider.isCrash && !finished && !won && !paused);

@@ -7,6 +7,6 @@ public sealed class MenuMusic : Component
 {
     protected override void Start()
     {
-        if (Exists(AudioManager._instance)) AudioManager._instance!.PlayMenuSound();
+        if (Exists(AudioManager._instance)) AudioManager._instance.PlayMenuSound();
     }
 }

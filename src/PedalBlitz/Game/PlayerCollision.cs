@@ -51,7 +51,7 @@ public sealed class PlayerCollision : Component
         {
             if (Exists(track))
             {
-                track!.stopPlatform = true;
+                track.stopPlatform = true;
                 track.slowDown = false;
             }
             if (reachedMarker < 0)
@@ -79,7 +79,7 @@ public sealed class PlayerCollision : Component
         }
         if (name == "shootTrigger")
         {
-            if (Exists(UiController._instance)) UiController._instance!.BtnShoot();
+            if (Exists(UiController._instance)) UiController._instance.BtnShoot();
             trigger.GetComponent<SetRandomPosition>()?.CollectItem();
         }
         var tag = trigger.tag;
@@ -132,7 +132,7 @@ public sealed class PlayerCollision : Component
     /// <summary>Shows the retry page and plays the fail jingle, 2 s after a crash.</summary>
     public void CallRetry()
     {
-        if (Exists(UiController._instance)) UiController._instance!.ShowRetry();
-        if (Exists(AudioManager._instance)) AudioManager._instance!.PlayFailSound();
+        if (Exists(UiController._instance)) UiController._instance.ShowRetry();
+        if (Exists(AudioManager._instance)) AudioManager._instance.PlayFailSound();
     }
 }

@@ -31,10 +31,10 @@ public sealed class PlayerController : Component
     public MeshRenderer? cycleBody;
 
     /// <summary>Index into <see cref="humanBodyMats"/>, set by the result page; lives for the process.</summary>
-    public static int upgradeDressCount;
+    public static int upgradeDressCount { get => GameState.current.upgradeDressCount; set => GameState.current.upgradeDressCount = value; }
 
     /// <summary>Index into <see cref="cycleBodyMats"/>, set by the result page; lives for the process.</summary>
-    public static int upgradeCycleCount;
+    public static int upgradeCycleCount { get => GameState.current.upgradeCycleCount; set => GameState.current.upgradeCycleCount = value; }
 
     /// <summary>Steering limits on x: X the lower, Y the upper.</summary>
     public Vector2 boundaryX;
@@ -47,12 +47,6 @@ public sealed class PlayerController : Component
     public bool isCrash;
 
     private bool trackHeld;
-
-    internal static void ResetStatics()
-    {
-        upgradeDressCount = 0;
-        upgradeCycleCount = 0;
-    }
 
     protected override void Awake()
     {
@@ -72,7 +66,7 @@ public sealed class PlayerController : Component
     {
         var track = Runner_SceneManager.get;
         if (!Exists(track)) return;
-        track!.stopPlatform = true;
+        track.stopPlatform = true;
         track.speed = 0f;
         trackHeld = true;
     }
@@ -101,17 +95,17 @@ public sealed class PlayerController : Component
     public void StartGame()
     {
         var ui = UiController._instance;
-        if (Exists(ui) && ui!.menu != null) ui.menu.SetActive(false);
+        if (Exists(ui) && ui.menu != null) ui.menu.SetActive(false);
         gameHasStarted = true;
         var track = Runner_SceneManager.get;
         if (Exists(track))
         {
-            track!.stopPlatform = false;
+            track.stopPlatform = false;
             track.startSpeed = cruisingSpeed;
         }
         characterAnimator?.SetTrigger("start");
-        if (Exists(ui)) ui!.HideTutorial();
-        if (Exists(AudioManager._instance)) AudioManager._instance!.PlayInGameSound();
+        if (Exists(ui)) ui.HideTutorial();
+        if (Exists(AudioManager._instance)) AudioManager._instance.PlayInGameSound();
     }
 
     public void Crash()
@@ -121,10 +115,10 @@ public sealed class PlayerController : Component
             audio.clip = crashSnd;
             audio.Play();
         }
-        if (Exists(AudioManager._instance)) AudioManager._instance!.StopAudio();
+        if (Exists(AudioManager._instance)) AudioManager._instance.StopAudio();
         isCrash = true;
         var track = Runner_SceneManager.get;
-        if (Exists(track)) track!.stopPlatform = true;
+        if (Exists(track)) track.stopPlatform = true;
         characterAnimator?.SetInteger("crash", 1);
     }
 
@@ -138,7 +132,7 @@ public sealed class PlayerController : Component
     public void FinishGame()
     {
         var record = GameManager._instance;
-        if (Exists(record) && record!.isCelebration)
+        if (Exists(record) && record.isCelebration)
         {
             characterAnimator?.SetTrigger("destination");
             if (audio != null)
@@ -153,7 +147,7 @@ public sealed class PlayerController : Component
         {
             characterAnimator?.SetInteger("finish", 1);
         }
-        if (Exists(AudioManager._instance)) AudioManager._instance!.PlayCompleteSound();
+        if (Exists(AudioManager._instance)) AudioManager._instance.PlayCompleteSound();
         if (Exists(record)) GameAchievements.ReportFinish(record!);
         Invoke(nameof(StartRotate), 0.5f);
         Invoke(nameof(CallLevelComplete), 2.5f);
@@ -168,13 +162,13 @@ public sealed class PlayerController : Component
     public void CallLevelComplete()
     {
         var ui = UiController._instance;
-        if (Exists(ui) && ui!.winPage != null) ui.winPage.SetActive(true);
+        if (Exists(ui) && ui.winPage != null) ui.winPage.SetActive(true);
     }
 
     public void SlowDownSpeed()
     {
         var track = Runner_SceneManager.get;
-        if (Exists(track)) track!.slowDown = true;
+        if (Exists(track)) track.slowDown = true;
     }
 
     public void ActivateShiled()

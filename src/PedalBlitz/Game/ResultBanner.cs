@@ -28,7 +28,7 @@ public sealed class ResultBanner : Component
         if (retry && !retryShown)
         {
             var handler = JAdsHandler.instance;
-            var exitPage2Up = Exists(handler) && handler!.exitpage2 != null && handler.exitpage2.activeSelf && handler.canvas_Ads is { enabled: true };
+            var exitPage2Up = Exists(handler) && handler.exitpage2 != null && handler.exitpage2.activeSelf && handler.canvas_Ads is { enabled: true };
             if (!exitPage2Up) Show("Fail");
         }
         winShown = win;
@@ -49,6 +49,6 @@ public sealed class ResultBanner : Component
         if (retryShown) JAllCalls.HideExitPage2();
         if (!bannerAsked) return;
         var handler = JAdsHandler.instance;
-        if (Exists(handler) && handler!.smallAd != null && handler.smallAd.activeSelf) JAllCalls.HideAll();
+        if (Exists(handler) && handler.smallAd != null && handler.smallAd.activeSelf) JAllCalls.HideAll();
     }
 }

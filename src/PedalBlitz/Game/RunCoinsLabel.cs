@@ -14,7 +14,7 @@ public sealed class RunCoinsLabel : Component
     protected override void Update()
     {
         var record = GameManager._instance;
-        if (label == null || !Exists(record) || record!.levelCoins == shown) return;
+        if (label == null || !Exists(record) || record.levelCoins == shown) return;
         shown = record.levelCoins;
         label.text = NumberTexts.Of(shown);
     }

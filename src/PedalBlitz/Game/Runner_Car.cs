@@ -30,7 +30,7 @@ public sealed class Runner_Car : Component
     {
         var track = Runner_SceneManager.get;
         if (rigidBody == null || !Exists(track)) return;
-        rigidBody.MovePosition(rigidBody.position + Runner_SceneManager.moveVector * track!.speed * Time.deltaTime * speed);
+        rigidBody.MovePosition(rigidBody.position + Runner_SceneManager.moveVector * track.speed * Time.deltaTime * speed);
         if (transform.position.Z < -15f) track.DestroyCar(this);
     }
 }

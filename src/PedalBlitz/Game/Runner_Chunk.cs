@@ -12,13 +12,13 @@ public sealed class Runner_Chunk : Component
     {
         var track = Runner_SceneManager.get;
         if (!Exists(track)) return;
-        transform.Translate(Runner_SceneManager.moveVector * track!.speed * Time.deltaTime);
+        transform.Translate(Runner_SceneManager.moveVector * track.speed * Time.deltaTime);
     }
 
     protected override void FixedUpdate()
     {
         var track = Runner_SceneManager.get;
         if (!Exists(track)) return;
-        if (transform.position.Z < reuseBehind) track!.DestroyChunk(this);
+        if (transform.position.Z < reuseBehind) track.DestroyChunk(this);
     }
 }

@@ -16,12 +16,12 @@ public sealed class Runner_SceneManager : Component
     public const float bendSpeed = 0.2f;
     public const float bendLimit = 2f;
 
-    public static Runner_SceneManager? get;
-    public static float chunkSize = 60f;
-    public static Vector3 moveVector = new(0f, 0f, -1f);
+    public static Runner_SceneManager? get { get => GameState.current.track; set => GameState.current.track = value; }
+    public static float chunkSize { get => GameState.current.chunkSize; set => GameState.current.chunkSize = value; }
+    public static Vector3 moveVector { get => GameState.current.moveVector; set => GameState.current.moveVector = value; }
 
     /// <summary>The piece currently at the far end of the line.</summary>
-    public static GameObject? lastChunk;
+    public static GameObject? lastChunk { get => GameState.current.lastChunk; set => GameState.current.lastChunk = value; }
 
     public float speed = 1f;
     public float startSpeed;
@@ -44,14 +44,6 @@ public sealed class Runner_SceneManager : Component
     private WorldBend? bend;
     // Traffic that has passed, switched off, by template, for the next of its kind.
     private List<Runner_Car>[] kept = Array.Empty<List<Runner_Car>>();
-
-    internal static void ResetStatics()
-    {
-        get = null;
-        chunkSize = 60f;
-        moveVector = new Vector3(0f, 0f, -1f);
-        lastChunk = null;
-    }
 
     protected override void Awake()
     {

@@ -20,7 +20,7 @@ public sealed class SpeedPull : Component
     {
         var track = Runner_SceneManager.get;
         if (view == null || !Exists(track)) return;
-        var pace = Mathf.Clamp01(track!.speed / PlayerController.cruisingSpeed);
+        var pace = Mathf.Clamp01(track.speed / PlayerController.cruisingSpeed);
         var wanted = restFieldOfView + pullDegrees * pace * pace;
         view.fieldOfView = Mathf.Lerp(view.fieldOfView, wanted, Mathf.Clamp01(Time.deltaTime * 3f));
     }

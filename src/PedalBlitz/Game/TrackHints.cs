@@ -80,7 +80,7 @@ public sealed class TrackHints : Component
             if (bridge != null && bridge.transform.localScale.Z > 1f) Learned(Kind.FloorButton);
         }
         var track = Runner_SceneManager.get;
-        if (Exists(track) && track!.slowDown) Learned(Kind.Brake);
+        if (Exists(track) && track.slowDown) Learned(Kind.Brake);
     }
 
     private void Learned(Kind kind)

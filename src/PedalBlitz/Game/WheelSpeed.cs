@@ -12,6 +12,6 @@ public sealed class WheelSpeed : Component
     {
         if (wheels == null) return;
         var track = Runner_SceneManager.get;
-        wheels.speed = Exists(track) ? track!.speed : 0f;
+        wheels.speed = Exists(track) ? track.speed : 0f;
     }
 }

@@ -25,15 +25,13 @@ public sealed class CoinTotalLabel : Component
 
     // The total some pill last showed, over scene loads, so a payout that reloads the scene is
     // still seen arriving on the next screen.
-    private static int lastShown = -1;
+    private static int lastShown { get => GameState.current.coinTotalShown; set => GameState.current.coinTotalShown = value; }
 
     private int shown = -1;
     private RectTransform? popupRect;
     private Vector2 popupHome;
     private Vector4 popupColor;
     private Action<float>? popStep;
-
-    internal static void ResetStatics() => lastShown = -1;
 
     protected override void Awake()
     {

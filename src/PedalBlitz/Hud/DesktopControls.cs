@@ -119,7 +119,7 @@ public sealed class DesktopControls : Component
         {
             var rider = ui!.playerController;
             var track = Runner_SceneManager.get;
-            return rider != null && rider.gameHasStarted && !rider.isCrash && Exists(track) && !track!.stopPlatform;
+            return rider != null && rider.gameHasStarted && !rider.isCrash && Exists(track) && !track.stopPlatform;
         }
     }
 }

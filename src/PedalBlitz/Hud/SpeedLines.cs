@@ -65,7 +65,7 @@ public sealed class SpeedLines : Component
     protected override void Update()
     {
         var track = Runner_SceneManager.get;
-        strength = Exists(track) ? StrengthFor(track!.speed) : 0f;
+        strength = Exists(track) ? StrengthFor(track.speed) : 0f;
         if (canvas == null) return;
         var size = canvas.size;
         var centre = vanishingPoint * size;

@@ -19,7 +19,7 @@ public sealed class UiController : Component
     public const string soundKey = "soundkey";
 
     public GameObject? coinDisplayObject;
-    public static UiController? _instance;
+    public static UiController? _instance { get => GameState.current.uiController; set => GameState.current.uiController = value; }
     public CharacterDriver? actorDriver;
     public PlayerController? playerController;
     public GameObject? menu;
@@ -37,8 +37,6 @@ public sealed class UiController : Component
 
     /// <summary>The shield's recharge: while it runs, the shield cannot be raised.</summary>
     public ShieldRecharge? shieldRecharge;
-
-    internal static void ResetStatics() => _instance = null;
 
     protected override void Start()
     {

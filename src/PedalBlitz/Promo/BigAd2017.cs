@@ -29,7 +29,7 @@ public sealed class BigAd2017 : Component
     /// <summary>The first press of the close button opens the store address.</summary>
     public bool canclickable;
 
-    public static int noOfClickDone;
+    public static int noOfClickDone { get => GameState.current.bigAdClicks; set => GameState.current.bigAdClicks = value; }
     public GameObject? MObj;
     public int maxCount = 6;
     public Image? bigAdPic;
@@ -42,8 +42,6 @@ public sealed class BigAd2017 : Component
 
     /// <summary>The picture routine has run to its end.</summary>
     public bool pictureFinished { get; private set; }
-
-    internal static void ResetStatics() => noOfClickDone = 0;
 
     public void Initialize()
     {
@@ -99,7 +97,7 @@ public sealed class BigAd2017 : Component
     {
         bigAdPic?.gameObject.SetActive(true);
         currentUrlNo = 0;
-        if (Exists(JAdsHandler.instance) && _UnInstalledList.Count > 0) JAdsHandler.instance!.closeUrl = _UnInstalledList[0].marketUrl;
+        if (Exists(JAdsHandler.instance) && _UnInstalledList.Count > 0) JAdsHandler.instance.closeUrl = _UnInstalledList[0].marketUrl;
     }
 
     public void OpenUrl(string _url) => engine.device.OpenUrl(_url);
@@ -114,7 +112,7 @@ public sealed class BigAd2017 : Component
     public void CallBackFinishWork()
     {
         var catalogue = JMoreGameList.instance;
-        if (!Exists(catalogue) || catalogue!._UnInstalledList.Count == 0) return;
+        if (!Exists(catalogue) || catalogue._UnInstalledList.Count == 0) return;
         if (_UnInstalledList.Count > 0) _UnInstalledList.Clear();
         _UnInstalledList = new List<JMoreGameClass> { catalogue._UnInstalledList[0] };
         StartCoroutine(CreateBigAd());

@@ -16,7 +16,7 @@ namespace PedalBlitz.Promo;
 /// </summary>
 public sealed class JMoreGameList : Component
 {
-    public static JMoreGameList? instance;
+    public static JMoreGameList? instance { get => GameState.current.moreGameList; set => GameState.current.moreGameList = value; }
 
     public int noOfMoreGames = 5;
 
@@ -59,8 +59,6 @@ public sealed class JMoreGameList : Component
 
     /// <summary>The list routine has run to its end (steps E and F done).</summary>
     public bool listFinished { get; private set; }
-
-    internal static void ResetStatics() => instance = null;
 
     /// <summary>At least one listed game's picture arrived: a list surface has something to show.</summary>
     public bool hasListPictures
@@ -175,7 +173,7 @@ public sealed class JMoreGameList : Component
             if (icon == null) continue;
             var url = _UnInstalledList[i].marketUrl;
             moreGameSprite[i] = icon.picture;
-            if (i == 0 && Exists(SmallAd2017.instance)) SmallAd2017.instance!.SetPics(icon.picture, url);
+            if (i == 0 && Exists(SmallAd2017.instance)) SmallAd2017.instance.SetPics(icon.picture, url);
             SetExitPage2Pics(i, icon.picture, url);
             icon.GetComponent<Button>()?.AddListener(() => OpenUrl(url));
             isMoreGameReady = true;

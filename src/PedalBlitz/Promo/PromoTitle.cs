@@ -36,9 +36,9 @@ public sealed class PromoTitle : Component
         if (label == null || !Exists(catalogue)) return;
         var game = source switch
         {
-            Source.ExitGame => catalogue!.fetchedExitGame,
-            Source.FeatureGame => catalogue!.fetchedFeatureGame,
-            _ => index < catalogue!._UnInstalledList.Count ? catalogue._UnInstalledList[index] : null,
+            Source.ExitGame => catalogue.fetchedExitGame,
+            Source.FeatureGame => catalogue.fetchedFeatureGame,
+            _ => index < catalogue._UnInstalledList.Count ? catalogue._UnInstalledList[index] : null,
         };
         var text = TextFit.Cut(game == null ? "" : game.title.Length > 0 ? game.title : game.gameId, titleChars);
         if (label.text != text) label.text = text;

@@ -11,7 +11,7 @@ namespace PedalBlitz.Promo;
 /// </summary>
 public sealed class SmallAd2017 : Component
 {
-    public static SmallAd2017? instance;
+    public static SmallAd2017? instance { get => GameState.current.smallAd; set => GameState.current.smallAd = value; }
 
     /// <summary>The banner has a picture; never lowered.</summary>
     public bool canShow;
@@ -24,8 +24,6 @@ public sealed class SmallAd2017 : Component
     /// <summary>The listed game the banner shows now, or -1 for the first game handed over.</summary>
     public int shownGame { get; private set; } = -1;
 
-    internal static void ResetStatics() => instance = null;
-
     protected override void Awake() => instance = this;
 
     public void SetPics(Picture? newSprite, string urlToOpen)
@@ -33,7 +31,7 @@ public sealed class SmallAd2017 : Component
         if (adPic == null) return;
         adPic.picture = newSprite;
         adPic.GetComponent<Button>()?.AddListener(() => OpenUrl(urlToOpen));
-        currentMoreGameCount = Exists(JMoreGameList.instance) ? JMoreGameList.instance!._UnInstalledList.Count : 0;
+        currentMoreGameCount = Exists(JMoreGameList.instance) ? JMoreGameList.instance._UnInstalledList.Count : 0;
         if (adPic.picture != null) canShow = true;
     }
 
@@ -42,7 +40,7 @@ public sealed class SmallAd2017 : Component
         if (!canShow || adPic == null || currentMoreGameCount <= 0) return;
         var i = Random.Range(0, currentMoreGameCount);
         var catalogue = JMoreGameList.instance;
-        if (!Exists(catalogue) || i >= catalogue!.moreGameSprite.Length) return;
+        if (!Exists(catalogue) || i >= catalogue.moreGameSprite.Length) return;
         var picture = catalogue.moreGameSprite[i];
         // A game whose picture never came keeps the banner as it is.
         if (picture == null) return;
@@ -64,6 +62,6 @@ public sealed class SmallAd2017 : Component
     private void OpenListed(int i)
     {
         var catalogue = JMoreGameList.instance;
-        if (Exists(catalogue) && i < catalogue!._UnInstalledList.Count) OpenUrl(catalogue._UnInstalledList[i].marketUrl);
+        if (Exists(catalogue) && i < catalogue._UnInstalledList.Count) OpenUrl(catalogue._UnInstalledList[i].marketUrl);
     }
 }

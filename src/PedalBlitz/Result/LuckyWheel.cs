@@ -17,7 +17,7 @@ namespace PedalBlitz.Result;
 /// </summary>
 public sealed class LuckyWheel : Component
 {
-    public static LuckyWheel? _instance;
+    public static LuckyWheel? _instance { get => GameState.current.luckyWheel; set => GameState.current.luckyWheel = value; }
     public Label? rewardButtonTxt;
 
     /// <summary>The multiplier under the pointer now; 0 until the wheel reports one.</summary>
@@ -28,11 +28,9 @@ public sealed class LuckyWheel : Component
     private readonly string?[] captions = new string?[16];
     private int captionCoins = -1;
 
-    internal static void ResetStatics() => _instance = null;
-
     protected override void Start() => _instance = this;
 
-    private static int levelCoins => Exists(GameManager._instance) ? GameManager._instance!.levelCoins : 0;
+    private static int levelCoins => Exists(GameManager._instance) ? GameManager._instance.levelCoins : 0;
 
     /// <summary>A new sector came under the pointer.</summary>
     public void ChangeReward(int val)
@@ -55,7 +53,7 @@ public sealed class LuckyWheel : Component
         var animator = GetComponent<Animator>();
         if (animator != null) animator.enabled = false;
         var ui = UiController._instance;
-        if (Exists(ui)) ui!.UpdateCoins(CoinBank.Multiply(rewardAmountClaimed, levelCoins));
+        if (Exists(ui)) ui.UpdateCoins(CoinBank.Multiply(rewardAmountClaimed, levelCoins));
         Log.Write("total Reward Claimed " + engine.prefs.GetInt(CoinBank.gameKey).ToString(CultureInfo.InvariantCulture)
             + rewardAmountClaimed.ToString(CultureInfo.InvariantCulture));
         engine.world.LoadScene(engine.world.activeScene.name);
@@ -68,7 +66,7 @@ public sealed class LuckyWheel : Component
         claimed = true;
         JAllCalls.ShowAdAt(eJAdsPage.levelCom, 0.1f, 0.1f);
         var ui = UiController._instance;
-        if (Exists(ui)) ui!.UpdateCoins(levelCoins);
+        if (Exists(ui)) ui.UpdateCoins(levelCoins);
         engine.world.LoadScene(engine.world.activeScene.name);
     }
 

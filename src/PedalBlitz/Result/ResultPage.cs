@@ -25,7 +25,7 @@ public sealed class ResultPage : Component
 
     public float rewardCount;
     public Image? rewardImage;
-    public static ResultPage? _instance;
+    public static ResultPage? _instance { get => GameState.current.resultPage; set => GameState.current.resultPage = value; }
     public GameObject? RewardPage;
     public GameObject? looseItBtn;
     public List<Picture> allImages = new();
@@ -35,8 +35,6 @@ public sealed class ResultPage : Component
     public Image? unlockImage;
 
     private Action<float>? changeValue;
-
-    internal static void ResetStatics() => _instance = null;
 
     protected override void Awake() => changeValue = ChangeValue;
 
@@ -49,7 +47,7 @@ public sealed class ResultPage : Component
         if (rewardImage != null) rewardImage.fillAmount = rewardCount / winsPerUnlock;
         engine.tweens.Value((rewardCount - 1f) / winsPerUnlock, rewardCount / winsPerUnlock, meterSeconds, changeValue!);
         var ui = UiController._instance;
-        if (Exists(ui)) ui!.coinDisplayObject?.SetActive(true);
+        if (Exists(ui)) ui.coinDisplayObject?.SetActive(true);
         var toClaim = prefs.GetInt(rewardToClaimKey);
         Log.Write("reward to claim" + toClaim.ToString(CultureInfo.InvariantCulture));
         // Past the last unlock the picture index lies beyond the list: the picture stays as it is.

@@ -13,7 +13,7 @@ public sealed class RunCoinsCaption : Component
     protected override void OnEnable()
     {
         var record = GameManager._instance;
-        var coins = Exists(record) ? record!.levelCoins : 0;
+        var coins = Exists(record) ? record.levelCoins : 0;
         if (label != null) label.text = "+" + coins.ToString(CultureInfo.InvariantCulture) + " this run";
     }
 }

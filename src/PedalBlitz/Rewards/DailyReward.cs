@@ -41,11 +41,11 @@ public sealed class DailyReward : Component
     /// <summary>The stored day; a value outside the calendar (a damaged or edited store) reads as day 1.</summary>
     public static int GetDay()
     {
-        var day = GameApp.engine?.prefs.GetInt(dayKey, 1) ?? 1;
+        var day = GameApp.engine.prefs.GetInt(dayKey, 1);
         return day is >= 1 and <= lastDay ? day : 1;
     }
 
-    public static void SetDay(int day) => GameApp.engine?.prefs.SetInt(dayKey, day <= lastDay ? day : 1);
+    public static void SetDay(int day) => GameApp.engine.prefs.SetInt(dayKey, day <= lastDay ? day : 1);
 
     /// <summary>The countdown timer's time-up message: opens the panel once.</summary>
     public void GainSomethingByTime()
@@ -133,7 +133,7 @@ public sealed class DailyReward : Component
         if (Exists(notifications))
         {
             engine.prefs.SetInt(JNotification.notificationSetKey, 0);
-            notifications!.SetEngagementNotification();
+            notifications.SetEngagementNotification();
             notifications.SetNotification(24, 0, 0, rewardTitle, rewardBody, JNotification.rewardID);
         }
         UnLoadRewardPanel();

@@ -24,9 +24,9 @@ public sealed class JFreeCredit : Component
     public const string videoRewardToast = "You just rewarded 50 coins for watching our video";
     public const string videoRetryToast = "Must watch a video, Try again";
 
-    public static JFreeCredit? instance;
+    public static JFreeCredit? instance { get => GameState.current.freeCredit; set => GameState.current.freeCredit = value; }
 
-    public static event Subscribed? OnSubscribed;
+    public static event Subscribed? OnSubscribed { add => GameState.current.subscribed += value; remove => GameState.current.subscribed -= value; }
 
     public Button? subscribeYT;
     public Button? signInG;
@@ -46,12 +46,6 @@ public sealed class JFreeCredit : Component
     public string freeCreditType = "";
     public float nativeOutTime;
     public int subscriptionCount;
-
-    internal static void ResetStatics()
-    {
-        instance = null;
-        OnSubscribed = null;
-    }
 
     protected override void Start()
     {
@@ -83,7 +77,7 @@ public sealed class JFreeCredit : Component
         nativeOutTime = engine.clock.realSeconds;
     }
 
-    public void SubscribeSuccessfully() => OnSubscribed?.Invoke();
+    public void SubscribeSuccessfully() => GameState.current.subscribed?.Invoke();
 
     protected override void OnApplicationFocus(bool hasFocus)
     {

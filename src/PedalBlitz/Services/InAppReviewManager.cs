@@ -13,15 +13,13 @@ public sealed class InAppReviewManager : Component
 {
     public const string errorLog = "Error For App Review is ";
 
-    public static InAppReviewManager? instance;
+    public static InAppReviewManager? instance { get => GameState.current.reviewManager; set => GameState.current.reviewManager = value; }
 
     /// <summary>The platform's review; set by the scene.</summary>
     public IReviewPlatform? platform;
 
     /// <summary>The review client, from the start on; replaced at every launch.</summary>
     public IReviewClient? reviewManager;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void Awake() => instance = this;
 

@@ -21,11 +21,11 @@ public sealed partial class JAllCalls
     public const string personalRewardToast = "Successfully Rewarded 200 Coins";
     public const string shareRetryToast = "Must Share With Group, Try Again";
 
-    public static string freeCreditType = "";
+    public static string freeCreditType { get => GameState.current.freeCreditType; set => GameState.current.freeCreditType = value; }
 
     /// <summary>Monotonic real-time reading (seconds) when the player was sent out, or of the last success.</summary>
-    public static float nativeOutTime;
-    public static int subscriptionCount;
+    public static float nativeOutTime { get => GameState.current.nativeOutTime; set => GameState.current.nativeOutTime = value; }
+    public static int subscriptionCount { get => GameState.current.subscriptionCount; set => GameState.current.subscriptionCount = value; }
 
     public int whatsAppNCount;
     public int whatsAppGCount;
@@ -67,7 +67,7 @@ public sealed partial class JAllCalls
 
     public static bool IsSubscribeChannel() => IsFlagSet(subscribeChannelKey);
 
-    public static void SetIsSubscribeChannelTo(string _val) => prefs?.SetString(subscribeChannelKey, _val);
+    public static void SetIsSubscribeChannelTo(string _val) => prefs.SetString(subscribeChannelKey, _val);
 
     public static void SetSubscriptionOnOverCount() => SetIsSubscribeChannelTo(trueText);
 
@@ -75,9 +75,9 @@ public sealed partial class JAllCalls
 
     public static bool IsWhatsAppNormalCreditGet() => IsFlagSet(whatsAppNormalCreditKey);
 
-    public static void SetIsWhatsAppGroupCreditGet(string _val) => prefs?.SetString(whatsAppGroupCreditKey, _val);
+    public static void SetIsWhatsAppGroupCreditGet(string _val) => prefs.SetString(whatsAppGroupCreditKey, _val);
 
-    public static void SetIsWhatsAppNormalCreditGet(string _val) => prefs?.SetString(whatsAppNormalCreditKey, _val);
+    public static void SetIsWhatsAppNormalCreditGet(string _val) => prefs.SetString(whatsAppNormalCreditKey, _val);
 
     /// <summary>
     /// Opens an address the player is sent to. When it cannot be opened (no browser on this
@@ -85,14 +85,12 @@ public sealed partial class JAllCalls
     /// </summary>
     internal static bool SendOut(string address)
     {
-        var e = gameEngine;
-        if (e == null) return false;
-        return e.device.OpenUrl(address);
+        return gameEngine.device.OpenUrl(address);
     }
 
     // Real time on the monotonic clock: the run pauses while the window is away and the frame loop
     // stands still behind a platform screen (the share sheet); a wall clock could jump meanwhile.
-    private static float realTime => gameEngine?.clock.realSeconds ?? 0f;
+    private static float realTime => gameEngine.clock.realSeconds;
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
@@ -114,7 +112,7 @@ public sealed partial class JAllCalls
                     nativeOutTime = now;
                     subscriptionCount = 0;
                     PayOnce(subscribeChannelKey, channelCoins, JFreeCredit.channelRewardToast);
-                    if (Exists(JFreeCredit.instance)) JFreeCredit.instance!.SubscribeSuccessfully();
+                    if (Exists(JFreeCredit.instance)) JFreeCredit.instance.SubscribeSuccessfully();
                 }
                 else
                 {

@@ -19,7 +19,7 @@ public sealed class JFacebook : Component
     public const string chooserTitle = "Share Via";
     public const string initialSubject = "Install this amazing Game";
 
-    public static JFacebook? instance;
+    public static JFacebook? instance { get => GameState.current.facebook; set => GameState.current.facebook = value; }
 
     public string? fbId;
     public string? emailId;
@@ -41,8 +41,6 @@ public sealed class JFacebook : Component
 
     /// <summary>The read permissions a login would ask for; prepared, never requested.</summary>
     public readonly List<string> permissions = new();
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void Awake() => instance = this;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Platform.Analytics;
 
@@ -13,7 +14,7 @@ public sealed class JFirebaseManager : Component
 {
     public const string dependencyErrorLog = "Could not resolve all Firebase dependencies: {0}";
 
-    public static JFirebaseManager? instance;
+    public static JFirebaseManager? instance { get => GameState.current.firebase; set => GameState.current.firebase = value; }
 
     /// <summary>The analytics platform; set by the scene.</summary>
     public IAnalyticsPlatform? platform;
@@ -29,8 +30,6 @@ public sealed class JFirebaseManager : Component
     /// <summary>The dependency check and its continuation, once started.</summary>
     public Task? dependencyCheck { get; private set; }
 
-    internal static void ResetStatics() => instance = null;
-
     protected override void Start()
     {
         engine.world.DontDestroyOnLoad(gameObject);
@@ -43,7 +42,7 @@ public sealed class JFirebaseManager : Component
     private void OnChecked(IAnalyticsPlatform analytics, Task<DependencyStatus> check)
     {
         var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
-        if (status != DependencyStatus.Available) Log.Write(string.Format(dependencyErrorLog, status));
+        if (status != DependencyStatus.Available) Log.Write(string.Format(CultureInfo.InvariantCulture, dependencyErrorLog, status));
         else appHandle = analytics.defaultInstance;
     }
 

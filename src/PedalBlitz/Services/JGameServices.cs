@@ -16,7 +16,7 @@ public sealed class JGameServices : Component
     public const string authenticatedLog = "Authenticated, checking achievements";
     public const string noAchievementsLog = "Error: no achievements found";
 
-    public static JGameServices? instance;
+    public static JGameServices? instance { get => GameState.current.gameServices; set => GameState.current.gameServices = value; }
 
     /// <summary>The sign-in has run; a later one does nothing (until a failed one allows another).</summary>
     public bool isInitialize;
@@ -26,8 +26,6 @@ public sealed class JGameServices : Component
 
     /// <summary>A sign-in was asked for and its answer has not come yet.</summary>
     public bool isAuthenticating { get; private set; }
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void Awake() => instance = this;
 

@@ -40,7 +40,7 @@ public sealed class JNotification : Component
 
     private const float maxWidth = 900f;
 
-    public static JNotification? instance;
+    public static JNotification? instance { get => GameState.current.notification; set => GameState.current.notification = value; }
 
     /// <summary>The local-notifications manager; set by the scene.</summary>
     public ILocalNotificationsManager? manager;
@@ -58,8 +58,6 @@ public sealed class JNotification : Component
     private Vector4 pillColor;
     private float shownFor;
     private bool showing;
-
-    internal static void ResetStatics() => instance = null;
 
     /// <summary>The text on screen now, or null.</summary>
     public string? currentToast => showing ? toastText?.text : null;

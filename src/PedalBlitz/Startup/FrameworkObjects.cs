@@ -4,7 +4,10 @@ using PedalBlitz.Ads.Networks;
 using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Ui;
+using PedalBlitz.Platform.AdMob;
+using PedalBlitz.Platform.AudienceNetwork;
 using PedalBlitz.Platform.Sandbox;
+using PedalBlitz.Platform.UnityAds;
 using PedalBlitz.Progress;
 using PedalBlitz.Promo;
 using PedalBlitz.Rewards;
@@ -24,18 +27,6 @@ public static class FrameworkObjects
 {
     public const string parentName = "AdsParents";
     public const string adaptersObjectName = "AdsNetworks";
-
-    /// <summary>How the sandbox networks behave; set from the options of the game's start.</summary>
-    internal static SandboxSettings? sandboxSettings;
-
-    /// <summary>How the stand-ins of the phone's services answer; set with <see cref="sandboxSettings"/>.</summary>
-    internal static ServiceSettings? serviceSettings;
-
-    internal static void ResetStatics()
-    {
-        sandboxSettings = null;
-        serviceSettings = null;
-    }
 
     /// <summary>The kept parent when there is one; otherwise a new one, built in the scene being loaded.</summary>
     public static GameObject Ensure(EngineHost e)
@@ -68,7 +59,8 @@ public static class FrameworkObjects
         handler.adsParent = BuildAdapters(e, parent);
         var services = e.world.CreateObject(SplashLoader.servicesObjectName, parent);
         handler.notifcation = NotificationObjects.Build(e, parent, services);
-        ServiceObjects.Build(e, services, handler, serviceSettings);
+        var options = GameState.Of(e).options;
+        ServiceObjects.Build(e, services, handler, options.review, options.analytics);
         BuildSaveWarning(e, parent);
         FreeCreditPageBuilder.Build(e, parent, handler);
         parent.AddComponent<DeveloperKeys>();
@@ -77,12 +69,16 @@ public static class FrameworkObjects
 
     private static GameObject BuildAdapters(EngineHost e, GameObject parent)
     {
-        var sandbox = SandboxAds.Create(e, sandboxSettings);
+        // Each network's stand-in builds itself; they share the engine's sandbox driver.
+        var settings = GameState.Of(e).options.sandbox ?? new SandboxSettings();
+        var adMob = SandboxAdMob.Create(e, settings);
+        var audienceNetwork = SandboxAudienceNetwork.Create(e, settings);
+        var unityAds = SandboxUnityAds.Create(e, settings);
         var go = e.world.CreateObject(adaptersObjectName, parent);
         go.SetActive(false);
-        go.AddComponent<JGoogleAds>().sdk = sandbox.adMob;
-        go.AddComponent<JFacebookAds>().sdk = sandbox.audienceNetwork;
-        go.AddComponent<JUnityAds>().sdk = sandbox.unityAds;
+        go.AddComponent<JGoogleAds>().sdk = adMob;
+        go.AddComponent<JFacebookAds>().sdk = audienceNetwork;
+        go.AddComponent<JUnityAds>().sdk = unityAds;
         return go;
     }
 

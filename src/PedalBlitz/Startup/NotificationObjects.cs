@@ -17,11 +17,6 @@ public static class NotificationObjects
 {
     public const int cardSortOrder = JNotification.toastSortOrder + 10;
 
-    /// <summary>The session bus the manager posts to: null for the one the environment names, empty for none.</summary>
-    internal static string? busAddress;
-
-    internal static void ResetStatics() => busAddress = null;
-
     public static JNotification Build(EngineHost e, GameObject parent, GameObject services)
     {
         var manager = BuildManager(e, parent);
@@ -35,6 +30,8 @@ public static class NotificationObjects
         var go = e.world.CreateObject("LocalNotifications", parent);
         var manager = go.AddComponent<DesktopNotifications>();
         Action<string> report = line => e.Post(() => e.log.Write(line));
+        // The session bus of this start's options: null for the one the environment names, empty for none.
+        var busAddress = GameState.Of(e).options.notificationBus;
         manager.notifier = busAddress == null ? FreedesktopNotifier.FromEnvironment(report)
             : busAddress.Length > 0 ? new FreedesktopNotifier(busAddress, report) : null;
         var card = go.AddComponent<NotificationCard>();

@@ -4,7 +4,6 @@ using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Platform.Analytics;
 using PedalBlitz.Platform.GameServices;
 using PedalBlitz.Platform.Review;
-using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Platform.Share;
 using PedalBlitz.Services;
 
@@ -33,15 +32,14 @@ public static class ServiceObjects
         ];
     }
 
-    public static void Build(EngineHost e, GameObject services, JAdsHandler handler, ServiceSettings? settings)
+    public static void Build(EngineHost e, GameObject services, JAdsHandler handler, ReviewSettings? review, AnalyticsSettings? analytics)
     {
-        settings ??= new ServiceSettings();
         handler.gameServices = Add<JGameServices>(e, services, "JGameServices");
         handler.gameServices.platform = new LocalGameServices(e, Achievements(), JAds.googleLeaderBoardAndroidID, leaderboardTitle);
         handler.firebaseManager = Add<JFirebaseManager>(e, services, "JFirebaseManager");
-        handler.firebaseManager.platform = new DesktopAnalytics(settings.analyticsStatus);
+        handler.firebaseManager.platform = new DesktopAnalytics((analytics ?? new AnalyticsSettings()).analyticsStatus);
         handler.reviewManager = Add<InAppReviewManager>(e, services, "InAppReviewManager");
-        handler.reviewManager.platform = new DesktopReview(e, settings.reviewError);
+        handler.reviewManager.platform = new DesktopReview(e, (review ?? new ReviewSettings()).reviewError);
         handler.jFacebook = Add<JFacebook>(e, services, "JFacebook");
         handler.jFacebook.shareSheet = new DesktopShareSheet(e);
     }

@@ -21,7 +21,7 @@ public sealed class SignInPage : Component
     public const string googleCaption = "SIGN IN WITH GOOGLE";
     public const string signingInCaption = "SIGNING IN...";
 
-    public static SignInPage? instance;
+    public static SignInPage? instance { get => GameState.current.signInPage; set => GameState.current.signInPage = value; }
 
     public GameObject? loadingObj;
     public GameObject? signInPage;
@@ -38,8 +38,6 @@ public sealed class SignInPage : Component
     public GameObject? creditBadge;
 
     private bool signingIn;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void Awake()
     {
@@ -67,7 +65,7 @@ public sealed class SignInPage : Component
     {
         engine.prefs.SetString(privacyAcceptKey, "true");
         engine.prefs.SetInt(acceptedKey, 1);
-        if (Exists(JAdController.instance)) JAdController.instance!.InitializeAdsAfterAgeSelection();
+        if (Exists(JAdController.instance)) JAdController.instance.InitializeAdsAfterAgeSelection();
         privacyPage?.SetActive(false);
         if (isGoogleServicesAvailable) signInPage?.SetActive(true);
         else OnGuest();

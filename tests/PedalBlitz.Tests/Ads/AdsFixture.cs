@@ -33,7 +33,7 @@ public sealed class AdsFixture : IDisposable
         sandbox.SetLatency(latency);
         network?.Invoke(sandbox);
         // The promotion pictures fail at once: nothing listens at their folder.
-        GameApp.Attach(host.engine, new GameOptions { configUrl = config.configUrl, imageUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/", sandbox = sandbox });
+        GameApp.Attach(host.engine, new GameOptions { configUrl = config.configUrl, imageUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/", sandbox = sandbox, notificationBus = "" });
         if (operatingSystem != null) host.engine.device.operatingSystem = operatingSystem;
         if (accepted) host.engine.prefs.SetInt(SignInPage.acceptedKey, 1);
         JAllCalls.SetAge(age);

@@ -21,7 +21,7 @@ public class HostOptionsTests
         Assert.Null(o.configUrl);
         Assert.Null(o.imageUrl);
         Assert.Equal(SandboxSettings.defaultFill, o.adSettings.Fill(SandboxSettings.adMob, SandboxAdKind.Interstitial));
-        Assert.Equal((ReviewErrorCode.NoError, DependencyStatus.Available), (o.serviceSettings.reviewError, o.serviceSettings.analyticsStatus));
+        Assert.Equal((ReviewErrorCode.NoError, DependencyStatus.Available), (o.reviewSettings.reviewError, o.analyticsSettings.analyticsStatus));
     }
 
     public static TheoryData<string[], string, object?> Flags() => new()
@@ -77,7 +77,7 @@ public class HostOptionsTests
             (o.adSettings.Fill(SandboxSettings.adMob, SandboxAdKind.Banner), o.adSettings.Fill(SandboxSettings.unityAds, SandboxAdKind.RewardedVideo)),
         "audience interstitial latency" => o.adSettings.Latency(SandboxSettings.audienceNetwork, SandboxAdKind.Interstitial),
         "renderScale" => o.renderScale,
-        "service answers" => (o.serviceSettings.reviewError, o.serviceSettings.analyticsStatus),
+        "service answers" => (o.reviewSettings.reviewError, o.analyticsSettings.analyticsStatus),
         "developerMode" => o.developerMode,
         "listNotifications" => o.listNotifications,
         "remindIn" => o.remindIn,

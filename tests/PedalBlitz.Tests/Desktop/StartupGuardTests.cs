@@ -16,7 +16,7 @@ public sealed class StartupGuardTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    private static (int code, string error) RunGame(IEnumerable<string> args, string? display = ":0")
+    private static (int code, string error) RunGame(IEnumerable<string> args, string? display = null)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "desktop", "PedalBlitz.Desktop.dll");
         Assert.True(File.Exists(game), "the game is built beside the tests");
@@ -76,10 +76,11 @@ public sealed class StartupGuardTests : IDisposable
     [Fact]
     public void A_display_that_cannot_be_opened_is_named_and_the_game_exits_before_the_window()
     {
-        var (code, error) = RunGame(["--data-dir", folder], display: ":99");
+        using var display = new UnusedDisplay();
+        var (code, error) = RunGame(["--data-dir", folder], display: display.name);
 
         Assert.Equal(2, code);
-        Assert.Contains("cannot open display :99", error);
+        Assert.Contains("cannot open display " + display.name, error);
     }
 
     [Fact]
@@ -87,8 +88,9 @@ public sealed class StartupGuardTests : IDisposable
     {
         using var first = DataFolderLock.TryTake(folder);
         Assert.NotNull(first);
+        using var display = new UnusedDisplay();
 
-        var (code, error) = RunGame(["--data-dir", folder], display: ":99");
+        var (code, error) = RunGame(["--data-dir", folder], display: display.name);
 
         Assert.Equal(2, code);
         Assert.Contains("Pedal Blitz is already running with this data folder", error);

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using PedalBlitz.Engine.Hosting;
+using PedalBlitz.Tests.Support;
 using Tmds.DBus.Protocol;
 
 namespace PedalBlitz.Tests.Platform;
@@ -44,10 +45,11 @@ public sealed class SessionBus : IDisposable
 
     public string address { get; }
 
-    /// <summary>Waits (in real time, bounded) until the service has taken that many notifications.</summary>
+    /// <summary>Waits (in real time, within the tests' budget for outside work) until the service has taken that many notifications.</summary>
     public bool WaitFor(int count, HeadlessHost host)
     {
-        for (var i = 0; i < 400 && received.Count < count; i++)
+        var watch = Stopwatch.StartNew();
+        while (received.Count < count && watch.Elapsed < RealWait.budget)
         {
             host.Tick();
             Thread.Sleep(10);
@@ -55,10 +57,11 @@ public sealed class SessionBus : IDisposable
         return received.Count >= count;
     }
 
-    /// <summary>Waits (in real time, bounded) until the screen saver stand-in has taken that many calls.</summary>
+    /// <summary>Waits (in real time, within the tests' budget for outside work) until the screen saver stand-in has taken that many calls.</summary>
     public bool WaitForScreenSaver(int count)
     {
-        for (var i = 0; i < 400 && screenSaverCalls.Count < count; i++) Thread.Sleep(10);
+        var watch = Stopwatch.StartNew();
+        while (screenSaverCalls.Count < count && watch.Elapsed < RealWait.budget) Thread.Sleep(10);
         return screenSaverCalls.Count >= count;
     }
 

@@ -1,10 +1,9 @@
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Progress;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Progress;
 
-// GameData binds a class-level store: these tests must not run alongside others that bind it.
-[Collection(nameof(GameData))]
 public sealed class GameDataTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "pedalblitz-bank-" + Guid.NewGuid().ToString("N"));
@@ -13,19 +12,16 @@ public sealed class GameDataTests : IDisposable
 
     public void Dispose()
     {
-        GameData.Bind(null);
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     [Fact]
-    public void An_unbound_bank_answers_zero_and_keeps_nothing_and_a_fresh_store_answers_zero()
+    public void The_bank_refuses_code_no_engine_runs_and_a_fresh_store_answers_zero()
     {
-        GameData.Bind(null);
-        GameData.SetCoins(30);
-        Assert.Equal(0, GameData.GetCoins());
+        Assert.IsType<InvalidOperationException>(OffEngine.Run(() => GameData.SetCoins(30)));
+        Assert.IsType<InvalidOperationException>(OffEngine.Run(() => GameData.GetCoins()));
 
         using var host = new HeadlessHost(dataDirectory: folder);
-        GameData.Bind(host.engine.prefs);
         Assert.Equal(0, GameData.GetCoins());
         Assert.False(host.engine.prefs.HasKey("totalmoney"));
     }
@@ -35,7 +31,6 @@ public sealed class GameDataTests : IDisposable
     {
         using (var host = new HeadlessHost(dataDirectory: folder))
         {
-            GameData.Bind(host.engine.prefs);
             host.engine.prefs.SetInt("totalcoins", 7);
             GameData.SetCoins(40);
             GameData.SetCoins(50 + GameData.GetCoins());
@@ -44,7 +39,6 @@ public sealed class GameDataTests : IDisposable
         }
 
         using var next = new HeadlessHost(dataDirectory: folder);
-        GameData.Bind(next.engine.prefs);
         Assert.Equal(90, GameData.GetCoins());
         Assert.Equal(90, next.engine.prefs.GetInt("totalmoney"));
         Assert.Equal(7, next.engine.prefs.GetInt("totalcoins"));

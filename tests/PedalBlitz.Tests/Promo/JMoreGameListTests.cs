@@ -12,7 +12,10 @@ public class JMoreGameListTests
 
         // Game time passes without the list starting; the single pictures are asked for meanwhile.
         promo.host.Run(1.8f);
-        RealWait.TickUntil(promo.host, () => promo.pictureRequests.Count >= 3, "the first pictures");
+        // Frames only until the configuration is applied: the game time of frames ticked while the
+        // first pictures travel would start the list's wait too.
+        RealWait.TickUntil(promo.host, () => PedalBlitz.Ads.Core.JAdController.instance is { isConfigured: true }, "the configuration");
+        RealWait.Until(() => promo.pictureRequests.Count >= 3, "the first pictures");
         Assert.Equal(["puffinpaddlefeature.jpg", "rooftoprollBigAdV1.jpg", "summitsledexitpic.jpg"], promo.pictureRequests.Order());
         promo.WaitLoaded();
 

@@ -53,7 +53,7 @@ public sealed class PromoFixture : IDisposable
         host = new HeadlessHost();
         var sandbox = new SandboxSettings();
         sandbox.SetLatency(0.1f);
-        GameApp.Attach(host.engine, new GameOptions { makersUrl = makers, imageUrl = imageUrl, sandbox = sandbox });
+        GameApp.Attach(host.engine, new GameOptions { makersUrl = makers, imageUrl = imageUrl, sandbox = sandbox, notificationBus = "" });
         host.engine.device.opener = new Recorder(opened);
         host.engine.device.isReachable = true;
         host.engine.prefs.SetInt(SignInPage.acceptedKey, 1);

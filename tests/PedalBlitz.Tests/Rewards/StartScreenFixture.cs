@@ -17,7 +17,8 @@ namespace PedalBlitz.Tests.Rewards;
 /// </summary>
 public sealed class StartScreenFixture : IDisposable
 {
-    private static readonly Lazy<GameKits> kits = new(() => new GameKits());
+    // One per test thread: kits fill their caches as scenes use them, which is not safe between threads.
+    private static readonly ThreadLocal<GameKits> kits = new(() => new GameKits());
 
     public readonly HeadlessHost host;
     public readonly List<string> opened = new();

@@ -15,14 +15,15 @@ namespace PedalBlitz.Tests.Scenarios;
 
 /// <summary>
 /// The real "Game" scene, headless in a 1280x720 window, with a fixed seed and optionally a
-/// chosen list of middle pieces. The kits are made once for the whole test run.
+/// chosen list of middle pieces. The kits are made once for each test thread.
 /// </summary>
 public sealed class GameSceneFixture : IDisposable
 {
-    private static readonly Lazy<GameKits> sharedKits = new(() => new GameKits());
+    // One per test thread: kits fill their caches as scenes use them, which is not safe between threads.
+    private static readonly ThreadLocal<GameKits> sharedKits = new(() => new GameKits());
 
-    /// <summary>The kits made once for the whole test run, for other fixtures that load the game scene.</summary>
-    public static GameKits runKits => sharedKits.Value;
+    /// <summary>The kits made once for this test thread, for other fixtures that load the game scene.</summary>
+    public static GameKits runKits => sharedKits.Value!;
 
     public readonly HeadlessHost host;
 
@@ -31,7 +32,7 @@ public sealed class GameSceneFixture : IDisposable
         host = new HeadlessHost(seed, developerMode, dataDirectory);
         host.SetWindowSize(1280, 720);
         GameApp.Attach(host.engine);
-        GameScenes.Register(host.engine, options, sharedKits.Value);
+        GameScenes.Register(host.engine, options, runKits);
         host.Load(SceneNames.game);
         host.Tick();
     }
@@ -40,7 +41,7 @@ public sealed class GameSceneFixture : IDisposable
     public static GameSceneOptions Only(params string[] pieces) => new() { pieces = pieces, traffic = false, gates = false };
 
     public EngineHost engine => host.engine;
-    public GameKits kits => sharedKits.Value;
+    public GameKits kits => runKits;
 
     // Read anew after every load.
     public UiController ui => UiController._instance!;

@@ -1,6 +1,7 @@
 using PedalBlitz.Engine.Device;
 using PedalBlitz.Engine.Hosting;
-using PedalBlitz.Platform.Sandbox;
+using PedalBlitz.Platform.Analytics;
+using PedalBlitz.Platform.Review;
 using PedalBlitz.Services;
 using PedalBlitz.Startup;
 using PedalBlitz.Tests.Support;
@@ -21,13 +22,13 @@ public sealed class StartupFixture : IDisposable
     /// <summary>The addresses are recorded, but nothing opens them, as on a desktop without a browser.</summary>
     public bool browserMissing;
 
-    public StartupFixture(string? dataDirectory = null, bool developerMode = false, Action<StartupFixture>? beforeStart = null, ServiceSettings? services = null)
+    public StartupFixture(string? dataDirectory = null, bool developerMode = false, Action<StartupFixture>? beforeStart = null, ReviewSettings? review = null, AnalyticsSettings? analytics = null)
     {
         host = new HeadlessHost(developerMode: developerMode, dataDirectory: dataDirectory);
         // Nothing listens there: the configuration falls back to the built-in text at once, and no
         // promotion picture comes.
         var nowhere = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/";
-        GameApp.Attach(host.engine, new GameOptions { configUrl = nowhere, imageUrl = nowhere, services = services });
+        GameApp.Attach(host.engine, new GameOptions { configUrl = nowhere, imageUrl = nowhere, review = review, analytics = analytics, notificationBus = "" });
         host.engine.device.opener = new Recorder(this);
         StartupScenes.Register(host.engine);
         host.engine.world.RegisterScene("Game", e => e.world.CreateObject(gameStandIn));

@@ -14,7 +14,8 @@ namespace PedalBlitz.Tests.Scenarios;
 /// </summary>
 public static class WholeApp
 {
-    private static readonly Lazy<GameKits> kits = new(() => new GameKits());
+    // One per test thread: kits fill their caches as scenes use them, which is not safe between threads.
+    private static readonly ThreadLocal<GameKits> kits = new(() => new GameKits());
 
     public static HeadlessHost Launch()
     {
@@ -22,7 +23,7 @@ public static class WholeApp
         host.SetWindowSize(1280, 720);
         var sandbox = new SandboxSettings();
         sandbox.SetLatency(0.1f);
-        GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/", sandbox = sandbox });
+        GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/", sandbox = sandbox, notificationBus = "" });
         GameScenes.Register(host.engine, GameSceneFixture.Only("Lanes"), kits.Value);
         StartupScenes.Register(host.engine);
         host.Load(SceneNames.intro);

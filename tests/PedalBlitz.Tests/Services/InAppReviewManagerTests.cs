@@ -1,6 +1,5 @@
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Platform.Review;
-using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Services;
@@ -68,7 +67,7 @@ public class InAppReviewManagerTests
     [InlineData(true, false)]
     public void A_refused_review_opens_the_store_page_after_the_rate_button_and_only_logs_after_the_automatic_prompt(bool automatic, bool storeOpened)
     {
-        using var start = ServicesStart.Up(new ServiceSettings { reviewError = ReviewErrorCode.PlayStoreNotFound });
+        using var start = ServicesStart.Up(new ReviewSettings { reviewError = ReviewErrorCode.PlayStoreNotFound });
 
         if (automatic)
         {

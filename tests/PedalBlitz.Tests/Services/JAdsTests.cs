@@ -14,8 +14,8 @@ public class JAdsTests
     {
         { nameof(JAds.termsOfUseUrl), JAds.termsOfUseUrl, @"^https://www\.pedalblitz\.example/\S+$" },
         { nameof(JAds.privacyPolicyUrl), JAds.privacyPolicyUrl, @"^https://www\.pedalblitz\.example/\S+$" },
-        { nameof(JAds.imagePathUrl), JAds.imagePathUrl, @"^https://www\.pedalblitz\.example/\S*/$" },
-        { nameof(JAds.xmlUrlAndroid), JAds.xmlUrlAndroid, @"^https://www\.pedalblitz\.example/\S+$" },
+        { nameof(JAds.imagePathUrl), JAds.defaultImagePathUrl, @"^https://www\.pedalblitz\.example/\S*/$" },
+        { nameof(JAds.xmlUrlAndroid), JAds.defaultXmlUrlAndroid, @"^https://www\.pedalblitz\.example/\S+$" },
         { nameof(JAds.unityAndroidId), JAds.unityAndroidId, @"^\d{7}$" },
         { nameof(JAds.unityAndroidIdKids), JAds.unityAndroidIdKids, @"^\d{7}$" },
         { nameof(JAds.googleAndroidAppId), JAds.googleAndroidAppId, @"^ca-app-pub-\d{16}~\d{10}$" },

@@ -1,5 +1,4 @@
 using PedalBlitz.Platform.Analytics;
-using PedalBlitz.Platform.Sandbox;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Services;
@@ -12,7 +11,7 @@ public class JFirebaseManagerTests
     [InlineData(DependencyStatus.UnavailableOther)]
     public async Task The_dependency_check_keeps_the_app_when_available_and_logs_its_status_otherwise(DependencyStatus status)
     {
-        using var start = ServicesStart.Up(new ServiceSettings { analyticsStatus = status });
+        using var start = ServicesStart.Up(analytics: new AnalyticsSettings { analyticsStatus = status });
         var manager = JFirebaseManager.instance!;
         await manager.dependencyCheck!.WaitAsync(TimeSpan.FromSeconds(10));
 

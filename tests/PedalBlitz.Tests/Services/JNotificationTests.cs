@@ -14,7 +14,7 @@ public class JNotificationTests
         // Nothing listens there: the configuration falls back to the built-in text at once, and
         // the promotion pictures fail at once.
         var nowhere = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/";
-        GameApp.Attach(host.engine, new GameOptions { configUrl = nowhere, imageUrl = nowhere });
+        GameApp.Attach(host.engine, new GameOptions { configUrl = nowhere, imageUrl = nowhere, notificationBus = "" });
         StartupScenes.Register(host.engine);
         host.Load(SceneNames.splash);
         RealWait.TickUntil(host, () => JNotification.instance != null, "the service objects");
@@ -69,10 +69,15 @@ public class JNotificationTests
     public void A_frame_of_the_splash_with_a_toast_up_allocates_nothing()
     {
         using var host = Splash();
+        // The promotion pictures' one-time downloads (the list's and the single ones, which a busy
+        // machine may answer late) are over before the frames are measured.
+        RealWait.TickUntil(host, () => PedalBlitz.Promo.JMoreGameList.instance is { listFinished: true } && host.engine.web.pendingCount == 0,
+            "the promotion pictures");
+        // The splash moves on after four seconds of game time, and the waits above used some of
+        // them: it starts again (keeping the framework's objects), so every measured frame is its own.
+        host.Load(SceneNames.splash);
         JAllCalls.ToastMessage("warming");
         host.Run(2.1f);
-        // The promotion pictures' one-time downloads are over before the frames are measured.
-        RealWait.TickUntil(host, () => PedalBlitz.Promo.JMoreGameList.instance is { listFinished: true }, "the promotion pictures");
         JAllCalls.ToastMessage("hello");
 
         var before = GC.GetAllocatedBytesForCurrentThread();

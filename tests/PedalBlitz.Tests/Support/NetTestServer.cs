@@ -58,15 +58,22 @@ public sealed class NetTestServer : IDisposable
     public static Task Respond(Stream stream, int status, string reason, string text, CancellationToken token) =>
         Respond(stream, status, reason, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(text), token);
 
-    /// <summary>A free port with nothing listening on it.</summary>
-    public static int UnusedPort()
+    /// <summary>
+    /// A port nothing listens on, for the whole test run: this process holds it bound but never
+    /// listens, so connections to it are refused and no server of a test running alongside can take it.
+    /// </summary>
+    public static int UnusedPort() => refusedPort.Value;
+
+    private static readonly Lazy<int> refusedPort = new(() =>
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var free = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return free;
-    }
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        heldPort = socket;
+        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+    });
+
+    // Kept so that the bound socket lives as long as the run.
+    private static Socket? heldPort;
 
     private async Task AcceptLoop()
     {

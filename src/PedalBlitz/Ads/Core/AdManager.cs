@@ -34,7 +34,7 @@ public sealed class AdManager : Component
     /// <summary>Moves the small banner for the result pages ("Com", "Fail").</summary>
     public void ChangePositionOfCBanner(string type)
     {
-        if (Exists(JAdsHandler.instance)) JAdsHandler.instance!.ChangePositionOfCBanner(type);
+        if (Exists(JAdsHandler.instance)) JAdsHandler.instance.ChangePositionOfCBanner(type);
     }
 
     public void ShowFreeCredit() => JAllCalls.ShowFreeCredit();

@@ -73,9 +73,9 @@ public static class AdNetworkOrder
                     if (!Component.Exists(google)) return Outcome.AdapterMissing;
                     shown = step switch
                     {
-                        Step.GoogleInterstitial => google!.ShowInterstitialAd(),
-                        Step.GoogleSkipVideo => google!.ShowSkipVideo(),
-                        _ => google!.ShowRewardedVideo(),
+                        Step.GoogleInterstitial => google.ShowInterstitialAd(),
+                        Step.GoogleSkipVideo => google.ShowSkipVideo(),
+                        _ => google.ShowRewardedVideo(),
                     };
                     break;
                 }
@@ -84,7 +84,7 @@ public static class AdNetworkOrder
                 {
                     var audience = JFacebookAds.instance;
                     if (!Component.Exists(audience)) return Outcome.AdapterMissing;
-                    shown = step == Step.AudienceInterstitial ? audience!.ShowInterstitialAd() : audience!.ShowRewardedVideo();
+                    shown = step == Step.AudienceInterstitial ? audience.ShowInterstitialAd() : audience.ShowRewardedVideo();
                     break;
                 }
             default:
@@ -93,9 +93,9 @@ public static class AdNetworkOrder
                     if (!Component.Exists(unity)) return Outcome.AdapterMissing;
                     shown = step switch
                     {
-                        Step.UnityDisplay => unity!.ShowInterstitialAd(),
-                        Step.UnityVideo => unity!.ShowSkipVideoAd(),
-                        _ => unity!.ShowRewardedVideo(),
+                        Step.UnityDisplay => unity.ShowInterstitialAd(),
+                        Step.UnityVideo => unity.ShowSkipVideoAd(),
+                        _ => unity.ShowRewardedVideo(),
                     };
                     break;
                 }

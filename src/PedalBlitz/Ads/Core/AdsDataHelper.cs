@@ -22,7 +22,7 @@ public sealed class AdsDataHelper : Component
 
     public const string sameVersionLog = "Has Same Version";
 
-    public static AdsDataHelper? instance;
+    public static AdsDataHelper? instance { get => GameState.current.adsData; set => GameState.current.adsData = value; }
 
     public int sno;
     public string comId = "";
@@ -67,8 +67,6 @@ public sealed class AdsDataHelper : Component
     /// framework-wide switch-off of page advertisements and the network banner.
     /// </summary>
     public bool hasSameVersion;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void Awake() => instance = this;
 

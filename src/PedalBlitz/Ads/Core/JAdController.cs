@@ -24,13 +24,13 @@ public sealed class JAdController : Component
 
     private const string androidMark = "Android OS";
 
-    public static JAdController? instance;
+    public static JAdController? instance { get => GameState.current.adController; set => GameState.current.adController = value; }
 
     /// <summary>Page, loading and direct advertisements and the banner are off for this app version.</summary>
-    public static bool IsAdsdisable;
+    public static bool IsAdsdisable { get => GameState.current.adsDisabled; set => GameState.current.adsDisabled = value; }
 
     /// <summary>The configuration has been applied and the device passed the version test.</summary>
-    public static bool shouldEnableAds;
+    public static bool shouldEnableAds { get => GameState.current.shouldEnableAds; set => GameState.current.shouldEnableAds = value; }
 
     public JAdsSettings? settings;
     public string fbImageLink = "https://www.pedalblitz.example/promo/facebook.png";
@@ -61,13 +61,6 @@ public sealed class JAdController : Component
 
     // Action words to actions, case-sensitive; a word that is not here does nothing.
     private Dictionary<string, Action>? actions;
-
-    internal static void ResetStatics()
-    {
-        instance = null;
-        IsAdsdisable = false;
-        shouldEnableAds = false;
-    }
 
     /// <summary>The start-up fetch has ended and the configuration is applied.</summary>
     public bool isConfigured { get; private set; }
@@ -134,8 +127,8 @@ public sealed class JAdController : Component
         // The cross-promotion surfaces: the full-screen advertisement first, then the catalogue.
         if (handler != null)
         {
-            if (Exists(handler._bigAd2017)) handler._bigAd2017!.Initialize();
-            if (Exists(handler._moreGame2017)) handler._moreGame2017!.Initialize();
+            if (Exists(handler._bigAd2017)) handler._bigAd2017.Initialize();
+            if (Exists(handler._moreGame2017)) handler._moreGame2017.Initialize();
         }
         isConfigured = true;
 
@@ -150,7 +143,7 @@ public sealed class JAdController : Component
             handler.firebaseManager?.gameObject.SetActive(true);
             handler.reviewManager?.gameObject.SetActive(true);
             handler.jFacebook?.gameObject.SetActive(true);
-            if (Exists(handler.notifcation)) handler.notifcation!.InitializeNotification();
+            if (Exists(handler.notifcation)) handler.notifcation.InitializeNotification();
         }
         InitializeAds();
     }
@@ -208,9 +201,9 @@ public sealed class JAdController : Component
     {
         if (engine.prefs.GetInt(SignInPage.acceptedKey) <= 0 || !shouldEnableAds) return;
         if (engine.device.developerMode) Log.Write(initializingLog);
-        if (Exists(JUnityAds.instance)) JUnityAds.instance!.Initialize();
-        if (Exists(JGoogleAds.instance)) JGoogleAds.instance!.InitializeAll();
-        if (Exists(JFacebookAds.instance)) JFacebookAds.instance!.InitializeAll();
+        if (Exists(JUnityAds.instance)) JUnityAds.instance.Initialize();
+        if (Exists(JGoogleAds.instance)) JGoogleAds.instance.InitializeAll();
+        if (Exists(JFacebookAds.instance)) JFacebookAds.instance.InitializeAll();
     }
 
     public void SetIVRTimer() => previousTimeRewardedOrIVR = Time.time;

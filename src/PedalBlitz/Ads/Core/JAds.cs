@@ -16,7 +16,7 @@ public sealed class JAds : Component
     public static string privacyPolicyUrl { get; } = site + "privacy-policy";
 
     /// <summary>The image folder of the promotion pictures, ending in '/'.</summary>
-    public static string imagePathUrl { get; private set; } = defaultImagePathUrl;
+    public static string imagePathUrl => GameState.current.imagePathUrl;
     public static string moreGameUrlAndroid { get; } = site + "games/android";
     public static string moreGameUrlIOS { get; } = site + "games/ios";
 
@@ -25,7 +25,7 @@ public sealed class JAds : Component
     public static string unityIOSId { get; } = "4817262";
 
     /// <summary>The configuration endpoint the ad controller posts the game's identifier to.</summary>
-    public static string xmlUrlAndroid { get; private set; } = defaultXmlUrlAndroid;
+    public static string xmlUrlAndroid => GameState.current.xmlUrlAndroid;
 
     public static string googleAndroidAppId { get; } = "ca-app-pub-7305918264410537~5820193746";
     public static string googleAndroidInterestitialId { get; } = "ca-app-pub-7305918264410537/1938475620";
@@ -62,21 +62,32 @@ public sealed class JAds : Component
     public static string googleIOSRewardedVideoId { get; } = "ca-app-pub-7305918264410537/7594031286";
     public static string googleIOSInterestitialVideoId { get; } = "ca-app-pub-7305918264410537/8605142397";
 
-    private const string defaultImagePathUrl = site + "promo/images/";
-    private const string defaultXmlUrlAndroid = site + "ads/config.php";
+    internal const string defaultImagePathUrl = site + "promo/images/";
+    internal const string defaultXmlUrlAndroid = site + "ads/config.php";
 
     /// <summary>
     /// Replaces the configuration endpoint and the image folder (the host's --config-url and
     /// --image-url); null keeps a value. The folder gets its closing '/' when it lacks one.
-    /// The game's start applies them after its reset, which restores the built-in values.
+    /// A new start of the game on an engine begins from the built-in values again.
     /// </summary>
     /// <exception cref="ArgumentException">An address that is not an absolute http or https address.</exception>
     internal static void Override(string? configUrl, string? imageUrl)
     {
+        CheckAddresses(configUrl, imageUrl);
+        var state = GameState.current;
+        if (configUrl != null) state.xmlUrlAndroid = configUrl;
+        if (imageUrl != null) state.imagePathUrl = ImageFolder(imageUrl)!;
+    }
+
+    /// <summary>The image folder with its closing '/'; null stays null.</summary>
+    internal static string? ImageFolder(string? imageUrl) => imageUrl == null || imageUrl.EndsWith('/') ? imageUrl : imageUrl + "/";
+
+    /// <summary>Refuses what is not an absolute http or https address.</summary>
+    /// <exception cref="ArgumentException">An address that is not an absolute http or https address.</exception>
+    internal static void CheckAddresses(string? configUrl, string? imageUrl)
+    {
         if (configUrl != null) CheckAddress(configUrl, nameof(configUrl));
         if (imageUrl != null) CheckAddress(imageUrl, nameof(imageUrl));
-        if (configUrl != null) xmlUrlAndroid = configUrl;
-        if (imageUrl != null) imagePathUrl = imageUrl.EndsWith('/') ? imageUrl : imageUrl + "/";
     }
 
     private static void CheckAddress(string address, string parameter)
@@ -87,11 +98,5 @@ public sealed class JAds : Component
         {
             throw new ArgumentException($"not an absolute http or https address: {address}", parameter);
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        xmlUrlAndroid = defaultXmlUrlAndroid;
-        imagePathUrl = defaultImagePathUrl;
     }
 }

@@ -19,7 +19,7 @@ public sealed class JAdsHandler : Component
     public static readonly Vector2 resultBannerPosition = new(115f, -47f);
 
     public Canvas? canvas_Ads;
-    public static JAdsHandler? instance;
+    public static JAdsHandler? instance { get => GameState.current.adsHandler; set => GameState.current.adsHandler = value; }
     public BigAd2017? _bigAd2017;
     public SmallAd2017? _smallAd2017;
     public JMoreGameList? _moreGame2017;
@@ -57,8 +57,6 @@ public sealed class JAdsHandler : Component
 
     public int noOfTimeClose;
 
-    internal static void ResetStatics() => instance = null;
-
     protected override void Awake()
     {
         instance = this;
@@ -89,7 +87,7 @@ public sealed class JAdsHandler : Component
     // ---------------------------------------------------------------- show
 
     /// <summary>The exit page can show: its picture is in place and the configuration allows it.</summary>
-    public bool CanShowExitPage() => Exists(_moreGame2017) && _moreGame2017!.isExitPicReady && exitGameShows;
+    public bool CanShowExitPage() => Exists(_moreGame2017) && _moreGame2017.isExitPicReady && exitGameShows;
 
     public void ShowExitPage()
     {
@@ -104,7 +102,7 @@ public sealed class JAdsHandler : Component
     public void ShowExitPage2()
     {
         // A second exit page whose every picture failed would be empty frames: it needs one.
-        if (!Exists(_moreGame2017) || !_moreGame2017!.isMoreGameReady || !_moreGame2017.hasListPictures || !exitGameShows) return;
+        if (!Exists(_moreGame2017) || !_moreGame2017.isMoreGameReady || !_moreGame2017.hasListPictures || !exitGameShows) return;
         HideAllToShow();
         Set(exitpage2, true, nameof(exitpage2));
         OverlayOn();
@@ -131,13 +129,13 @@ public sealed class JAdsHandler : Component
         else Set(newsAdsUnAvailable, true, nameof(newsAdsUnAvailable));
     }
 
-    public bool CanShowNewsAds() => hasListedGames && bigAdGameShows && Exists(_bigAd2017) && _bigAd2017!.canShow;
+    public bool CanShowNewsAds() => hasListedGames && bigAdGameShows && Exists(_bigAd2017) && _bigAd2017.canShow;
 
     public bool IsNewsAdsAvailable() => CanShowNewsAds();
 
     public void ShowCBannerAds()
     {
-        if (!Exists(_smallAd2017) || !_smallAd2017!.canShow || config == null || !config.showCBanner) return;
+        if (!Exists(_smallAd2017) || !_smallAd2017.canShow || config == null || !config.showCBanner) return;
         HideAllToShow();
         Set(smallAd, true, nameof(smallAd));
         OverlayOn();
@@ -147,7 +145,7 @@ public sealed class JAdsHandler : Component
     {
         var list = config?.moreGameList;
         // A panel whose every icon failed would be empty frames: the store page serves then too.
-        var ready = Exists(_moreGame2017) && _moreGame2017!.isMoreGameReady && _moreGame2017.hasListPictures;
+        var ready = Exists(_moreGame2017) && _moreGame2017.isMoreGameReady && _moreGame2017.hasListPictures;
         if (!ready || list == null || list.Count == 0 || !list[0].showAds || !engine.device.isReachable)
         {
             OpenAppStore();
@@ -187,7 +185,7 @@ public sealed class JAdsHandler : Component
     {
         HideMoreGame();
         Set(smallAd, false, nameof(smallAd));
-        if (Exists(_smallAd2017)) _smallAd2017!.DeTween();
+        if (Exists(_smallAd2017)) _smallAd2017.DeTween();
         Set(bigAd, false, nameof(bigAd));
         Set(exitPage, false, nameof(exitPage));
         OverlayOff();
@@ -225,7 +223,7 @@ public sealed class JAdsHandler : Component
     /// <summary>The first press of a clickable advertisement's close button visits the store; later presses close it.</summary>
     public void OnCloseBigAd()
     {
-        if (noOfTimeClose > 0 || !Exists(_bigAd2017) || !_bigAd2017!.canclickable)
+        if (noOfTimeClose > 0 || !Exists(_bigAd2017) || !_bigAd2017.canclickable)
         {
             HideAll();
             return;
@@ -259,7 +257,7 @@ public sealed class JAdsHandler : Component
     /// <summary>The ad controller's banner goes away, when the controller exists.</summary>
     public void HideBanner()
     {
-        if (Exists(JAdController.instance)) JAdController.instance!.HideBanner();
+        if (Exists(JAdController.instance)) JAdController.instance.HideBanner();
     }
 
     public void ResetIsShowing() => isShowing = false;

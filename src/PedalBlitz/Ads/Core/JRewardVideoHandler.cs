@@ -9,12 +9,10 @@ namespace PedalBlitz.Ads.Core;
 /// </summary>
 public sealed class JRewardVideoHandler : Component
 {
-    public static JRewardVideoHandler? instance;
+    public static JRewardVideoHandler? instance { get => GameState.current.rewardVideoHandler; set => GameState.current.rewardVideoHandler = value; }
 
     /// <summary>Not used.</summary>
     public bool isLoaded;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void Awake() => instance = this;
 

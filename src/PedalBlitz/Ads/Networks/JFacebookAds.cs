@@ -15,7 +15,7 @@ public sealed class JFacebookAds : Component
     public const int minimumAge = 14;
     public const float reloadAfterReward = 2f;
 
-    public static JFacebookAds? instance;
+    public static JFacebookAds? instance { get => GameState.current.facebookAds; set => GameState.current.facebookAds = value; }
 
     /// <summary>The SDK the adapter talks to; set where the framework's objects are built.</summary>
     public IAudienceNetworkSdk? sdk;
@@ -31,8 +31,6 @@ public sealed class JFacebookAds : Component
     public bool isLoadedInt;
     public bool didCloseInt;
     public bool isShownedInterstitial;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void Awake() => instance = this;
 

@@ -15,7 +15,7 @@ public sealed class JGoogleAds : Component
 {
     public const int childAge = 13;
 
-    public static JGoogleAds? instance;
+    public static JGoogleAds? instance { get => GameState.current.googleAds; set => GameState.current.googleAds = value; }
 
     /// <summary>The SDK the adapter talks to; set where the framework's objects are built.</summary>
     public IAdMobSdk? sdk;
@@ -34,8 +34,6 @@ public sealed class JGoogleAds : Component
 
     // The shared rewarded object lives for the process: its handlers are attached once.
     private bool rewardedHandlersAttached;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void Awake() => instance = this;
 

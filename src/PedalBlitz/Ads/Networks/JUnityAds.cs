@@ -16,7 +16,7 @@ public sealed class JUnityAds : Component
     public const string videoPlacement = "video";
     public const int childAge = 13;
 
-    public static JUnityAds? instance;
+    public static JUnityAds? instance { get => GameState.current.unityAds; set => GameState.current.unityAds = value; }
 
     /// <summary>The SDK the adapter talks to; set where the framework's objects are built.</summary>
     public IUnityAdsSdk? sdk;
@@ -29,8 +29,6 @@ public sealed class JUnityAds : Component
 
     private Action<UnityAdsShowResult>? rewardResult;
     private Action<UnityAdsShowResult>? ignoreResult;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void Awake()
     {

@@ -1,3 +1,4 @@
+using PedalBlitz.Engine;
 using PedalBlitz.Platform.Sandbox;
 namespace PedalBlitz.Platform.AdMob;
 
@@ -17,6 +18,10 @@ public sealed class SandboxAdMob : IAdMobSdk
         this.network = network;
         shared = new SandboxAdMobRewardedVideo(network, this);
     }
+
+    /// <summary>The SDK's sandbox network on this engine, behaving as <paramref name="settings"/> say.</summary>
+    public static SandboxAdMob Create(EngineHost engine, SandboxSettings settings) =>
+        new(SandboxAdNetwork.Start(engine, settings, SandboxSettings.adMob, "AdMob", 0));
 
     internal SandboxAdNetwork network { get; }
 

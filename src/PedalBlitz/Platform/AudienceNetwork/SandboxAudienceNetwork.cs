@@ -1,3 +1,4 @@
+using PedalBlitz.Engine;
 using PedalBlitz.Platform.Sandbox;
 namespace PedalBlitz.Platform.AudienceNetwork;
 
@@ -5,6 +6,10 @@ namespace PedalBlitz.Platform.AudienceNetwork;
 public sealed class SandboxAudienceNetwork : IAudienceNetworkSdk
 {
     internal SandboxAudienceNetwork(SandboxAdNetwork network) { this.network = network; }
+
+    /// <summary>The SDK's sandbox network on this engine, behaving as <paramref name="settings"/> say.</summary>
+    public static SandboxAudienceNetwork Create(EngineHost engine, SandboxSettings settings) =>
+        new(SandboxAdNetwork.Start(engine, settings, SandboxSettings.audienceNetwork, "Audience Network", 1));
 
     internal SandboxAdNetwork network { get; }
 

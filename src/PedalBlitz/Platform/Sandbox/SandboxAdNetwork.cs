@@ -1,5 +1,4 @@
 using PedalBlitz.Engine;
-using PedalBlitz.Platform.UnityAds;
 
 namespace PedalBlitz.Platform.Sandbox;
 
@@ -21,8 +20,7 @@ internal sealed class SandboxAdNetwork
         public SandboxAd? ad;
         public SandboxAdEvent e;
         public string? message;
-        public Action<UnityAdsShowResult>? callback;
-        public UnityAdsShowResult result;
+        public Action? call;
     }
 
     private readonly SandboxSettings settings;
@@ -33,7 +31,7 @@ internal sealed class SandboxAdNetwork
     private double clock;
     private SandboxAdScreen? screen;
 
-    public SandboxAdNetwork(EngineHost engine, SandboxAdDriver driver, SandboxSettings settings, string key, string displayName, int index)
+    private SandboxAdNetwork(EngineHost engine, SandboxAdDriver driver, SandboxSettings settings, string key, string displayName, int index)
     {
         this.engine = engine;
         this.driver = driver;
@@ -41,6 +39,15 @@ internal sealed class SandboxAdNetwork
         this.key = key;
         this.displayName = displayName;
         random = new Random(unchecked(engine.random.seed + seedOffset + index));
+    }
+
+    /// <summary>A network run by the engine's sandbox driver (made and kept at the first network).</summary>
+    public static SandboxAdNetwork Start(EngineHost engine, SandboxSettings settings, string key, string displayName, int index)
+    {
+        var driver = SandboxAdDriver.Of(engine);
+        var network = new SandboxAdNetwork(engine, driver, settings, key, displayName, index);
+        driver.networks.Add(network);
+        return network;
     }
 
     public EngineHost engine { get; }
@@ -96,10 +103,8 @@ internal sealed class SandboxAdNetwork
     public void Enqueue(SandboxAd ad, SandboxAdEvent e, string? message = null) =>
         events.Enqueue(new Pending { ad = ad, e = e, message = message });
 
-    public void EnqueueResult(Action<UnityAdsShowResult>? callback, UnityAdsShowResult result)
-    {
-        if (callback != null) events.Enqueue(new Pending { callback = callback, result = result });
-    }
+    /// <summary>Queues a call of an SDK's own (a show's result, say) with the ads' events, for the main loop.</summary>
+    public void EnqueueCall(Action call) => events.Enqueue(new Pending { call = call });
 
     /// <summary>Raises the events queued so far, in order; those queued meanwhile wait for the next frame.</summary>
     public void Deliver()
@@ -108,7 +113,7 @@ internal sealed class SandboxAdNetwork
         {
             try
             {
-                if (p.ad == null) p.callback!(p.result);
+                if (p.ad == null) p.call!();
                 else if (p.ad.state != SandboxAdState.Ended) p.ad.Deliver(p.e, p.message);
             }
             catch (Exception ex)

@@ -26,7 +26,7 @@ public sealed class SandboxSettings
     /// joined by a dot (admob.rewarded); the most specific target wins, whatever the order.
     /// Examples: <c>--ad-fill 0</c> (nothing ever fills), <c>--ad-fill admob=0.5</c>,
     /// <c>--ad-latency 2</c>, <c>--ad-fill unity.rewarded=0 --ad-latency admob=0.1-3</c>.
-    /// Both options also take the form <c>--ad-fill=VALUE</c>.
+    /// The host's command line takes both flags (and their <c>--ad-fill=VALUE</c> form).
     /// </summary>
     public const string usage =
         "--ad-fill VALUE sets the chance (0 to 1) that a sandbox ad load fills, and --ad-latency VALUE the seconds a load takes, " +
@@ -86,40 +86,20 @@ public sealed class SandboxSettings
     }
 
     /// <summary>
-    /// Takes the <c>--ad-fill</c> and <c>--ad-latency</c> options out of command-line arguments
-    /// (others are left alone) as <see cref="usage"/> describes; a malformed value throws a
-    /// <see cref="FormatException"/> whose message names the option.
+    /// Applies the value of one <c>--ad-fill</c> flag of the host's command line, as <see cref="usage"/>
+    /// describes; a malformed value throws a <see cref="FormatException"/> whose message names the flag.
     /// </summary>
-    public static SandboxSettings Parse(IReadOnlyList<string> args)
+    public void AddFills(string value) => AddEntries("--ad-fill", value);
+
+    /// <summary>Applies the value of one <c>--ad-latency</c> flag, as <see cref="AddFills"/> does.</summary>
+    public void AddLatencies(string value) => AddEntries("--ad-latency", value);
+
+    private void AddEntries(string option, string value)
     {
-        var settings = new SandboxSettings();
-        for (var i = 0; i < args.Count; i++)
+        foreach (var entry in value.Split(','))
         {
-            var arg = args[i];
-            foreach (var option in new[] { "--ad-fill", "--ad-latency" })
-            {
-                string value;
-                if (arg == option)
-                {
-                    if (i + 1 >= args.Count) throw new FormatException($"{option} needs a value");
-                    value = args[++i];
-                }
-                else if (arg.StartsWith(option + "=", StringComparison.Ordinal))
-                {
-                    value = arg[(option.Length + 1)..];
-                }
-                else
-                {
-                    continue;
-                }
-                foreach (var entry in value.Split(','))
-                {
-                    settings.ApplyEntry(option, entry.Trim());
-                }
-                break;
-            }
+            ApplyEntry(option, entry.Trim());
         }
-        return settings;
     }
 
     private void ApplyEntry(string option, string entry)

@@ -1,3 +1,4 @@
+using PedalBlitz.Engine;
 using PedalBlitz.Platform.Sandbox;
 namespace PedalBlitz.Platform.UnityAds;
 
@@ -16,6 +17,10 @@ public sealed class SandboxUnityAds : IUnityAdsSdk
         this.network = network;
         this.settings = settings;
     }
+
+    /// <summary>The SDK's sandbox network on this engine, behaving as <paramref name="settings"/> say.</summary>
+    public static SandboxUnityAds Create(EngineHost engine, SandboxSettings settings) =>
+        new(SandboxAdNetwork.Start(engine, settings, SandboxSettings.unityAds, "Unity Ads", 2), settings);
 
     internal SandboxAdNetwork network { get; }
 
@@ -50,6 +55,6 @@ public sealed class SandboxUnityAds : IUnityAdsSdk
     private void ShowPlacement(string placementId, Action<UnityAdsShowResult>? resultCallback)
     {
         if (placements.TryGetValue(placementId, out var placement) && placement.Show(resultCallback)) return;
-        network.EnqueueResult(resultCallback, UnityAdsShowResult.Failed);
+        if (resultCallback != null) network.EnqueueCall(() => resultCallback(UnityAdsShowResult.Failed));
     }
 }

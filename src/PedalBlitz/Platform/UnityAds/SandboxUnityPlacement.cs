@@ -33,7 +33,9 @@ internal sealed class SandboxUnityPlacement : SandboxAd
     protected override void OnScreenClosed(bool playedThrough)
     {
         var finished = kind == SandboxAdKind.Interstitial || playedThrough;
-        network.EnqueueResult(resultCallback, finished ? UnityAdsShowResult.Finished : UnityAdsShowResult.Skipped);
+        var callback = resultCallback;
+        var result = finished ? UnityAdsShowResult.Finished : UnityAdsShowResult.Skipped;
+        if (callback != null) network.EnqueueCall(() => callback(result));
         resultCallback = null;
         BeginLoad();
     }

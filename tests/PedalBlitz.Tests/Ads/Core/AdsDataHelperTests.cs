@@ -92,13 +92,14 @@ public class AdsDataHelperTests
     }
 
     [Fact]
-    public void The_helper_registers_itself_when_created_and_the_process_reset_clears_it()
+    public void The_helper_registers_itself_on_its_engine_and_a_new_start_of_the_game_forgets_it()
     {
         using var host = new HeadlessHost();
         var helper = NewHelper(host);
         Assert.Same(helper, AdsDataHelper.instance);
 
-        PedalBlitz.GameStatics.ResetAll();
+        using (var other = new HeadlessHost()) Assert.Null(AdsDataHelper.instance);
+        GameApp.Attach(host.engine);
         Assert.Null(AdsDataHelper.instance);
     }
 

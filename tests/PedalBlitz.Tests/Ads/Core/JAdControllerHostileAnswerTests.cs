@@ -21,7 +21,8 @@ public class JAdControllerHostileAnswerTests
             switch (kind)
             {
                 case "slow":
-                    await Task.Delay(3000, token);
+                    // Far past the client's timeout, however late a busy machine runs its timers.
+                    await Task.Delay(10_000, token);
                     await NetTestServer.Respond(stream, 200, "OK", "too late", token);
                     break;
                 case "huge":
@@ -33,8 +34,9 @@ public class JAdControllerHostileAnswerTests
             }
         });
         using var host = new HeadlessHost();
-        GameApp.Attach(host.engine, new GameOptions { configUrl = server.Url("/ads/config.php"), sandbox = new SandboxSettings() });
-        host.engine.web.timeout = TimeSpan.FromSeconds(1);
+        GameApp.Attach(host.engine, new GameOptions { configUrl = server.Url("/ads/config.php"), sandbox = new SandboxSettings(), notificationBus = "" });
+        // Only the slow answer is meant to outlast the client; the others must not lose a race with a busy machine.
+        if (kind == "slow") host.engine.web.timeout = TimeSpan.FromSeconds(1);
         host.engine.prefs.SetInt(SignInPage.acceptedKey, 1);
         host.engine.world.RegisterScene("Boot", e => FrameworkObjects.Ensure(e));
         host.Load("Boot");

@@ -3,6 +3,7 @@ using PedalBlitz.Ads.Networks;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Platform.Sandbox;
+using PedalBlitz.Platform.UnityAds;
 using PedalBlitz.Services;
 
 namespace PedalBlitz.Tests.Ads.Networks;
@@ -46,19 +47,19 @@ public class JUnityAdsTests
     {
         using var host = new HeadlessHost();
         GameApp.Attach(host.engine);
-        var sandbox = SandboxAds.Create(host.engine);
+        var sdk = SandboxUnityAds.Create(host.engine, new SandboxSettings());
         JUnityAds unity = null!;
         host.engine.world.Build(() =>
         {
             unity = host.engine.world.CreateObject("u").AddComponent<JUnityAds>();
-            unity.sdk = sandbox.unityAds;
+            unity.sdk = sdk;
         });
         unity.Initialize();
         JAdController.shouldEnableAds = true;
         unity.Initialize();
         Assert.False(unity.ShowInterstitialAd());
         Assert.True(unity.isInitialized);
-        Assert.Null(sandbox.unityAds.gameId);
+        Assert.Null(sdk.gameId);
     }
 
     [Fact]

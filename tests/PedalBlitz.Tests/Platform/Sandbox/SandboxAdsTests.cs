@@ -344,7 +344,7 @@ public class SandboxAdsTests
     [Fact]
     public void Unity_ads_loads_its_placements_by_itself_retries_those_that_did_not_fill_and_reloads_one_once_shown()
     {
-        using var f = new SandboxFixture(SandboxSettings.Parse(new[] { "--ad-fill", "unity=0.5,unity.rewarded=0", "--ad-latency", "1" }));
+        using var f = new SandboxFixture(PedalBlitz.Desktop.HostOptions.Parse(new[] { "--ad-fill", "unity=0.5,unity.rewarded=0", "--ad-latency", "1" }).adSettings);
         var unity = f.ads.unityAds;
         Assert.False(unity.IsReady());
         unity.Initialize("game");

@@ -4,6 +4,7 @@ using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Platform.AdMob;
 using PedalBlitz.Platform.AudienceNetwork;
 using PedalBlitz.Platform.Sandbox;
+using PedalBlitz.Platform.UnityAds;
 
 namespace PedalBlitz.Tests.Platform.Sandbox;
 
@@ -45,7 +46,7 @@ internal sealed class SandboxFixture : IDisposable
             watcher.fixture = this;
         });
         host.Load("Game");
-        ads = SandboxAds.Create(host.engine, settings);
+        ads = new Networks(SandboxAdMob.Create(host.engine, settings), SandboxAudienceNetwork.Create(host.engine, settings), SandboxUnityAds.Create(host.engine, settings));
         host.Tick();
     }
 
@@ -53,7 +54,10 @@ internal sealed class SandboxFixture : IDisposable
 
     public EngineHost engine => host.engine;
 
-    public SandboxAds ads { get; }
+    /// <summary>The three sandbox networks, each built by its own stand-in.</summary>
+    public sealed record Networks(SandboxAdMob adMob, SandboxAudienceNetwork audienceNetwork, SandboxUnityAds unityAds);
+
+    public Networks ads { get; }
 
     public Watcher watcher { get; private set; } = null!;
 

@@ -1,3 +1,4 @@
+using PedalBlitz.Desktop;
 using PedalBlitz.Platform.Sandbox;
 
 namespace PedalBlitz.Tests.Platform.Sandbox;
@@ -20,10 +21,10 @@ public class SandboxSettingsTests
     [InlineData("--ad-latency unity=0.1-3", "unity", SandboxAdKind.Video, 1f, 0.1f, 3f)]
     [InlineData("--ad-latency unity=0.1-3", "admob", SandboxAdKind.Video, 1f, 0.5f, 1.5f)]
     [InlineData("--ad-latency=0 --ad-fill=0.75", "admob", SandboxAdKind.Banner, 0.75f, 0f, 0f)]
-    [InlineData("--data-dir saves --ad-fill 0.3 --windowed", "unity", SandboxAdKind.Interstitial, 0.3f, 0.5f, 1.5f)]
+    [InlineData("--data-dir saves --ad-fill 0.3 --fixed-step", "unity", SandboxAdKind.Interstitial, 0.3f, 0.5f, 1.5f)]
     public void Command_line_values_set_fill_and_latency_per_network_and_kind(string args, string network, SandboxAdKind kind, float fill, float latencyMin, float latencyMax)
     {
-        var settings = SandboxSettings.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        var settings = HostOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).adSettings;
 
         Assert.Equal(fill, settings.Fill(network, kind));
         Assert.Equal((latencyMin, latencyMax), settings.Latency(network, kind));
@@ -42,7 +43,7 @@ public class SandboxSettingsTests
     [InlineData("--ad-latency admob=abc", "--ad-latency")]
     public void A_malformed_value_is_refused_naming_its_option(string args, string option)
     {
-        var error = Assert.Throws<FormatException>(() => SandboxSettings.Parse(args.Split(' ')));
+        var error = Assert.Throws<FormatException>(() => HostOptions.Parse(args.Split(' ')));
         Assert.StartsWith(option, error.Message);
     }
 }
