@@ -19,6 +19,7 @@ internal sealed partial class ScreenSaverInhibitor : IDisposable
     private const string path = "/org/freedesktop/ScreenSaver";
 
     private readonly string? busAddress;
+    private readonly TimeSpan closingWait;
     private readonly SemaphoreSlim changed = new(0);
     private readonly Thread? worker;
     private DBusConnection? connection;
@@ -28,9 +29,11 @@ internal sealed partial class ScreenSaverInhibitor : IDisposable
     private volatile bool wanted;
     private volatile bool closing;
 
-    public ScreenSaverInhibitor(string? busAddress = null)
+    /// <param name="closingWait">How long closing waits for the last bus call: a bus that does not answer does not hold up the exit for long.</param>
+    public ScreenSaverInhibitor(string? busAddress = null, TimeSpan? closingWait = null)
     {
         this.busAddress = busAddress;
+        this.closingWait = closingWait ?? TimeSpan.FromSeconds(1);
         if (OperatingSystem.IsWindows()) return;
         worker = new Thread(Work) { IsBackground = true, Name = "screen saver" };
         worker.Start();
@@ -126,8 +129,7 @@ internal sealed partial class ScreenSaverInhibitor : IDisposable
         if (worker == null) return;
         closing = true;
         changed.Release();
-        // A bus that does not answer does not hold up the exit for long.
-        worker.Join(TimeSpan.FromSeconds(1));
+        worker.Join(closingWait);
         connection?.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using PedalBlitz.Desktop;
 using PedalBlitz.Tests.Platform;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Desktop;
 
@@ -9,7 +10,8 @@ public class ScreenSaverInhibitorTests
     public void Keeping_awake_inhibits_once_and_letting_go_returns_the_cookie_it_was_given()
     {
         using var bus = new SessionBus();
-        using (var inhibitor = new ScreenSaverInhibitor(bus.address))
+        // A loaded machine may take more than the game's second to answer the last call.
+        using (var inhibitor = new ScreenSaverInhibitor(bus.address, RealWait.budget))
         {
             inhibitor.Set(true);
             inhibitor.Set(true);

@@ -1,6 +1,7 @@
 using PedalBlitz.Engine.Device;
 using PedalBlitz.Engine.Diagnostics;
 using PedalBlitz.Engine.Hosting;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Engine;
 
@@ -100,7 +101,7 @@ public class DeviceTests
 
             Assert.True(device.OpenUrl(address));
 
-            for (var i = 0; i < 400 && !File.Exists(output); i++) Thread.Sleep(5);
+            RealWait.Until(() => File.Exists(output), "the opener's output");
             var lines = File.ReadAllLines(output);
             Assert.Equal("1", lines[0]);
             Assert.Equal(address, lines[1]);
@@ -122,11 +123,7 @@ public class DeviceTests
         device.opener = new SystemUrlOpener(host.engine.log, "false", device.ReportOpenFailure);
 
         Assert.True(device.OpenUrl("https://example.com/terms"));
-        for (var i = 0; i < 400 && reported.Count == 0; i++)
-        {
-            Thread.Sleep(5);
-            host.Tick();
-        }
+        RealWait.TickUntil(host, () => reported.Count > 0, "the opener's failure");
         Assert.Equal(["https://example.com/terms"], reported);
 
         // An opener that cannot start is reported at once; refused addresses are never handed on.

@@ -2,6 +2,7 @@ using PedalBlitz.Platform.Notifications;
 using PedalBlitz.Services;
 using PedalBlitz.Tests.Platform;
 using PedalBlitz.Tests.Rewards;
+using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Services;
 
@@ -181,11 +182,7 @@ public sealed class LocalNotificationsTests : IDisposable
 
         Assert.Equal("First", card.currentTitle);
         Assert.Equal(1, card.waitingCards);
-        for (var i = 0; i < 300 && !game.host.logLines.Any(l => l.Contains("notification service", StringComparison.Ordinal)); i++)
-        {
-            game.host.Tick();
-            Thread.Sleep(10);
-        }
+        RealWait.TickUntil(game.host, () => game.host.logLines.Any(l => l.Contains("notification service", StringComparison.Ordinal)), "the bus's refusal");
         Assert.Single(game.host.logLines, l => l.Contains("notification service", StringComparison.Ordinal));
     }
 }
