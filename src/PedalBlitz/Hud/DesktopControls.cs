@@ -100,9 +100,11 @@ public sealed class DesktopControls : Component
         else ui.PauseGame();
     }
 
+    // Leaving the window pauses a run. A screen of the game's own in front (an advertisement, the
+    // rating card) stands the game still by itself and gives the run back where it was.
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (hasFocus || ui == null || !Exists(ui) || isPaused || !isRunning) return;
+        if (hasFocus || engine.foreground != null || ui == null || !Exists(ui) || isPaused || !isRunning) return;
         ui.PauseGame();
     }
 

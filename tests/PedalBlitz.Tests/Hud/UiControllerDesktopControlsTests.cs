@@ -1,3 +1,4 @@
+using PedalBlitz.Engine.Device;
 using PedalBlitz.Engine.Input;
 
 namespace PedalBlitz.Tests.Hud;
@@ -64,5 +65,28 @@ public class UiControllerDesktopControlsTests
         game.engine.SetFocus(true);
         game.host.Tick();
         Assert.Equal(pausedAfter, game.ui.settingPage!.activeSelf); // coming back does not resume by itself
+    }
+
+    private sealed class CardInFront : ForegroundScreen
+    {
+        protected internal override void Update(float realDeltaTime, InputState input) { }
+    }
+
+    [Fact]
+    public void A_screen_of_the_game_s_own_in_front_of_a_run_gives_it_back_running_when_it_closes()
+    {
+        using var game = new GameFixture();
+        game.StartRun();
+        var card = new CardInFront();
+
+        game.engine.ShowForeground(card);
+        game.host.Tick();
+        Assert.False(game.engine.hasFocus);
+        card.Close();
+        game.host.Tick();
+
+        Assert.True(game.engine.hasFocus);
+        Assert.False(game.ui.settingPage!.activeSelf);
+        Assert.Equal(1f, game.engine.time.timeScale);
     }
 }
