@@ -53,13 +53,16 @@ internal sealed partial class ScreenSaverInhibitor : IDisposable
     }
 
     // Each change is applied as it stands when the thread comes to it: a quick on and off is nothing.
+    // Closing is read before the call, so a close that comes while a call is on the bus still gets
+    // its own turn and lifts what that call set.
     private void Work()
     {
         while (true)
         {
             changed.Wait();
+            var last = closing;
             Apply(wanted).GetAwaiter().GetResult();
-            if (closing) return;
+            if (last) return;
         }
     }
 

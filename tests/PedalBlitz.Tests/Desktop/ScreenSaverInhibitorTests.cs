@@ -27,4 +27,21 @@ public class ScreenSaverInhibitorTests
             ["Inhibit Pedal Blitz A run is in progress", "UnInhibit 41", "Inhibit Pedal Blitz A run is in progress", "UnInhibit 42"],
             bus.screenSaverCalls.ToArray());
     }
+
+    [Fact]
+    public void Closing_while_the_inhibit_is_still_on_the_bus_lifts_it_once_answered()
+    {
+        using var bus = new SessionBus();
+        bus.inhibitAnswers.Reset();
+        var inhibitor = new ScreenSaverInhibitor(bus.address, RealWait.budget);
+        inhibitor.Set(true);
+        Assert.True(bus.WaitForScreenSaver(1), "the screen saver service got nothing");
+        var closer = new Thread(inhibitor.Dispose);
+        closer.Start();
+        Thread.Sleep(100);
+        bus.inhibitAnswers.Set();
+        Assert.True(closer.Join(RealWait.budget), "closing never ended");
+        Assert.True(bus.WaitForScreenSaver(2), "the inhibit answered during closing was never lifted");
+        Assert.Equal(["Inhibit Pedal Blitz A run is in progress", "UnInhibit 41"], bus.screenSaverCalls.ToArray());
+    }
 }

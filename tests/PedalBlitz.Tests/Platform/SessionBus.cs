@@ -20,6 +20,9 @@ public sealed class SessionBus : IDisposable
     /// <summary>The screen saver stand-in's calls in order: "Inhibit app reason" or "UnInhibit cookie".</summary>
     public readonly ConcurrentQueue<string> screenSaverCalls = new();
 
+    /// <summary>While reset, the screen saver stand-in takes an Inhibit but holds its answer.</summary>
+    public readonly ManualResetEventSlim inhibitAnswers = new(true);
+
     public SessionBus()
     {
         var start = new ProcessStartInfo("dbus-daemon") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -38,7 +41,7 @@ public sealed class SessionBus : IDisposable
         service = new DBusConnection(address);
         service.ConnectAsync().AsTask().GetAwaiter().GetResult();
         service.AddMethodHandler(new Handler(received));
-        service.AddMethodHandler(new ScreenSaverHandler(screenSaverCalls));
+        service.AddMethodHandler(new ScreenSaverHandler(screenSaverCalls, inhibitAnswers));
         service.RequestNameAsync("org.freedesktop.Notifications").GetAwaiter().GetResult();
         service.RequestNameAsync("org.freedesktop.ScreenSaver").GetAwaiter().GetResult();
     }
@@ -104,7 +107,7 @@ public sealed class SessionBus : IDisposable
         }
     }
 
-    private sealed class ScreenSaverHandler(ConcurrentQueue<string> into) : IPathMethodHandler
+    private sealed class ScreenSaverHandler(ConcurrentQueue<string> into, ManualResetEventSlim answers) : IPathMethodHandler
     {
         private uint nextCookie = 40;
 
@@ -112,13 +115,14 @@ public sealed class SessionBus : IDisposable
 
         public bool HandlesChildPaths => false;
 
-        public ValueTask HandleMethodAsync(MethodContext context)
+        public async ValueTask HandleMethodAsync(MethodContext context)
         {
             var request = context.Request;
             var reader = request.GetBodyReader();
             if (request.InterfaceAsString == "org.freedesktop.ScreenSaver" && request.MemberAsString == "Inhibit")
             {
                 into.Enqueue($"Inhibit {reader.ReadString()} {reader.ReadString()}");
+                await Task.Run(() => answers.Wait(RealWait.budget));
                 using var writer = context.CreateReplyWriter("u");
                 writer.WriteUInt32(++nextCookie);
                 context.Reply(writer.CreateMessage());
@@ -133,7 +137,6 @@ public sealed class SessionBus : IDisposable
             {
                 context.ReplyUnknownMethodError();
             }
-            return ValueTask.CompletedTask;
         }
     }
 }
