@@ -71,6 +71,9 @@ internal sealed class UiRenderer : IDisposable
         images.Clear();
         // Labels made during play (pop-ups, counters) find their text's room made already.
         texts.EnsureCapacity(texts.Count + spareTextRoom);
+        // The labels of the scene before may all be found gone at the next prune, in play.
+        gone.EnsureCapacity(texts.Count);
+        spareTexts.EnsureCapacity(texts.Count + spareTextRoom);
         while (spareTexts.Count < spareTextRoom) spareTexts.Push(new UiTextCache());
     }
 

@@ -14,7 +14,6 @@ namespace PedalBlitz.Desktop;
 internal sealed class WorldTextRenderer
 {
     private readonly UiFonts fonts;
-    private readonly List<WorldText> found = new();
 
     public WorldTextRenderer(UiFonts fonts) { this.fonts = fonts; }
 
@@ -25,8 +24,7 @@ internal sealed class WorldTextRenderer
     {
         var camera = list.camera;
         if (camera == null || height <= 0) return;
-        found.Clear();
-        engine.world.FindObjectsOfType(found);
+        var found = list.worldTexts;
         // Pixels per world unit at distance 1.
         var focal = height * 0.5f / MathF.Tan(camera.fieldOfView * Engine.Mathf.Deg2Rad * 0.5f);
         for (var i = 0; i < found.Count; i++)
@@ -39,7 +37,6 @@ internal sealed class WorldTextRenderer
             if (size < 4f) continue;
             DrawLines(label, new Vector2(p.X, p.Y), size);
         }
-        found.Clear();
     }
 
     private void DrawLines(WorldText label, Vector2 centre, float size)

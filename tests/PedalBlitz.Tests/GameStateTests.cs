@@ -131,7 +131,7 @@ public class GameStateTests
              "GameIconFiles.icnsSizes", "GameIconFiles.icoSizes", "GameIconFiles.windowSizes",
              "DesktopHost.keyMap", "DesktopHost.padMap", "KeyBindings.actions", "KeyBindings.defaults", "DigitPainter.glyphs", "GroundKit.themes", "HostOptions.flags", "JAds.googleAchievementIDs",
              "JAds.iOSAchievementIDs", "NumberTexts.texts", "PageWords.pages", "PageWords.words", "Palette.awnings", "Palette.cars",
-             "Palette.confetti", "Palette.huts", "Palette.walls", "PlayerCollision.onReachLines", "PngDataLimit.passes",
+             "Palette.confetti", "Palette.huts", "Palette.walls", "PngDataLimit.passes",
              "QualityButton.captions", "QualityGovernor.scales", "Garage.prices", "ResultPageBuilder.multipliers", "ResultPageBuilder.sectorColors",
              "ReviewScreen.hints", "SandboxAdScreen.rewardLeft", "SandboxAdScreen.videoLeft", "SandboxSettings.kindWords",
              "SandboxSettings.networkWords", "TrackHints.keys", "TrackHints.texts", "TrackPieces.byDifficulty", "TrackPieces.middleNames", "UiFonts.sizes"]),

@@ -136,6 +136,12 @@ public sealed class Animator : Component
 
     // ---------------------------------------------------------------- the frame
 
+    // The tree it poses is whole once the batch that made it has started; only a cross-fade keeps poses.
+    protected internal override void Start()
+    {
+        if (controllerValue != null && controllerValue.crossFades) pose.Reserve(transform);
+    }
+
     protected internal override void Update()
     {
         var dt = updateMode == AnimatorUpdateMode.Unscaled ? Time.unscaledDeltaTime : Time.deltaTime;

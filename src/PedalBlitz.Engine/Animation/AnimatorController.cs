@@ -58,6 +58,27 @@ public sealed class AnimatorController
         return transition;
     }
 
+    /// <summary>Whether some transition blends one state's pose into the next's.</summary>
+    internal bool crossFades
+    {
+        get
+        {
+            for (var i = 0; i < anyState.Count; i++)
+            {
+                if (anyState[i].fadeDuration > 0f) return true;
+            }
+            for (var i = 0; i < stateList.Count; i++)
+            {
+                var transitions = stateList[i].transitions;
+                for (var j = 0; j < transitions.Count; j++)
+                {
+                    if (transitions[j].fadeDuration > 0f) return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>A transition tried from every state, before the state's own.</summary>
     public AnimatorTransition AddAnyStateTransition(AnimatorState to)
     {

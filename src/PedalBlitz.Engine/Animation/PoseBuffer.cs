@@ -11,17 +11,20 @@ internal sealed class PoseBuffer
     private Quaternion[] rotations = new Quaternion[8];
     private Vector3[] scales = new Vector3[8];
 
+    /// <summary>Makes room for a capture of the tree under <paramref name="root"/>, so that the first cross-fade in play allocates nothing.</summary>
+    public void Reserve(Transform root)
+    {
+        transforms.Clear();
+        Collect(root);
+        Grow();
+        transforms.Clear();
+    }
+
     public void Capture(Transform root)
     {
         transforms.Clear();
         Collect(root);
-        if (positions.Length < transforms.Count)
-        {
-            var size = Math.Max(transforms.Count, positions.Length * 2);
-            positions = new Vector3[size];
-            rotations = new Quaternion[size];
-            scales = new Vector3[size];
-        }
+        Grow();
         for (var i = 0; i < transforms.Count; i++)
         {
             var t = transforms[i];
@@ -44,6 +47,15 @@ internal sealed class PoseBuffer
             if (r != rotations[i]) t.localRotation = Quaternion.Slerp(rotations[i], r, weight);
             if (s != scales[i]) t.localScale = Vector3.Lerp(scales[i], s, weight);
         }
+    }
+
+    private void Grow()
+    {
+        if (positions.Length >= transforms.Count) return;
+        var size = Math.Max(transforms.Count, positions.Length * 2);
+        positions = new Vector3[size];
+        rotations = new Quaternion[size];
+        scales = new Vector3[size];
     }
 
     private void Collect(Transform t)

@@ -40,6 +40,8 @@ public sealed class AudioSystem
     internal void Add(AudioSource source)
     {
         if (!live.Contains(source)) live.Add(source);
+        // Room for every live source to play at once, made as they come alive rather than in play.
+        playing.EnsureCapacity(live.Count);
     }
 
     internal void Remove(AudioSource source) => live.Remove(source);

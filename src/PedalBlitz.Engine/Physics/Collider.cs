@@ -32,6 +32,11 @@ public abstract class Collider : Component
 
     internal abstract Bounds ComputeBounds();
 
+    // Counted from when it wakes, switched on or not: the world makes room for it before it joins.
+    protected internal override void Awake() => engine.physics.Expect(1);
+
+    protected internal override void OnDestroy() => engine.physics.Expect(-1);
+
     protected internal override void OnEnable() => engine.physics.Add(this);
 
     protected internal override void OnDisable() => engine.physics.Remove(this);

@@ -17,19 +17,21 @@ public sealed class PhysicsWorld
     public const float contactSkin = 0.01f;
 
     private readonly BodyMotion motion;
-    private readonly List<Rigidbody> rigidbodies = new();
-    private readonly List<CharacterDriver> drivers = new();
+    // Room from the start for a few bodies and a crowd of contacts, so that a ride's first ones do not grow the lists.
+    private readonly List<Rigidbody> rigidbodies = new(8);
+    private readonly List<CharacterDriver> drivers = new(4);
     private readonly List<Collider> bodyColliders = new();
-    private readonly List<Contact> began = new();
+    private readonly List<Contact> began = new(64);
     // Room for a crowd of pairs from the start, so that a busier step than any before does not allocate.
     private readonly List<Pair> candidatePairs = new(256);
-    private readonly List<Component> recipients = new();
-    private HashSet<long> touching = new();
-    private HashSet<long> touchingNow = new();
+    private readonly List<Component> recipients = new(16);
+    private HashSet<long> touching = new(256);
+    private HashSet<long> touchingNow = new(256);
     private readonly Collision reusedCollision = new(null!);
     private Entry[] entries = new Entry[64];
     private int count;
     private int nextId;
+    private int expected;
     private int bodyLayout = 1;
     private float longestStatic;
 
@@ -74,6 +76,17 @@ public sealed class PhysicsWorld
     public int colliderCount => count;
 
     // ---------------------------------------------------------------- registration
+
+    /// <summary>
+    /// Colliders awake in the world, live or not: the arrays have room for all of them, so that one
+    /// switched on in play (a bullet's flight) joins without growing them.
+    /// </summary>
+    internal void Expect(int change)
+    {
+        expected = Math.Max(0, expected + change);
+        if (entries.Length < expected) Array.Resize(ref entries, Math.Max(2 * entries.Length, expected));
+        bodyColliders.EnsureCapacity(expected);
+    }
 
     internal void Add(Collider collider)
     {

@@ -32,6 +32,9 @@ public sealed class RenderList
 
     public WorldBend? worldBend { get; private set; }
 
+    /// <summary>Texts standing in the world, in the order they came alive; one may have stopped being live this frame.</summary>
+    public IReadOnlyList<WorldText> worldTexts { get; private set; } = Array.Empty<WorldText>();
+
     /// <summary>Visible renderers with an opaque material.</summary>
     public IReadOnlyList<MeshRenderer> opaqueRenderers => opaque;
 
@@ -56,6 +59,7 @@ public sealed class RenderList
         camera = FirstLive(live.cameras);
         light = FirstLive(live.lights);
         worldBend = FirstLive(live.bends);
+        worldTexts = live.worldTexts;
 
         // Most frames change no renderer: last frame's lists still hold.
         var groupChanges = Volatile.Read(ref Material.groupChanges);

@@ -89,6 +89,12 @@ public abstract class Component
     /// <summary>Calls the named parameterless operation of this component after <paramref name="seconds"/> of game time.</summary>
     public void Invoke(string operationName, float seconds) => engine.scheduler.Schedule(this, operationName, seconds);
 
+    /// <summary>
+    /// Finds now, before play, the operation a later <see cref="Invoke"/> will name, so that the
+    /// first such call in a ride finds it ready instead of looking it up.
+    /// </summary>
+    protected void PrepareInvoke(string operationName) => OperationCache.Get(GetType(), operationName);
+
     public Routine StartCoroutine(IEnumerator routine) => engine.routines.Start(this, routine);
 
     public void SendMessage(string operationName) => gameObject.SendMessage(operationName);

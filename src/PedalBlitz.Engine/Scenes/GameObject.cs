@@ -85,6 +85,7 @@ public sealed class GameObject
         component.gameObject = this;
         component.kind = ComponentKind.Of(component.GetType());
         components.Add(component);
+        engine.world.live.Know(component, 1);
         engine.world.RefreshActivation(this);
         return component;
     }

@@ -225,6 +225,7 @@ public sealed class World
         }
         var wasAwake = c.awoken;
         c.destroyed = true;
+        registry.Know(c, -1);
         if (wasAwake) c.OnDestroy();
     }
 

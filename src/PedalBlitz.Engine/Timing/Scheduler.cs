@@ -17,7 +17,8 @@ public sealed class Scheduler
     }
 
     private readonly Time time;
-    private readonly List<Call> calls = new();
+    // Room for a busy moment from the start, so that the first calls of a ride do not grow the list.
+    private readonly List<Call> calls = new(32);
     private long nextOrder;
 
     public Scheduler(Time time) { this.time = time; }

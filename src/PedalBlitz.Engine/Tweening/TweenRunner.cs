@@ -12,12 +12,24 @@ public sealed class TweenRunner
     // Lets a tween of 1 s end on the frame whose summed steps read 0.99999 s.
     private const double timeSlack = 1e-5;
 
-    private readonly List<Tween> tweens = new();
+    // Room for a busy moment from the start, so that a ride's first requests do not grow the lists.
+    private const int room = 64;
+    // Tweens no caller holds, made before play: a ride's first such requests find one ready.
+    private const int sparesMadeAhead = 8;
+
+    private readonly List<Tween> tweens = new(room);
     // Spent tweens no caller holds, ready for the next such request.
-    private readonly List<Tween> spare = new();
+    private readonly List<Tween> spare = new(room);
     private bool updating;
 
-    internal TweenRunner(EngineHost engine) { this.engine = engine; }
+    internal TweenRunner(EngineHost engine)
+    {
+        this.engine = engine;
+        for (var i = 0; i < sparesMadeAhead; i++)
+        {
+            spare.Add(new Tween(this, TweenProperty.LocalScale, 2, null, Vector3.Zero, 0f, 0) { unheld = true, state = Tween.State.Completed });
+        }
+    }
 
     public EngineHost engine { get; }
 
@@ -97,7 +109,14 @@ public sealed class TweenRunner
     /// As <see cref="ScaleZ"/> with that ease, for a caller that keeps no handle: the tween is made
     /// of a spent one of this runner when there is one, so that requests over and over allocate nothing.
     /// </summary>
-    public void ScaleZUnheld(GameObject gameObject, float to, float seconds, Ease ease)
+    public void ScaleZUnheld(GameObject gameObject, float to, float seconds, Ease ease) =>
+        AddUnheld(TweenProperty.LocalScale, 2, gameObject, to, seconds, ease);
+
+    /// <summary>As <see cref="MoveZ"/> with that ease, for a caller that keeps no handle (see <see cref="ScaleZUnheld"/>).</summary>
+    public void MoveZUnheld(GameObject gameObject, float to, float seconds, Ease ease) =>
+        AddUnheld(TweenProperty.Position, 2, gameObject, to, seconds, ease);
+
+    private void AddUnheld(TweenProperty property, int axis, GameObject gameObject, float to, float seconds, Ease ease)
     {
         ArgumentNullException.ThrowIfNull(gameObject);
         Tween tween;
@@ -105,11 +124,11 @@ public sealed class TweenRunner
         {
             tween = spare[^1];
             spare.RemoveAt(spare.Count - 1);
-            tween.Reuse(TweenProperty.LocalScale, 2, gameObject, new Vector3(to, 0f, 0f), seconds, engine.time.frameCount);
+            tween.Reuse(property, axis, gameObject, new Vector3(to, 0f, 0f), seconds, engine.time.frameCount);
         }
         else
         {
-            tween = new Tween(this, TweenProperty.LocalScale, 2, gameObject, new Vector3(to, 0f, 0f), seconds, engine.time.frameCount) { unheld = true };
+            tween = new Tween(this, property, axis, gameObject, new Vector3(to, 0f, 0f), seconds, engine.time.frameCount) { unheld = true };
         }
         tween.SetEase(ease);
         tweens.Add(tween);

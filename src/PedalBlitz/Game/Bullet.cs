@@ -28,6 +28,8 @@ public sealed class Bullet : Component
     // Scheduled ends not yet come; only the last belongs to the flight in the air.
     private int endsScheduled;
 
+    protected override void Awake() => PrepareInvoke(nameof(DeactivateBullet));
+
     protected override void Start()
     {
         rb = GetComponent<Rigidbody>();

@@ -10,6 +10,8 @@ public sealed class DirectionChanger : Component
     /// <summary>The side drawn last: 1 or 2.</summary>
     public int randomNumber;
 
+    protected override void Awake() => PrepareInvoke(nameof(NormaliseDirection));
+
     public void ChangeDirection()
     {
         randomNumber = Random.Range(1, 3);

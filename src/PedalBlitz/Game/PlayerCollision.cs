@@ -13,8 +13,8 @@ public sealed class PlayerCollision : Component
 {
     public const float retryDelay = 2f;
 
-    // The finish's log lines, one per marker, made once: a finish writes its line without building it.
-    private static readonly string[] onReachLines = Enumerable.Range(0, GameManager.markerCount).Select(OnReachText).ToArray();
+    // The finish's log lines, one per marker, made with the rider: a finish writes its line without building it.
+    private readonly string[] onReachLines = Enumerable.Range(0, GameManager.markerCount).Select(OnReachText).ToArray();
 
     public CharacterDriver? actorDriver;
 
@@ -30,6 +30,8 @@ public sealed class PlayerCollision : Component
 
     /// <summary>Told of a collected pickup's trigger once its rule has run; for what the HUD shows, never for the rules.</summary>
     public event Action<GameObject>? pickupCollected;
+
+    protected override void Awake() => PrepareInvoke(nameof(CallRetry));
 
     protected override void Start()
     {
@@ -108,7 +110,7 @@ public sealed class PlayerCollision : Component
         if (name == "directionChanger") trigger.GetComponent<DirectionChanger>()?.ChangeDirection();
     }
 
-    private static string OnReachLine(int marker) => marker >= 0 && marker < onReachLines.Length ? onReachLines[marker] : OnReachText(marker);
+    private string OnReachLine(int marker) => marker >= 0 && marker < onReachLines.Length ? onReachLines[marker] : OnReachText(marker);
 
     private static string OnReachText(int marker) => "totalEnergy OnReach " + marker.ToString(CultureInfo.InvariantCulture);
 

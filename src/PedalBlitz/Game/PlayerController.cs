@@ -54,6 +54,9 @@ public sealed class PlayerController : Component
         if (cycleBody != null && upgradeCycleCount >= 0 && upgradeCycleCount < cycleBodyMats.Count) cycleBody.material = cycleBodyMats[upgradeCycleCount];
         audio = GetComponent<AudioSource>();
         HoldTrack();
+        PrepareInvoke(nameof(StartRotate));
+        PrepareInvoke(nameof(CallLevelComplete));
+        PrepareInvoke(nameof(DeactivateShiled));
     }
 
     // The track manager may be built after the rider; then it is held as soon as the batch has started.
@@ -126,7 +129,7 @@ public sealed class PlayerController : Component
     public void CrashOnDash()
     {
         Crash();
-        engine.tweens.MoveZ(gameObject, transform.position.Z - knockBack, knockBackSeconds).SetEase(Ease.Linear);
+        engine.tweens.MoveZUnheld(gameObject, transform.position.Z - knockBack, knockBackSeconds, Ease.Linear);
     }
 
     public void FinishGame()

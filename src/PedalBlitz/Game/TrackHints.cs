@@ -6,7 +6,8 @@ namespace PedalBlitz.Game;
 /// <summary>
 /// Teaches a new player the track: the first jump pad, shooting pad, floor button and brake strip
 /// of a run each get a short hint as they come into view, until the player has used that kind
-/// once (remembered in the preferences, so the hints stop for good).
+/// once (remembered in the preferences, so the hints stop for good). What a ride teaches is
+/// written down when the ride stops or the scene ends: the store's commit has no place in a riding frame.
 /// </summary>
 public sealed class TrackHints : Component
 {
@@ -28,6 +29,9 @@ public sealed class TrackHints : Component
 
     private readonly List<Transform>[] marks = { new(), new(), new(), new() };
     private readonly bool[] shownThisRun = new bool[4];
+    private readonly bool[] learned = new bool[4];
+    private bool learnedUnsaved;
+    private bool ridingBefore;
     private readonly List<SetRandomPosition> pads = new();
     private readonly List<ButtonActivator> buttons = new();
     private float shownFor;
@@ -50,6 +54,10 @@ public sealed class TrackHints : Component
     protected override void Update()
     {
         Learn();
+        // Saved from the frame after the ride stopped: the frame that stops it still counts as riding.
+        var riding = Riding();
+        if (learnedUnsaved && !riding && !ridingBefore) SaveLearned();
+        ridingBefore = riding;
         if (panel != null && panel.activeSelf)
         {
             shownFor += Time.unscaledDeltaTime;
@@ -58,7 +66,7 @@ public sealed class TrackHints : Component
         }
         for (var k = 0; k < marks.Length; k++)
         {
-            if (shownThisRun[k] || engine.prefs.GetInt(keys[k]) != 0 || !InView(marks[k])) continue;
+            if (shownThisRun[k] || learned[k] || engine.prefs.GetInt(keys[k]) != 0 || !InView(marks[k])) continue;
             shownThisRun[k] = true;
             Show(texts[k]);
             return;
@@ -85,9 +93,31 @@ public sealed class TrackHints : Component
 
     private void Learned(Kind kind)
     {
-        var key = keys[(int)kind];
-        if (engine.prefs.GetInt(key) == 0) engine.prefs.SetInt(key, 1);
+        if (learned[(int)kind]) return;
+        learned[(int)kind] = true;
+        learnedUnsaved = true;
     }
+
+    protected override void OnDisable()
+    {
+        if (learnedUnsaved) SaveLearned();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (learnedUnsaved) SaveLearned();
+    }
+
+    private void SaveLearned()
+    {
+        learnedUnsaved = false;
+        for (var k = 0; k < keys.Length; k++)
+        {
+            if (learned[k] && engine.prefs.GetInt(keys[k]) == 0) engine.prefs.SetInt(keys[k], 1);
+        }
+    }
+
+    private static bool Riding() => Runner_SceneManager.get is { } track && track.exists && !track.stopPlatform && track.speed > 0f;
 
     private static bool InView(List<Transform> list)
     {

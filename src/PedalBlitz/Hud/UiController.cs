@@ -38,11 +38,15 @@ public sealed class UiController : Component
     /// <summary>The shield's recharge: while it runs, the shield cannot be raised.</summary>
     public ShieldRecharge? shieldRecharge;
 
+    // Found when the scene starts: a search of the scene in a ride costs time and can allocate.
+    private Bullet? bullet;
+
     protected override void Start()
     {
         _instance = this;
         actorDriver = FindObjectOfType<CharacterDriver>();
         playerController = FindObjectOfType<PlayerController>();
+        bullet = FindObjectOfType<Bullet>();
         totalCoinsLabel?.ShowNow(punch: false);
         coinDisplayObject?.SetActive(false);
         CheckSoundOnStart();
@@ -78,7 +82,8 @@ public sealed class UiController : Component
     public void BtnShoot()
     {
         if (riderCrashed) return;
-        FindObjectOfType<Bullet>()?.ShootBullet();
+        if (!Exists(bullet) || !bullet.gameObject.activeInHierarchy) bullet = FindObjectOfType<Bullet>();
+        bullet?.ShootBullet();
     }
 
     /// <summary>Reloads the scene at once: no advertisement, time scale and pages untouched.</summary>

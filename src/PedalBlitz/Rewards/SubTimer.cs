@@ -47,8 +47,13 @@ public sealed class SubTimer : Component
     private string? shown;
     private string? formatted;
     private long formattedKey = long.MinValue;
+    // The stored moment the last update read.
+    private string? readMoment;
 
     public TimeSpan period => new(hoursToGo, minuteToGo, secondsToGo);
+
+    /// <summary>Whether the stored moment is another than the last update read (a claim, a new period).</summary>
+    public bool momentChanged => !string.Equals(engine.prefs.GetString(prefString), readMoment, StringComparison.Ordinal);
 
     protected override void Awake()
     {
@@ -96,7 +101,8 @@ public sealed class SubTimer : Component
     private string Remaining()
     {
         var now = engine.clock.now;
-        var remaining = DateTimeText.TryParse(engine.prefs.GetString(prefString), out var moment) ? moment - now : TimeSpan.Zero;
+        readMoment = engine.prefs.GetString(prefString);
+        var remaining = DateTimeText.TryParse(readMoment, out var moment) ? moment - now : TimeSpan.Zero;
         if (remaining <= TimeSpan.Zero)
         {
             if (shouldContinuToNextTime) engine.prefs.SetString(prefString, DateTimeText.Format(now + period));

@@ -17,8 +17,9 @@ public sealed class TimerStopsOnRide : Component
         if (rider == null || !rider.gameHasStarted) return;
         if (timer != null)
         {
-            // Once more, so a claim made just before the start shows.
-            timer.UpdateLabel();
+            // Once more if a claim was made just before the start, so that it shows; a countdown
+            // a second behind is left as it is, so the ride's first frame builds no text.
+            if (timer.momentChanged) timer.UpdateLabel();
             timer.enabled = false;
         }
         enabled = false;

@@ -50,9 +50,22 @@ public class SteadyRideTests
         Assert.Equal(0, allocated);
     }
 
-    // Down the middle to the finish line; answers the bytes of the riding frames from the second
-    // shot on, the shots, and the coins counted in those frames.
-    private static (long allocated, int shots, int coins) RideToFinish(GameSceneFixture game, bool measure)
+    [Fact]
+    public void The_first_run_of_a_scene_allocates_nothing_from_its_first_frame_on_its_first_shots_included()
+    {
+        // What a ride meets for the first time (a flight of the bullet, its scheduled end, the
+        // sounds, a pose blended into another) is made ready before the ride, not in it.
+        using var game = new GameSceneFixture(seed: 3, GameSceneFixture.Only("Barriers"));
+        game.engine.log.capture = false;
+        var (allocated, shots, _) = RideToFinish(game, measure: true, fromShot: 0);
+
+        Assert.True(shots >= 3, $"{shots} shots");
+        Assert.Equal(0, allocated);
+    }
+
+    // Down the middle to the finish line; answers the bytes of the riding frames from the shot
+    // numbered fromShot on (the first is 1, 0 for every frame), the shots, and the coins counted in those frames.
+    private static (long allocated, int shots, int coins) RideToFinish(GameSceneFixture game, bool measure, int fromShot = 2)
     {
         game.Start();
         game.SteerTo(PieceBuilder.laneMiddle);
@@ -71,7 +84,7 @@ public class SteadyRideTests
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bullet.shoot && !flying) shots++;
             flying = bullet.shoot;
-            if (!measure || shots < 2) continue;
+            if (!measure || shots < fromShot) continue;
             allocated += bytes;
             if (coinsBefore < 0) coinsBefore = game.record.levelCoins;
         }

@@ -20,7 +20,8 @@ public class TrackHintsScenarioTests
         string? Shown() => HeadlessHost.FindActive<Label>(game.engine, "TrackHintText")?.text;
 
         Assert.True(game.AutoplayUntil(autoPlayer, () => Shown() == hint, 30f), $"the hint \"{hint}\" showed");
-        Assert.True(game.AutoplayUntil(autoPlayer, () => game.engine.prefs.GetInt(learnedKey) == 1, 30f), "the pad was used");
+        // Written down once the ride that used it stops, not in the ride.
+        Assert.True(game.AutoplayUntil(autoPlayer, () => game.engine.prefs.GetInt(learnedKey) == 1 && game.track.stopPlatform, 150f), "the pad was used");
 
         // The next run, once learned: that hint never comes again.
         var seen = false;

@@ -126,6 +126,8 @@ public sealed partial class PropKit
         var animator = root.AddComponent<Animator>();
         animator.controller = controller;
         animator.enabled = false;
+        // Looked up now, so that a prop's first sway in a ride keeps nothing new.
+        animator.FindBound(swayName);
         return moving;
     }
 
