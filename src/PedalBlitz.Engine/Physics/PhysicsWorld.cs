@@ -79,13 +79,18 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Colliders awake in the world, live or not: the arrays have room for all of them, so that one
-    /// switched on in play (a bullet's flight) joins without growing them.
+    /// switched on in play (a bullet's flight) joins without growing them, and the lists and sets
+    /// of a step have room for as many pairs as there are boxes (a crowded stretch met for the first time).
     /// </summary>
     internal void Expect(int change)
     {
         expected = Math.Max(0, expected + change);
         if (entries.Length < expected) Array.Resize(ref entries, Math.Max(2 * entries.Length, expected));
         bodyColliders.EnsureCapacity(expected);
+        candidatePairs.EnsureCapacity(expected);
+        began.EnsureCapacity(expected);
+        touching.EnsureCapacity(expected);
+        touchingNow.EnsureCapacity(expected);
     }
 
     internal void Add(Collider collider)
