@@ -22,9 +22,8 @@ public sealed class RiderFade : Component
 
     public const float timeConstant = 0.08f;
 
-    // The road ahead is looked at every other fixed step; fading lags it a little anyway. A look
-    // in the step, before the box world reads the same boxes, costs the world nothing again.
-    private const int lookEvery = 2;
+    // The road ahead is looked at every few frames; fading lags it a little anyway.
+    private const int lookEvery = 3;
 
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<Material> solid = new();
@@ -32,7 +31,7 @@ public sealed class RiderFade : Component
     private readonly List<Collider> found = new(64);
     private bool covering;
     private bool faded;
-    private int step;
+    private int frame;
 
     /// <summary>How much of the rider shows now, 1 solid.</summary>
     public float alpha { get; private set; } = 1f;
@@ -56,13 +55,9 @@ public sealed class RiderFade : Component
         foreach (var look in rider.cycleBodyMats) Twin(look);
     }
 
-    protected override void FixedUpdate()
-    {
-        if (++step % lookEvery == 0) covering = SomethingAhead();
-    }
-
     protected override void LateUpdate()
     {
+        if (++frame % lookEvery == 0) covering = SomethingAhead();
         var wanted = covering ? fadedAlpha : 1f;
         alpha += (wanted - alpha) * Mathf.SmoothingStep(Time.deltaTime, timeConstant);
         if (MathF.Abs(alpha - wanted) < 0.01f) alpha = wanted;
