@@ -13,6 +13,10 @@ namespace PedalBlitz.Bench;
 /// </summary>
 public static class RunBench
 {
+    private const int settlePauses = 3;
+    private const int settleFrames = 1000;
+    private static readonly TimeSpan settlePause = TimeSpan.FromMilliseconds(300);
+
     public static string Run(int frames)
     {
         using var host = BenchGame.Start(null, 11);
@@ -36,6 +40,15 @@ public static class RunBench
         while (engine.web.pendingCount > engine.web.arrivedCount && waited.Elapsed.TotalSeconds < 30) Thread.Sleep(10);
         host.Tick();
         warmFrames++;
+        // The JIT compiles its optimised code in the background, and only after a pause in new code
+        // to compile: frames ticked back to back keep meeting some, so without pauses the measured
+        // frames still ran partly unoptimised code (a window's frames have those pauses between them).
+        for (var pause = 0; pause < settlePauses; pause++)
+        {
+            Thread.Sleep(settlePause);
+            for (var i = 0; i < settleFrames; i++) host.Tick();
+            warmFrames += settleFrames;
+        }
         Console.Error.WriteLine($"  headless: warmed up for {warmFrames} frames, {player.runsStarted} runs");
 
         long riding = 0, ridingBytes = 0;
