@@ -90,6 +90,10 @@ public sealed class PickupFlight : Component
     protected override void Start()
     {
         if (bend == null) bend = FindObjectOfType<WorldBend>();
+        // The way up to the HUD's targets is walked once before the ride: the runtime's first
+        // look at each kind of component met on it fills a cache that can grow, in a ride, by 100 KB.
+        TargetOf(coinKind);
+        TargetOf(batteryKind);
     }
 
     /// <summary>Starts the show of a pickup whose rule has just run; bound to the rider's contact rules.</summary>
