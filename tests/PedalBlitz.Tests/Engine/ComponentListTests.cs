@@ -38,6 +38,7 @@ public class ComponentListTests
             nameof(Camera) => registry.cameras,
             nameof(Light) => registry.lights,
             nameof(WorldBend) => registry.bends,
+            nameof(WorldText) => registry.worldTexts,
             _ => Array.Empty<Component>(),
         };
         return kind.EndsWith("Stepper") ? log.ToArray() : listed.Select(c => c.name).ToArray();
@@ -53,6 +54,7 @@ public class ComponentListTests
     [InlineData(nameof(Camera))]
     [InlineData(nameof(Light))]
     [InlineData(nameof(WorldBend))]
+    [InlineData(nameof(WorldText))]
     public void A_component_switched_off_and_on_leaves_its_list_and_comes_back_last(string kind)
     {
         using var host = new HeadlessHost();
@@ -61,22 +63,7 @@ public class ComponentListTests
         var made = new List<Component>();
         world.Build(() =>
         {
-            foreach (var n in new[] { "a", "b", "c" })
-            {
-                var go = world.CreateObject(n);
-                Component c = kind switch
-                {
-                    nameof(Stepper) => go.AddComponent<Stepper>(),
-                    nameof(LateStepper) => go.AddComponent<LateStepper>(),
-                    nameof(FixedStepper) => go.AddComponent<FixedStepper>(),
-                    nameof(MeshRenderer) => go.AddComponent<MeshRenderer>(),
-                    nameof(Camera) => go.AddComponent<Camera>(),
-                    nameof(Light) => go.AddComponent<Light>(),
-                    _ => go.AddComponent<WorldBend>(),
-                };
-                if (c is Logger logger) logger.log = log;
-                made.Add(c);
-            }
+            foreach (var n in new[] { "a", "b", "c" }) made.Add(Make(world.CreateObject(n), kind, log));
         });
         string[] Frame()
         {
@@ -92,5 +79,63 @@ public class ComponentListTests
         Assert.Equal(new[] { "b", "c", "a" }, Frame());
         world.Destroy(made[1].gameObject);
         Assert.Equal(new[] { "c", "a" }, Frame());
+    }
+
+    // The lists have room for every component made, switched on or not: one that comes on in
+    // play (a bullet's flight, a shield's glow) joins without growing a list.
+    [Theory]
+    [InlineData(nameof(Stepper))]
+    [InlineData(nameof(LateStepper))]
+    [InlineData(nameof(FixedStepper))]
+    [InlineData(nameof(MeshRenderer))]
+    [InlineData(nameof(Light))]
+    [InlineData(nameof(WorldText))]
+    public void Components_made_switched_off_join_their_list_later_without_allocating(string kind)
+    {
+        using var host = new HeadlessHost();
+        var world = host.engine.world;
+        var log = new List<string>(128);
+        var hidden = new List<GameObject>();
+        world.Build(() =>
+        {
+            Make(world.CreateObject("shown"), kind, log);
+            for (var i = 0; i < 40; i++)
+            {
+                var go = world.CreateObject("hidden" + i);
+                Make(go, kind, log);
+                go.SetActive(false);
+                hidden.Add(go);
+            }
+        });
+        host.engine.Tick(0.02f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var go in hidden)
+        {
+            log.Clear();
+            go.SetActive(true);
+            host.engine.Tick(0.02f);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(41, Walked(host, kind, log).Distinct().Count());
+        Assert.Equal(0, allocated);
+    }
+
+    private static Component Make(GameObject go, string kind, List<string> log)
+    {
+        Component c = kind switch
+        {
+            nameof(Stepper) => go.AddComponent<Stepper>(),
+            nameof(LateStepper) => go.AddComponent<LateStepper>(),
+            nameof(FixedStepper) => go.AddComponent<FixedStepper>(),
+            nameof(MeshRenderer) => go.AddComponent<MeshRenderer>(),
+            nameof(Camera) => go.AddComponent<Camera>(),
+            nameof(Light) => go.AddComponent<Light>(),
+            nameof(WorldText) => go.AddComponent<WorldText>(),
+            _ => go.AddComponent<WorldBend>(),
+        };
+        if (c is Logger logger) logger.log = log;
+        return c;
     }
 }
