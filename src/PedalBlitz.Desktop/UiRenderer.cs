@@ -23,6 +23,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly UiShine shineDrawer = new();
     private readonly Dictionary<Label, UiTextCache> texts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Label> gone = new();
+    private bool fanBound;
     // Laid-out texts of labels gone, for new ones; topped up when a scene loads.
     private readonly Stack<UiTextCache> spareTexts = new();
     private const int spareTextRoom = 64;
@@ -81,6 +82,14 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw(EngineHost engine)
     {
+        if (!fanBound)
+        {
+            // The native calls a fan makes are bound the first time they are made, which allocates:
+            // made in the first frame, with a fan off the window and clear, not at the first radial
+            // fill of a ride (the shield's ring).
+            fanBound = true;
+            shapes.DrawSector(new UiRect(-8f, -8f, 4f, 4f), 1f, 180f, true, Rlgl.GetTextureIdDefault(), new Rectangle(0f, 0f, 1f, 1f), new Color(0, 0, 0, 0));
+        }
         var ui = engine.ui;
         ui.Layout();
         var items = ui.drawItems;
