@@ -68,7 +68,10 @@ public sealed class SubTimer : Component
 
     protected override void Update()
     {
-        if (updateDelay <= 0f || Time.unscaledTime < lastTime + updateDelay) return;
+        if (updateDelay <= 0f) return;
+        // A new moment (a claim) shows at once, not up to a period later: a ride that starts
+        // right after a claim then has nothing left to show on its first frame.
+        if (Time.unscaledTime < lastTime + updateDelay && (readMoment == null || !momentChanged)) return;
         lastTime = Time.unscaledTime;
         UpdateLabel();
     }

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using PedalBlitz.Engine;
 using PedalBlitz.Engine.Scenes;
 using PedalBlitz.Engine.Tweening;
 using PedalBlitz.Engine.Ui;
@@ -31,6 +31,7 @@ public sealed class WalletCounter : Component
 
     private void Show(int value)
     {
-        if (label != null) label.text = value.ToString(CultureInfo.InvariantCulture);
+        // Counting up runs on into a ride begun right after a payout: its texts are made once.
+        if (label != null) label.text = NumberTexts.Of(value);
     }
 }
