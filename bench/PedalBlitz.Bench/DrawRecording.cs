@@ -39,6 +39,11 @@ public sealed class DrawRecording
     public Dictionary<int, MeshData> meshes { get; } = new();
     public Dictionary<int, MaterialData> materials { get; } = new();
 
+    /// <summary>Names of meshes and materials, where the recording has them (earlier builds wrote none).</summary>
+    public Dictionary<int, string> meshNames { get; } = new();
+
+    public Dictionary<int, string> materialNames { get; } = new();
+
     /// <summary>Each texture as first uploaded; later changes are commands of their frame.</summary>
     public Dictionary<uint, PictureData> pictures { get; } = new();
 
@@ -84,6 +89,13 @@ public sealed class DrawRecording
                         var picture = new PictureData(id, w, h, r.ReadBytes(w * h * 4));
                         if (!rec.pictures.ContainsKey(id)) rec.pictures[id] = picture;
                         else frame?.commands.Add(new Upload(picture));
+                        break;
+                    }
+                case 'N':
+                    {
+                        var kind = r.ReadByte();
+                        var id = r.ReadInt32();
+                        (kind == 0 ? rec.meshNames : rec.materialNames)[id] = r.ReadString();
                         break;
                     }
                 case 'F':
@@ -150,6 +162,37 @@ public sealed class DrawRecording
             }
         }
         return riding.Count == 0 ? (0, 0, 0) : ((double)draws / riding.Count, (double)triangles / riding.Count, riding.Count);
+    }
+
+    /// <summary>
+    /// Where the draws and triangles of an average riding frame go: one row per mesh and
+    /// material, the most triangles first, with the calls and instances of each.
+    /// </summary>
+    public IEnumerable<string> RidingBreakdown()
+    {
+        var riding = frames.Where(f => f.riding).ToList();
+        if (riding.Count == 0) riding = frames;
+        var rows = new Dictionary<(int mesh, int material), (long calls, long instances, long triangles)>();
+        foreach (var f in riding)
+        {
+            foreach (var c in f.commands)
+            {
+                if (c is not Draw d) continue;
+                rows.TryGetValue((d.mesh, d.material), out var row);
+                rows[(d.mesh, d.material)] = (row.calls + 1, row.instances + d.transforms.Length, row.triangles + (long)meshes[d.mesh].triangleCount * d.transforms.Length);
+            }
+        }
+        double n = Math.Max(1, riding.Count);
+        yield return "draws  instances  triangles  tri/mesh  mesh / material";
+        foreach (var ((mesh, material), (calls, instances, triangles)) in rows.OrderByDescending(r => r.Value.triangles))
+        {
+            var m = meshNames.GetValueOrDefault(mesh, "mesh " + mesh);
+            var t = materialNames.GetValueOrDefault(material, "material " + material);
+            yield return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{calls / n,5:0.00}  {instances / n,9:0.0}  {triangles / n,9:0}  {meshes[mesh].triangleCount,8}  {m} / {t}");
+        }
+        yield return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{rows.Values.Sum(r => r.calls) / n,5:0.00}  {rows.Values.Sum(r => r.instances) / n,9:0.0}  {rows.Values.Sum(r => r.triangles) / n,9:0}  in all, {riding.Count} riding frames");
     }
 
     private static float[] Floats(BinaryReader r, int n)

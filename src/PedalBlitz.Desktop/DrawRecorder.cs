@@ -15,6 +15,7 @@ namespace PedalBlitz.Desktop;
 /// <list type="bullet">
 /// <item>'M' mesh: id, vertex count, positions, normals, uvs (floats), index count, indices (uint16), once per mesh;</item>
 /// <item>'T' material: id, colour (4 bytes), texture id (0: none), emissive, unlit, double-sided (float, byte, byte), once;</item>
+/// <item>'N' name: 0 for a mesh or 1 for a material, its id, its name (a length-prefixed string), after the mesh or material;</item>
 /// <item>'P' picture: texture id, width, height, RGBA bytes, whenever a texture is uploaded or changed;</item>
 /// <item>'F' frame: riding (byte), width, height; 'C' clear colour; 'G' sky gradient: height, top and bottom colours;</item>
 /// <item>'V' camera: projection and model-view matrices, then the frame's uniforms (bend, light direction, light colour, ambient, fog colour as 3 floats each, fog range 2 floats);</item>
@@ -181,6 +182,7 @@ internal sealed class DrawRecorder : IDisposable
         foreach (var f in mesh.uvs) output.Write(f);
         output.Write(mesh.indices.Length);
         foreach (var i in mesh.indices) output.Write(i);
+        Name(0, id, mesh.name);
         return id;
     }
 
@@ -197,7 +199,16 @@ internal sealed class DrawRecorder : IDisposable
         output.Write(material.emissive);
         output.Write(material.unlit ? (byte)1 : (byte)0);
         output.Write(material.doubleSided ? (byte)1 : (byte)0);
+        Name(1, id, material.name);
         return id;
+    }
+
+    private void Name(byte kind, int id, string name)
+    {
+        output.Write((byte)'N');
+        output.Write(kind);
+        output.Write(id);
+        output.Write(name);
     }
 
     private void Write(Color c)
