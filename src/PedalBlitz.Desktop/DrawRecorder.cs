@@ -22,6 +22,8 @@ namespace PedalBlitz.Desktop;
 /// <item>'D' draw of one: mesh id, material id, 1, the transposed model matrix, the colour as drawn (blended
 /// surfaces fade); 'I' instanced draw: mesh id,
 /// material id, count, the tinted transforms (see <see cref="InstancedMeshDraw"/>);</item>
+/// <item>'J' joined draw: material id, then its parts, each 'j': mesh id, the tinted transform (see <see cref="JoinedMeshDraw"/>);
+/// a mesh's own 'M' record may come between two parts;</item>
 /// <item>UI: 'R' rectangle (x, y, w, h, colour), 'O' rounded rectangle (x, y, w, h, roundness, colour),
 /// 'X' texture (id, source x y w h, target x y w h, degrees turned about its centre, colour), 'S' fan (texture id, colour, vertex count, x y u v each),
 /// 'W' text (bold byte, base size, codepoint count, codepoints, x, y, size, colour), 'K' scissor (x, y, w, h), 'k' scissor end;</item>
@@ -90,6 +92,22 @@ internal sealed class DrawRecorder : IDisposable
     {
         Draw('D', mesh, material, textureId, new ReadOnlySpan<Matrix4x4>(in transposed));
         Write(color);
+    }
+
+    /// <summary>Starts a joined draw, whose parts follow (see <see cref="JoinedMeshDraw"/>).</summary>
+    public void BeginJoined(GameMaterial material, uint textureId)
+    {
+        var materialId = MaterialId(material, textureId);
+        output.Write((byte)'J');
+        output.Write(materialId);
+    }
+
+    public void JoinedPart(GameMesh mesh, Matrix4x4 tinted)
+    {
+        var meshId = MeshId(mesh);
+        output.Write((byte)'j');
+        output.Write(meshId);
+        Write(tinted);
     }
 
     public void DrawInstanced(GameMesh mesh, GameMaterial material, uint textureId, ReadOnlySpan<Matrix4x4> tinted) =>
