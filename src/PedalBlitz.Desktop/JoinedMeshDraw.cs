@@ -38,8 +38,11 @@ internal sealed unsafe class JoinedMeshDraw : IDisposable
         indices = new ushort[vertexRoom * 2];
     }
 
-    /// <summary>Vertices added since the last draw.</summary>
-    public int pendingVertices => vertexCount;
+    /// <summary>What the next draw uploads, per vertex: position, normal, texture coordinates, colour and emissive share.</summary>
+    public ReadOnlySpan<float> pendingVertices => vertices.AsSpan(0, vertexCount * floatsPerVertex);
+
+    /// <summary>The next draw's triangles, into <see cref="pendingVertices"/>.</summary>
+    public ReadOnlySpan<ushort> pendingIndices => indices.AsSpan(0, indexCount);
 
     /// <summary>Starts a frame: its draws take the buffers from the first again.</summary>
     public void BeginFrame()
