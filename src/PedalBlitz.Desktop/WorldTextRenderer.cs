@@ -1,5 +1,4 @@
 using System.Numerics;
-using PedalBlitz.Engine;
 using PedalBlitz.Engine.Rendering;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -14,19 +13,18 @@ namespace PedalBlitz.Desktop;
 internal sealed class WorldTextRenderer
 {
     private readonly UiFonts fonts;
-    private readonly List<WorldText> found = new();
 
     public WorldTextRenderer(UiFonts fonts) { this.fonts = fonts; }
 
     /// <summary>Writes down what is drawn, when set.</summary>
     public DrawRecorder? recorder { get; set; }
 
-    public void Draw(EngineHost engine, RenderList list, int width, int height)
+    public void Draw(RenderList list, int width, int height)
     {
         var camera = list.camera;
         if (camera == null || height <= 0) return;
-        found.Clear();
-        engine.world.FindObjectsOfType(found);
+        // The render list's labels: the live ones, walked without a search of the world.
+        var found = list.worldTexts;
         // Pixels per world unit at distance 1.
         var focal = height * 0.5f / MathF.Tan(camera.fieldOfView * Engine.Mathf.Deg2Rad * 0.5f);
         for (var i = 0; i < found.Count; i++)
@@ -39,7 +37,6 @@ internal sealed class WorldTextRenderer
             if (size < 4f) continue;
             DrawLines(label, new Vector2(p.X, p.Y), size);
         }
-        found.Clear();
     }
 
     private void DrawLines(WorldText label, Vector2 centre, float size)

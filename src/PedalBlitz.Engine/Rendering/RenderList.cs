@@ -41,6 +41,12 @@ public sealed class RenderList
     /// <summary>Visible renderers whose colour blends, to be drawn after the opaque ones, one by one.</summary>
     public IReadOnlyList<MeshRenderer> transparentRenderers => transparent;
 
+    /// <summary>
+    /// The world's text labels, in the order they came alive. It may still hold one that stopped
+    /// this frame: draw only those whose <see cref="Component.isActiveAndEnabled"/> is set.
+    /// </summary>
+    public IReadOnlyList<WorldText> worldTexts { get; private set; } = Array.Empty<WorldText>();
+
     /// <summary>How many opaque renderers the list has room for: no batch holds more. It grows when a scene starts, seldom after.</summary>
     public int opaqueRoom => opaque.Capacity;
 
@@ -56,6 +62,7 @@ public sealed class RenderList
         camera = FirstLive(live.cameras);
         light = FirstLive(live.lights);
         worldBend = FirstLive(live.bends);
+        worldTexts = live.worldTexts;
 
         // Most frames change no renderer: last frame's lists still hold.
         var groupChanges = Volatile.Read(ref Material.groupChanges);

@@ -6,7 +6,7 @@ namespace PedalBlitz.Engine.Scenes;
 /// <summary>
 /// Which components are live, in creation order, and the lists the frame loop walks: the ones
 /// waiting to start and the ones with something to do each step, frame or late frame; and for
-/// the host, the renderers, cameras, lights and world bends, so that drawing walks no tree.
+/// the host, the renderers, cameras, lights, world bends and world texts, so that drawing walks no tree.
 /// Objects created while building a batch are settled when the batch ends. A list may still
 /// hold a component that stopped being live this frame; it goes at the next compaction.
 /// </summary>
@@ -16,6 +16,7 @@ internal sealed class ComponentRegistry
     public readonly List<Camera> cameras = new();
     public readonly List<Light> lights = new();
     public readonly List<WorldBend> bends = new();
+    public readonly List<WorldText> worldTexts = new();
 
     private readonly List<Component> updates = new();
     private readonly List<Component> lateUpdates = new();
@@ -26,7 +27,7 @@ internal sealed class ComponentRegistry
     public int rendererChanges;
 
     // The lists that may hold a component that stopped being live, one bit each.
-    private const int updatesBit = 1, lateUpdatesBit = 2, fixedUpdatesBit = 4, renderersBit = 8, camerasBit = 16, lightsBit = 32, bendsBit = 64;
+    private const int updatesBit = 1, lateUpdatesBit = 2, fixedUpdatesBit = 4, renderersBit = 8, camerasBit = 16, lightsBit = 32, bendsBit = 64, worldTextsBit = 128;
 
     private int buildDepth;
     private int ended;
@@ -122,6 +123,7 @@ internal sealed class ComponentRegistry
             case Camera: ended |= camerasBit; break;
             case Light: ended |= lightsBit; break;
             case WorldBend: ended |= bendsBit; break;
+            case WorldText: ended |= worldTextsBit; break;
         }
     }
 
@@ -139,6 +141,7 @@ internal sealed class ComponentRegistry
         if ((lists & camerasBit) != 0) CompactList(cameras);
         if ((lists & lightsBit) != 0) CompactList(lights);
         if ((lists & bendsBit) != 0) CompactList(bends);
+        if ((lists & worldTextsBit) != 0) CompactList(worldTexts);
     }
 
     // One pass that keeps the live in order: a piece switching its renderers off ends hundreds at once.
@@ -217,6 +220,7 @@ internal sealed class ComponentRegistry
             case Camera camera: cameras.Add(camera); break;
             case Light light: lights.Add(light); break;
             case WorldBend bend: bends.Add(bend); break;
+            case WorldText text: worldTexts.Add(text); break;
             default: listed = c.kind.hasUpdate || c.kind.hasLateUpdate || c.kind.hasFixedUpdate; break;
         }
         c.listed = listed;
