@@ -32,10 +32,12 @@ internal sealed unsafe class JoinedMeshDraw : IDisposable
         public int vertexRoom, indexRoom;
     }
 
-    public JoinedMeshDraw(int vertexRoom = 16384)
+    /// <param name="draws">How many draws a frame makes at most, as a rule: their bookkeeping is made now, not during play.</param>
+    public JoinedMeshDraw(int vertexRoom = 16384, int draws = 16)
     {
         vertices = new float[vertexRoom * floatsPerVertex];
         indices = new ushort[vertexRoom * 2];
+        for (var i = 0; i < draws; i++) slots.Add(new Slot());
     }
 
     /// <summary>What the next draw uploads, per vertex: position, normal, texture coordinates, colour and emissive share.</summary>

@@ -47,7 +47,7 @@ internal sealed class SceneRenderer : IDisposable
     // vertices on the CPU.
     private const int joinedBatchVertices = 1024;
     private const int maxJoinedLooks = 16;
-    private readonly JoinedMeshDraw joinedDraw = new();
+    private readonly JoinedMeshDraw joinedDraw = new(draws: maxJoinedLooks);
     // This frame's looks of small batches, and the look each batch joins (−1: drawn on its own).
     private int[] lookOf = new int[64];
     private readonly GameMaterial[] lookMaterial = new GameMaterial[maxJoinedLooks];
