@@ -38,8 +38,9 @@ internal sealed class SceneRenderer : IDisposable
     private Material material;
     private readonly Texture2D white;
     private Matrix4x4[] tinted = new Matrix4x4[64];
-    private int[] order = new int[64], starts = new int[64], counts = new int[64];
-    private float[] nearest = new float[64];
+    // The order and depth of the batches, then of the joined looks.
+    private int[] order = new int[64 + maxJoinedLooks], starts = new int[64], counts = new int[64];
+    private float[] nearest = new float[64 + maxJoinedLooks];
     private readonly InstancedMeshDraw instancedDraw = new();
 
     // Batches this small (instances times vertices) go into a joined draw of their look instead
