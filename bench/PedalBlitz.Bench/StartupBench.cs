@@ -12,8 +12,8 @@ public static class StartupBench
     private const int pairs = 7;
 
     // Counted frames make the app say when text first went on screen; it is stopped there. The
-    // intro's title pops up 0.75 s into its animation: with a fixed step the frames before it
-    // go as fast as they can rather than at the screen's pace, so that time is the app's work.
+    // intro's title is on its first frame; with a fixed step any frame before text would go as
+    // fast as it can rather than at the screen's pace, so that the time is the app's work.
     private static string[] AppArgs(string dataDir) => ["--data-dir", dataDir, "--fixed-step", "--frames", "600"];
 
     public static string Run(string folder)

@@ -82,8 +82,8 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>True once the screenshot asked for was written.</summary>
     public bool screenshotSaved { get; private set; }
 
-    /// <summary>Takes over the open window (see <see cref="DesktopWindow"/>) and the audio made for this engine.</summary>
-    public DesktopHost(EngineHost engine, HostOptions options, AudioPlayer audio, string? graphicsNote, bool multisampled)
+    /// <summary>Takes over the open window (see <see cref="DesktopWindow"/>) and the audio and fonts made for this engine.</summary>
+    public DesktopHost(EngineHost engine, HostOptions options, AudioPlayer audio, UiFonts fonts, string? graphicsNote, bool multisampled)
     {
         this.engine = engine;
         this.options = options;
@@ -95,7 +95,7 @@ internal sealed class DesktopHost : IDisposable
         // A held steering key is a finger held on the road: the keys steer without the mouse.
         engine.input.steeringKeysHoldPointer = true;
         scene = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders"), textures);
-        ui = new UiRenderer(textures, Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
+        ui = new UiRenderer(textures, fonts);
         if (options.recordDrawsPath != null)
         {
             recorder = new DrawRecorder(options.recordDrawsPath, FrameTimes.Riding);

@@ -11,6 +11,9 @@ internal static class GlRenderer
 {
     private const uint glRenderer = 0x1F01;
     private const uint glMultisample = 0x809D;
+    private const uint glTexture2D = 0x0DE1;
+    private const uint glTextureSwizzleR = 0x8E42;
+    private const int glOne = 1, glRed = 0x1903;
 
     private static readonly string library =
         OperatingSystem.IsWindows() ? "opengl32.dll"
@@ -40,6 +43,22 @@ internal static class GlRenderer
     {
         Rlgl.DrawRenderBatchActive();
         if (finish != IntPtr.Zero) ((delegate* unmanaged<void>)finish)();
+    }
+
+    /// <summary>Whether <see cref="ShowRedAsAlpha"/> can work: texture swizzles came with OpenGL 3.3.</summary>
+    public static bool CanShowRedAsAlpha() =>
+        (Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43) && Export("glBindTexture") != IntPtr.Zero && Export("glTexParameteri") != IntPtr.Zero;
+
+    /// <summary>Makes a one-channel texture read as white with its channel as the alpha (a font's coverage).</summary>
+    public static unsafe void ShowRedAsAlpha(uint texture)
+    {
+        var bind = (delegate* unmanaged<uint, uint, void>)Export("glBindTexture");
+        var parameter = (delegate* unmanaged<uint, uint, int, void>)Export("glTexParameteri");
+        bind(glTexture2D, texture);
+        // Red, green and blue read as one; alpha reads the red channel.
+        for (var channel = 0u; channel < 3; channel++) parameter(glTexture2D, glTextureSwizzleR + channel, glOne);
+        parameter(glTexture2D, glTextureSwizzleR + 3, glRed);
+        bind(glTexture2D, 0);
     }
 
     /// <summary>Mesa's software rasterisers.</summary>

@@ -107,11 +107,13 @@ public static class Program
         QuietSoundSystem.Apply();
 
         // Opening the window takes a while; the engine (its log and preferences), the intro, the
-        // sound device and the window's icon are made meanwhile on another thread. The two threads
-        // share the error output, which both may write (the log in developer mode, raylib's
-        // errors) and nothing redirects, and raylib, whose sound half keeps state apart from its
-        // window half and whose log level is set above, before the thread starts. What the start
-        // thread makes is used here only after the join.
+        // glyphs of the intro's title, the sound device and the window's icon are made meanwhile
+        // on another thread. The two threads share the error output, which both may write (the log
+        // in developer mode, raylib's errors) and nothing redirects, and raylib, whose sound half
+        // and font rasteriser keep state apart from its window half and whose log level is set
+        // above, before the thread starts. What the start thread makes is used here only after the
+        // join. What the first frame does not need (the game's kits, the other font sizes) starts
+        // after it, so that the window and the first frame have the machine to themselves.
         var starting = OnOwnThread(() => Start(options, dataDirectory));
         string? graphicsNote;
         bool multisampled;
@@ -125,12 +127,12 @@ public static class Program
         {
             StartupChecks.CloseDisplay(display);
         }
-        var (engine, audio, icons) = starting.GetAwaiter().GetResult();
+        var (engine, audio, icons, fonts) = starting.GetAwaiter().GetResult();
         run.engine = engine;
         // The game's class-level members reach this engine from the window's thread as well.
         engine.MakeCurrent();
         GameIconFiles.SetWindowIcon(icons);
-        run.host = new DesktopHost(engine, options, audio, graphicsNote, multisampled);
+        run.host = new DesktopHost(engine, options, audio, fonts, graphicsNote, multisampled);
         var code = run.host.Run();
         if (options.screenshotPath != null && !run.host.screenshotSaved)
         {
@@ -177,8 +179,15 @@ public static class Program
         return result.Task;
     }
 
-    private static (EngineHost engine, AudioPlayer audio, Picture[] icons) Start(HostOptions options, string dataDirectory)
+    /// <summary>What the start thread makes while the window opens (a class: a tuple of four would be compiled on the window's thread at the join).</summary>
+    private sealed record Prepared(EngineHost engine, AudioPlayer audio, Picture[] icons, UiFonts fonts);
+
+    private static Prepared Start(HostOptions options, string dataDirectory)
     {
+        // The first frame shows the intro's title, drawn from the largest bold size: rasterised
+        // here, it waits only for its upload once the window is open.
+        var fonts = new UiFonts(UiFonts.defaultDirectory);
+        fonts.Prepare(isBold: true, pixelSize: float.MaxValue);
         var engine = new EngineHost(new EngineOptions
         {
             seed = options.seed ?? Environment.TickCount,
@@ -202,7 +211,9 @@ public static class Program
         GameScenes.Register(engine);
         StartupScenes.Register(engine);
         engine.world.LoadSceneNow(SceneNames.intro);
-        return (engine, new AudioPlayer(engine.log), GameIconFiles.PaintWindowIcons());
+        var audio = new AudioPlayer(engine.log);
+        var icons = GameIconFiles.PaintWindowIcons();
+        return new Prepared(engine, audio, icons, fonts);
     }
 
     // Needs no window: reads the preference file of the data folder and prints what is pending.

@@ -3,27 +3,25 @@ using Raylib_cs;
 
 namespace PedalBlitz.Desktop;
 
-/// <summary>One loaded size of a font, with its glyph widths for laying text out as it is drawn.</summary>
+/// <summary>One uploaded size of a font, with its glyph widths for laying text out as it is drawn.</summary>
 internal sealed class UiFontFace : IGlyphMetrics, IDisposable
 {
-    private readonly Dictionary<int, float> advances = new();
+    private readonly Dictionary<int, float> advances;
     private readonly float fallbackAdvance;
 
-    public unsafe UiFontFace(string path, int baseSize, int[] codepoints)
+    /// <summary>Uploads the atlas (see <see cref="GlyphAtlas.Upload"/>): needs the window's graphics context.</summary>
+    public UiFontFace(GlyphAtlas atlas)
     {
-        font = Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0) throw new InvalidOperationException($"the font {Path.GetFileName(path)} could not be loaded");
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        this.baseSize = font.BaseSize;
-        for (var i = 0; i < font.GlyphCount; i++)
+        advances = atlas.advances;
+        fallbackAdvance = atlas.fallbackAdvance;
+        font = atlas.Upload();
+        if (font.Texture.Id == 0)
         {
-            var glyph = font.Glyphs[i];
-            // The width the drawing advances by, as raylib's text drawing measures it (spacing 0).
-            var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
-            advances[glyph.Value] = advance / this.baseSize;
+            Raylib.UnloadFont(font);
+            throw new InvalidOperationException("a font's atlas could not be uploaded");
         }
-        // A codepoint the font lacks is drawn as '?'.
-        fallbackAdvance = advances.TryGetValue('?', out var q) ? q : 0.5f;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        baseSize = font.BaseSize;
     }
 
     public Font font { get; }

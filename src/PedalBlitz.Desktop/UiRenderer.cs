@@ -28,11 +28,11 @@ internal sealed class UiRenderer : IDisposable
     private const int spareTextRoom = 64;
     private int frames;
 
-    /// <summary>Needs the window's graphics context: make it after the window opens.</summary>
-    public UiRenderer(TextureCache textures, string? fontDirectory = null)
+    /// <summary>Draws with the window's graphics context: make it after the window opens. It owns <paramref name="fonts"/> from then on.</summary>
+    public UiRenderer(TextureCache textures, UiFonts fonts)
     {
         this.textures = textures;
-        fonts = new UiFonts(fontDirectory ?? UiFonts.defaultDirectory);
+        this.fonts = fonts;
         worldTexts = new WorldTextRenderer(fonts);
     }
 
@@ -58,10 +58,12 @@ internal sealed class UiRenderer : IDisposable
 
     /// <summary>
     /// Uploads the picture of every image of the loaded scene and the kept objects, shown or not,
-    /// and makes room for the texts of labels the scene will make.
+    /// and makes room for the texts of labels the scene will make. The first time (after the
+    /// first frame) the font sizes that frame did not need start rasterising in the background.
     /// </summary>
     public void Upload(EngineHost engine)
     {
+        fonts.PrepareRestInBackground();
         images.Clear();
         engine.world.FindObjectsOfType(images, includeInactive: true);
         foreach (var image in images)

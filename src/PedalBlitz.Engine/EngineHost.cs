@@ -131,9 +131,11 @@ public sealed class EngineHost : IDisposable
 
         // 3. Finished web requests and posted work join the main loop; preference values that
         //    could not be saved are tried again; the UI turns this frame's presses into button actions.
+        //    A press waits for step 7 when a routine due then may open a screen over it.
         web.DeliverCompleted();
         RunPosted();
         prefs.RetryWhenDue(unscaled);
+        ui.holdingPresses = routines.ScreenMayOpenBy(time.timeAsDouble + unscaled * time.timeScale);
         ui.ProcessPointer();
 
         // 4. The game's clocks advance; new components start before their first step or update.
@@ -161,10 +163,12 @@ public sealed class EngineHost : IDisposable
         registry.RunUpdates();
         audio.Advance(unscaled);
 
-        // 7. Tweens, then scheduled calls that are due, then routines that are due.
+        // 7. Tweens, then scheduled calls that are due, then routines that are due; then a held
+        //    press fires, unless a screen has opened over it.
         tweens.Update(time.frameDeltaTime, unscaled);
         scheduler.RunDue();
         routines.StepDue();
+        if (ui.holdingPresses) ui.EndHold();
 
         // 8. LateUpdate (camera follow, pins that undo the frame's drift).
         registry.RunLateUpdates();

@@ -21,6 +21,9 @@ public sealed class Routine : IAwaitable
     internal int resumeFrame;
     internal IAwaitable? awaited;
 
+    /// <summary>Its game-time wait ends in a step that may open a screen over the frame's presses.</summary>
+    internal bool opensScreen;
+
     public bool isDone { get; internal set; }
 
     /// <summary>Ends the routine before its next step.</summary>

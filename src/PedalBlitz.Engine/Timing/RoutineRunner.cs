@@ -58,6 +58,17 @@ public sealed class RoutineRunner
 
     private static bool Alive(Routine routine) => routine.owner.exists;
 
+    /// <summary>True when a routine that may open a screen will resume once the game clock reads <paramref name="gameTime"/>.</summary>
+    internal bool ScreenMayOpenBy(double gameTime)
+    {
+        foreach (var routine in running)
+        {
+            if (routine.opensScreen && routine.wait == Routine.WaitKind.GameTime && !routine.isDone && Alive(routine)
+                && gameTime + timeSlack >= routine.resumeAt) return true;
+        }
+        return false;
+    }
+
     private bool IsDue(Routine routine, bool endOfFrame)
     {
         if (endOfFrame) return routine.wait == Routine.WaitKind.EndOfFrame;
@@ -92,6 +103,7 @@ public sealed class RoutineRunner
     private void Arm(Routine routine, object? yielded)
     {
         routine.awaited = null;
+        routine.opensScreen = false;
         switch (yielded)
         {
             case null:
@@ -101,6 +113,11 @@ public sealed class RoutineRunner
             case WaitForSeconds w:
                 routine.wait = Routine.WaitKind.GameTime;
                 routine.resumeAt = time.timeAsDouble + w.seconds;
+                break;
+            case WaitForSecondsBeforeScreen w:
+                routine.wait = Routine.WaitKind.GameTime;
+                routine.resumeAt = time.timeAsDouble + w.seconds;
+                routine.opensScreen = true;
                 break;
             case WaitForSecondsRealtime w:
                 routine.wait = Routine.WaitKind.RealTime;

@@ -6,6 +6,16 @@ public sealed class WaitForSeconds(float seconds)
     public float seconds { get; } = seconds;
 }
 
+/// <summary>
+/// Yielded by a routine: resume after this many seconds of game time, as <see cref="WaitForSeconds"/>,
+/// where what follows may open a screen in front of the game (an advertisement). A press the UI
+/// takes in the frame the routine resumes waits for it, and is dropped if a screen opened over it.
+/// </summary>
+public sealed class WaitForSecondsBeforeScreen(float seconds)
+{
+    public float seconds { get; } = seconds;
+}
+
 /// <summary>Yielded by a routine: resume after this many real seconds, whatever the time scale.</summary>
 public sealed class WaitForSecondsRealtime(float seconds)
 {

@@ -52,7 +52,7 @@ public sealed class PadNavigation
         }
         else if (focused != null && input.GetKeyDown(Key.PadA))
         {
-            focused.Fire();
+            ui.Press(focused);
         }
         ShowRing(focused != null && index >= 0 ? rects[index] : null);
     }

@@ -29,6 +29,7 @@ public sealed class UiSystem
     private bool scrolling;
     private Vector2 pressPosition;
     private Vector2 lastPointer;
+    private Button? heldPress;
 
     internal UiSystem(EngineHost engine)
     {
@@ -55,6 +56,31 @@ public sealed class UiSystem
 
     /// <summary>The button the pointer went down on, while it is held (cleared when a drag scrolls instead).</summary>
     public Button? pressedButton { get; private set; }
+
+    /// <summary>This frame's presses wait until a step that may open a screen over them has run.</summary>
+    internal bool holdingPresses { get; set; }
+
+    /// <summary>Fires the button now, or once the frame's held presses are let go.</summary>
+    internal void Press(Button button)
+    {
+        if (holdingPresses) heldPress = button;
+        else button.Fire();
+    }
+
+    /// <summary>Lets go of the frame's held press: dropped when a screen opened over it, fired otherwise.</summary>
+    internal void EndHold()
+    {
+        holdingPresses = false;
+        var held = heldPress;
+        heldPress = null;
+        if (held == null) return;
+        if (engine.foreground != null)
+        {
+            engine.log.Write($"ui: press on {held.gameObject.name} dropped, a screen opened over it");
+            return;
+        }
+        if (held.isActiveAndEnabled && held.interactable) held.Fire();
+    }
 
     /// <summary>What to draw, bottom first, as of the last <see cref="Layout"/>.</summary>
     public IReadOnlyList<UiDrawItem> drawItems => items;
@@ -275,7 +301,7 @@ public sealed class UiSystem
             if (scrolling && scrollCandidate != null) scrollCandidate.EndDrag();
             scrolling = false;
             scrollCandidate = null;
-            if (pressed != null && pressed == hoveredButton && pressed.isActiveAndEnabled && pressed.interactable) pressed.Fire();
+            if (pressed != null && pressed == hoveredButton && pressed.isActiveAndEnabled && pressed.interactable) Press(pressed);
         }
         else
         {

@@ -6,14 +6,22 @@ using PedalBlitz.Engine.Ui;
 namespace PedalBlitz.Startup;
 
 /// <summary>
-/// The intro's logo animation, posed by the intro animator's clip for a time: the wheel rolls
-/// in from the left and settles above the title, then "PEDAL BLITZ" pops up and the tagline
-/// fades in.
+/// The intro's logo animation, posed by the intro animator's clip for a time: "PEDAL BLITZ" is
+/// on screen from the first frame and pops up to its size while the wheel rolls in from the left
+/// and settles above it, then the tagline fades in.
 /// </summary>
 public sealed class IntroLogo : Component
 {
     public const float length = 2.2f;
     public const float rollSeconds = 1.1f;
+
+    /// <summary>
+    /// The title's scale on the first frame, and how long it takes to pop up to full size: it
+    /// grows from a size that can be read, so the first frame a player sees already says the
+    /// game's name.
+    /// </summary>
+    public const float titleStartScale = 0.72f;
+    public const float titlePopSeconds = 0.5f;
 
     /// <summary>The wheel's picture, painted once; the pose turns the image.</summary>
     public Image? wheelImage;
@@ -34,7 +42,7 @@ public sealed class IntroLogo : Component
         if (wheelRect != null) wheelRect.anchoredPosition = new Vector2(x, wheelRest.Y);
         if (wheelImage != null) wheelImage.rotation = (x - wheelRest.X) / wheelRadius * Mathf.Rad2Deg;
 
-        var pop = OutBack(Mathf.Clamp01((t - 0.75f) / 0.45f));
+        var pop = titleStartScale + (1f - titleStartScale) * OutBack(Mathf.Clamp01(t / titlePopSeconds));
         if (titleRect != null) titleRect.transform.localScale = new Vector3(pop, pop, 1f);
         if (tagline != null) tagline.color = tagline.color with { W = Mathf.Clamp01((t - 1.3f) / 0.4f) };
     }

@@ -21,7 +21,7 @@ public static class IntroScene
         var wheel = new SpokedWheel(192);
         var wheelImage = StartupLook.Wheel(e, root, wheel, new Vector2(-900f, 110f), 180f);
         var title = StartupLook.Title(e, root, new Vector2(0f, -40f), 120f);
-        title.transform.localScale = new Vector3(0f, 0f, 1f);
+        title.transform.localScale = new Vector3(IntroLogo.titleStartScale, IntroLogo.titleStartScale, 1f);
         var tagline = UiKit.PlacedLabel(e, "Tagline", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(900f, 50f),
             StartupLook.tagline, 32f, UiKit.white);
         tagline.color = tagline.color with { W = 0f };

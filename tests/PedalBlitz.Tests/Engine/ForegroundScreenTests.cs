@@ -1,7 +1,12 @@
+using System.Collections;
+using System.Numerics;
 using PedalBlitz.Engine.Device;
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Engine.Input;
 using PedalBlitz.Engine.Scenes;
+using PedalBlitz.Engine.Timing;
+using PedalBlitz.Engine.Ui;
+using static PedalBlitz.Tests.Engine.UiFixture;
 
 namespace PedalBlitz.Tests.Engine;
 
@@ -80,5 +85,58 @@ public class ForegroundScreenTests
         Assert.Equal(-1, ranOn);
         host.Tick();
         Assert.Equal(mainThread, ranOn);
+    }
+
+    // Waits, then opens a screen in front (an advertisement coming up) or nothing.
+    private sealed class ScreenAfterWait : Component
+    {
+        public const float wait = 0.5f;
+        public bool opens;
+        public double startedAt;
+
+        protected internal override void Start()
+        {
+            startedAt = engine.time.timeAsDouble;
+            StartCoroutine(OpenLater());
+        }
+
+        private IEnumerator OpenLater()
+        {
+            yield return new WaitForSecondsBeforeScreen(wait);
+            if (opens) engine.ShowForeground(new Screen());
+        }
+    }
+
+    [Theory]
+    [InlineData(0, true, 0)] // released in the frame the screen opens: it was meant for the page below
+    [InlineData(0, false, 1)] // nothing opened: the press fires in that same frame
+    [InlineData(1, true, 1)] // a frame earlier the page was still there to take it
+    public void A_press_landing_as_a_screen_opens_does_not_reach_the_page_below(int framesBeforeDue, bool opens, int firedPresses)
+    {
+        using var host = new HeadlessHost();
+        var fired = 0;
+        ScreenAfterWait opener = null!;
+        host.engine.world.RegisterScene("menu", e =>
+        {
+            var canvas = Canvas(e, "Menu");
+            Button(e, "Ride", canvas, new Vector2(640, 360), new Vector2(200, 100), () => fired++);
+            opener = e.world.CreateObject("Ads").AddComponent<ScreenAfterWait>();
+            opener.opens = opens;
+        });
+        host.Load("menu");
+        host.Tick();
+        var at = host.engine.ui.ScreenRect(HeadlessHost.FindActive<Button>(host.engine, "Ride")!.GetComponent<RectTransform>()!).center;
+        host.HoldPointer(at);
+        var due = opener.startedAt + ScreenAfterWait.wait;
+        // Tick up to the frame that will end the wait (or the one before it).
+        while (host.engine.time.timeAsDouble + HeadlessHost.frame * (framesBeforeDue + 1) < due - 1e-4) host.Tick();
+        host.ReleasePointer();
+        host.Tick();
+        Assert.Equal(firedPresses, fired);
+
+        if (framesBeforeDue > 0) host.Tick(framesBeforeDue);
+        Assert.Equal(firedPresses, fired);
+        Assert.Equal(opens, host.engine.foreground != null);
+        Assert.Equal(opens && firedPresses == 0, host.engine.log.lines.Contains("ui: press on Ride dropped, a screen opened over it"));
     }
 }

@@ -162,11 +162,13 @@ public sealed class LocalNotificationsTests : IDisposable
         using var game = new StartScreenFixture(tenOClock, busAddress: bus.address);
         notifications.SetNotification(0, 0, 1, "More Levels!", "More Levels to Finish", JNotification.engageMentID);
         game.host.SetNow(tenOClock.AddSeconds(1));
+        game.host.Run(0.6f);
+        // The card is judged before the wait for the bus: a slow bus could outlast its showing.
+        Assert.Equal("More Levels!", card.currentTitle);
 
         Assert.True(bus.WaitFor(1, game.host), "the service got nothing");
         Assert.True(bus.received.TryPeek(out var got));
         Assert.Equal(("Pedal Blitz", "More Levels!", "More Levels to Finish"), got);
-        Assert.Equal("More Levels!", card.currentTitle);
     }
 
     [Fact]

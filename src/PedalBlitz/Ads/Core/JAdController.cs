@@ -216,7 +216,8 @@ public sealed class JAdController : Component
     public IEnumerator ShowAdWith(string at, float xval, float yval)
     {
         var wait = Random.Range(Math.Min(xval, yval), Math.Max(xval, yval));
-        yield return new WaitForSeconds(wait);
+        // A click landing as the advertisement opens must not reach the page below it.
+        yield return new WaitForSecondsBeforeScreen(wait);
         ShowAd(at);
     }
 
