@@ -187,7 +187,7 @@ public sealed partial class PropKit
 
     private void BuildCrashGap(GameObject root)
     {
-        KitNodes.Visual(root, "Pit", flat, pit, new Vector3(0f, 0.006f, 0f), null, new Vector3(8.6f, 1f, 4f));
+        KitNodes.Visual(root, "Pit", pitPlane, pit, new Vector3(0f, 0.006f, 0f), null, new Vector3(8.6f, 1f, 4f));
         Box(root, "NearEdge", hazard, new Vector3(0f, 0.02f, -2.25f), new Vector3(8.6f, 0.04f, 0.5f));
         Box(root, "FarEdge", hazard, new Vector3(0f, 0.02f, 2.25f), new Vector3(8.6f, 0.04f, 0.5f));
         KitNodes.Node(root, "CrashTrigger", new Vector3(0f, 0.5f, 0f));

@@ -40,6 +40,10 @@ public sealed partial class PropKit
     private readonly Mesh pipe = KitMesh.Without(KitMesh.Without(Mesh.Cylinder(0.5f, 1f, 10), -Vector3.UnitY, "Pipe"), Vector3.UnitY, "Pipe");
     private readonly Mesh card = Mesh.Quad(1f, 1f, "Unit Quad");
     private readonly Mesh flat = Mesh.Plane(1f, 1f, 1, 1, "Unit Plane");
+
+    // A gap's dark pit lies just above the road, which the world bend curves between its 2-unit
+    // cuts: uncut, the stretched pit would stay straight and the road would show through its middle.
+    private readonly Mesh pitPlane = Mesh.Plane(1f, 1f, 1, 8, "Pit Plane");
     private readonly Mesh cone;
     private readonly Dictionary<string, Material> materials = new();
     private readonly List<Template> all = new();
