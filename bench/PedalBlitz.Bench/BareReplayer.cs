@@ -28,6 +28,9 @@ public static unsafe class BareReplayer
         var instanced = Raylib.LoadShaderFromMemory(vs[..end] + "#define INSTANCED\n" + vs[end..], fs);
         int[] attributes = [.. new[] { "instanceTransform", "instanceNormalX", "instanceNormalY", "instanceNormalZ" }.Select(a => Raylib.GetShaderLocationAttrib(instanced, a))];
         var instancedDraw = new PedalBlitz.Desktop.InstancedMeshDraw();
+        var joined = Raylib.LoadShaderFromMemory(vs[..end] + "#define JOINED\n" + vs[end..], fs);
+        int[] joinedAttributes = [.. new[] { "vertexPosition", "vertexNormal", "vertexTexCoord", "vertexColor" }.Select(a => Raylib.GetShaderLocationAttrib(joined, a))];
+        var joinedDraw = new PedalBlitz.Desktop.JoinedMeshDraw();
         var mostInstances = rec.frames.SelectMany(f => f.commands.OfType<Draw>()).Select(d => d.transforms.Length).DefaultIfEmpty(1).Max();
 
         var meshes = new Dictionary<int, Mesh>();
@@ -41,6 +44,7 @@ public static unsafe class BareReplayer
         string[] uniforms = ["bend", "lightDirection", "lightColor", "ambientColor", "fogColor", "fogRange", "emissive", "unlit", "doubleSided"];
         var plainLoc = uniforms.Select(u => Raylib.GetShaderLocation(plain, u)).ToArray();
         var instancedLoc = uniforms.Select(u => Raylib.GetShaderLocation(instanced, u)).ToArray();
+        var joinedLoc = uniforms.Select(u => Raylib.GetShaderLocation(joined, u)).ToArray();
 
         var times = new double[rec.frames.Count];
         for (var f = 0; f < rec.frames.Count && !Raylib.WindowShouldClose(); f++)
@@ -48,6 +52,7 @@ public static unsafe class BareReplayer
             var start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             instancedDraw.BeginFrame(mostInstances);
+            joinedDraw.BeginFrame();
             var in3D = false;
             foreach (var c in rec.frames[f].commands)
             {
@@ -63,6 +68,7 @@ public static unsafe class BareReplayer
                         Rlgl.SetCullFace(0);
                         SetFrame(plain, plainLoc, v);
                         SetFrame(instanced, instancedLoc, v);
+                        SetFrame(joined, joinedLoc, v);
                         in3D = true;
                         break;
                     case Draw d:
@@ -89,6 +95,26 @@ public static unsafe class BareReplayer
                                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
                                 Raylib.DrawMesh(meshes[d.mesh], material, d.transforms[0]);
                             }
+                            if (m.doubleSided) Rlgl.EnableBackfaceCulling();
+                            break;
+                        }
+                    case Joined j:
+                        {
+                            var m = rec.materials[j.material];
+                            var texture = m.textureId != 0 ? textures[m.textureId] : white;
+                            var emissive = 0f;
+                            var unlit = m.unlit ? 1f : 0f;
+                            var two = m.doubleSided ? 1f : 0f;
+                            Raylib.SetShaderValue(joined, joinedLoc[6], &emissive, ShaderUniformDataType.Float);
+                            Raylib.SetShaderValue(joined, joinedLoc[7], &unlit, ShaderUniformDataType.Float);
+                            Raylib.SetShaderValue(joined, joinedLoc[8], &two, ShaderUniformDataType.Float);
+                            if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+                            foreach (var (id, tinted) in j.parts)
+                            {
+                                var part = rec.meshes[id];
+                                joinedDraw.Add(part.positions, part.normals, part.uvs, part.indices, tinted);
+                            }
+                            joinedDraw.Draw(joined, joinedAttributes, texture.Id);
                             if (m.doubleSided) Rlgl.EnableBackfaceCulling();
                             break;
                         }
@@ -125,6 +151,7 @@ public static unsafe class BareReplayer
         Console.WriteLine($"replay: {times.Length} frames, average frame {times.Average():0.00} ms; {riding} riding, average riding frame {ridingTimes:0.000} ms, {draws:0.0} draws and {triangles:0} triangles on average");
         // GL objects go while the context is still there.
         instancedDraw.Dispose();
+        joinedDraw.Dispose();
         Raylib.CloseWindow();
         return 0;
     }

@@ -25,6 +25,8 @@ public sealed class DrawRecording
     public sealed record View(Matrix4x4 projection, Matrix4x4 modelView, Vector3 bend, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange) : Command;
     /// <summary>Instanced: the transforms are tinted, as the host's instanced draw takes them; else one transposed matrix and the colour drawn.</summary>
     public sealed record Draw(int mesh, int material, Matrix4x4[] transforms, bool instanced, byte[]? color) : Command;
+    /// <summary>Small meshes drawn in one call, each moved by its tinted transform (see the desktop app's joined draw).</summary>
+    public sealed record Joined(int material, List<(int mesh, Matrix4x4 tinted)> parts) : Command;
     public sealed record Rect(Vector4 rect, byte[] color) : Command;
     public sealed record Rounded(Vector4 rect, float roundness, byte[] color) : Command;
     public sealed record Texture(uint textureId, Vector4 source, Vector4 target, float rotation, byte[] color) : Command;
@@ -38,6 +40,11 @@ public sealed class DrawRecording
 
     public Dictionary<int, MeshData> meshes { get; } = new();
     public Dictionary<int, MaterialData> materials { get; } = new();
+
+    /// <summary>Names of meshes and materials, where the recording has them (earlier builds wrote none).</summary>
+    public Dictionary<int, string> meshNames { get; } = new();
+
+    public Dictionary<int, string> materialNames { get; } = new();
 
     /// <summary>Each texture as first uploaded; later changes are commands of their frame.</summary>
     public Dictionary<uint, PictureData> pictures { get; } = new();
@@ -86,6 +93,13 @@ public sealed class DrawRecording
                         else frame?.commands.Add(new Upload(picture));
                         break;
                     }
+                case 'N':
+                    {
+                        var kind = r.ReadByte();
+                        var id = r.ReadInt32();
+                        (kind == 0 ? rec.meshNames : rec.materialNames)[id] = r.ReadString();
+                        break;
+                    }
                 case 'F':
                     frame = new Frame(r.ReadByte() != 0, r.ReadInt32(), r.ReadInt32(), new List<Command>());
                     rec.frames.Add(frame);
@@ -102,6 +116,13 @@ public sealed class DrawRecording
                         var m = new Matrix4x4[r.ReadInt32()];
                         for (var i = 0; i < m.Length; i++) m[i] = Matrix(r);
                         frame!.commands.Add(new Draw(mesh, material, m, tag == 'I', tag == 'I' || version == 1 ? null : r.ReadBytes(4)));
+                        break;
+                    }
+                case 'J': frame!.commands.Add(new Joined(r.ReadInt32(), new List<(int, Matrix4x4)>())); break;
+                case 'j':
+                    {
+                        var mesh = r.ReadInt32();
+                        ((Joined)frame!.commands[^1]).parts.Add((mesh, Matrix(r)));
                         break;
                     }
                 case 'R': frame!.commands.Add(new Rect(Vec4(r), r.ReadBytes(4))); break;
@@ -144,12 +165,54 @@ public sealed class DrawRecording
         {
             foreach (var c in f.commands)
             {
+                if (c is Joined j)
+                {
+                    draws++;
+                    foreach (var (mesh, _) in j.parts) triangles += meshes[mesh].triangleCount;
+                }
                 if (c is not Draw d) continue;
                 draws++;
                 triangles += (long)meshes[d.mesh].triangleCount * d.transforms.Length;
             }
         }
         return riding.Count == 0 ? (0, 0, 0) : ((double)draws / riding.Count, (double)triangles / riding.Count, riding.Count);
+    }
+
+    /// <summary>
+    /// Where the draws and triangles of an average riding frame go: one row per mesh and
+    /// material, the most triangles first, with the calls and instances of each.
+    /// </summary>
+    public IEnumerable<string> RidingBreakdown()
+    {
+        var riding = frames.Where(f => f.riding).ToList();
+        if (riding.Count == 0) riding = frames;
+        var rows = new Dictionary<(int mesh, int material), (long calls, long instances, long triangles)>();
+        foreach (var f in riding)
+        {
+            foreach (var c in f.commands)
+            {
+                if (c is Joined j)
+                {
+                    // Mesh 0: every part joined in the look's one call.
+                    rows.TryGetValue((0, j.material), out var all);
+                    rows[(0, j.material)] = (all.calls + 1, all.instances + j.parts.Count, all.triangles + j.parts.Sum(p => (long)meshes[p.mesh].triangleCount));
+                }
+                if (c is not Draw d) continue;
+                rows.TryGetValue((d.mesh, d.material), out var row);
+                rows[(d.mesh, d.material)] = (row.calls + 1, row.instances + d.transforms.Length, row.triangles + (long)meshes[d.mesh].triangleCount * d.transforms.Length);
+            }
+        }
+        double n = Math.Max(1, riding.Count);
+        yield return "draws  instances  triangles  tri/mesh  mesh / material";
+        foreach (var ((mesh, material), (calls, instances, triangles)) in rows.OrderByDescending(r => r.Value.triangles))
+        {
+            var m = mesh == 0 ? "joined" : meshNames.GetValueOrDefault(mesh, "mesh " + mesh);
+            var t = materialNames.GetValueOrDefault(material, "material " + material);
+            yield return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{calls / n,5:0.00}  {instances / n,9:0.0}  {triangles / n,9:0}  {(mesh == 0 ? 0 : meshes[mesh].triangleCount),8}  {m} / {t}");
+        }
+        yield return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{rows.Values.Sum(r => r.calls) / n,5:0.00}  {rows.Values.Sum(r => r.instances) / n,9:0.0}  {rows.Values.Sum(r => r.triangles) / n,9:0}  in all, {riding.Count} riding frames");
     }
 
     private static float[] Floats(BinaryReader r, int n)

@@ -8,7 +8,9 @@ namespace PedalBlitz.Bench;
 /// is shared and noisy. "render", "startup", "self-contained", "idle", "headless" and
 /// "engine" (a synthetic engine frame) run one figure alone; "makers" compares the makers'
 /// server's configuration answers with nginx's (only on request: it needs wrk and nginx);
-/// "replay FILE [PNG]" and "bare-window" are the bare programs the comparisons start. "reliability" runs the probes of
+/// "replay FILE [PNG]" and "bare-window" are the bare programs the comparisons start; "draws FILE"
+/// lists where a recording's riding frames spend their draws and triangles, and "compare A B [DIFF]"
+/// compares two screenshots. "reliability" runs the probes of
 /// kills during payouts, a locked store, fuzzed configurations and picture bombs instead
 /// ("payout-child" is the process its kill probe kills). "balance" rides seeded runs at every level
 /// with and without the shield and prints how often the built-in player finishes.
@@ -26,6 +28,10 @@ public static class Program
                 return BalanceBench.RunChild(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[2] == "1",
                     int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture), args.Length > 4 ? args[4] : "");
             case PayoutChild.mode: return PayoutChild.Run(args[1], args[2], int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
+            case PictureCompare.mode: return PictureCompare.Run(args[1], args[2], args.Length > 3 ? args[3] : null);
+            case "draws":
+                foreach (var row in DrawRecording.Read(args[1]).RidingBreakdown()) Console.WriteLine(row);
+                return 0;
             case "replay": return BareReplayer.Run(args[1], args.Length > 2 ? args[2] : null);
             case "bare-window": return BareWindow.Run(stay: args.Length > 1 && args[1] == "--idle");
             case "engine":

@@ -318,7 +318,7 @@ internal sealed class DesktopHost : IDisposable
         scene.Draw(renderList, w, h);
         sceneTarget.End(width, height);
         // Labels in the world are text: drawn at the window's full resolution like the UI.
-        ui.DrawWorldTexts(engine, renderList, width, height);
+        ui.DrawWorldTexts(renderList, width, height);
         ui.Draw(engine);
         recorder?.EndFrame();
         if (captureThisFrame) Capture();

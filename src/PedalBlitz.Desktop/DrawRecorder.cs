@@ -15,12 +15,15 @@ namespace PedalBlitz.Desktop;
 /// <list type="bullet">
 /// <item>'M' mesh: id, vertex count, positions, normals, uvs (floats), index count, indices (uint16), once per mesh;</item>
 /// <item>'T' material: id, colour (4 bytes), texture id (0: none), emissive, unlit, double-sided (float, byte, byte), once;</item>
+/// <item>'N' name: 0 for a mesh or 1 for a material, its id, its name (a length-prefixed string), after the mesh or material;</item>
 /// <item>'P' picture: texture id, width, height, RGBA bytes, whenever a texture is uploaded or changed;</item>
 /// <item>'F' frame: riding (byte), width, height; 'C' clear colour; 'G' sky gradient: height, top and bottom colours;</item>
 /// <item>'V' camera: projection and model-view matrices, then the frame's uniforms (bend, light direction, light colour, ambient, fog colour as 3 floats each, fog range 2 floats);</item>
 /// <item>'D' draw of one: mesh id, material id, 1, the transposed model matrix, the colour as drawn (blended
 /// surfaces fade); 'I' instanced draw: mesh id,
 /// material id, count, the tinted transforms (see <see cref="InstancedMeshDraw"/>);</item>
+/// <item>'J' joined draw: material id, then its parts, each 'j': mesh id, the tinted transform (see <see cref="JoinedMeshDraw"/>);
+/// a mesh's own 'M' record may come between two parts;</item>
 /// <item>UI: 'R' rectangle (x, y, w, h, colour), 'O' rounded rectangle (x, y, w, h, roundness, colour),
 /// 'X' texture (id, source x y w h, target x y w h, degrees turned about its centre, colour), 'S' fan (texture id, colour, vertex count, x y u v each),
 /// 'W' text (bold byte, base size, codepoint count, codepoints, x, y, size, colour), 'K' scissor (x, y, w, h), 'k' scissor end;</item>
@@ -89,6 +92,22 @@ internal sealed class DrawRecorder : IDisposable
     {
         Draw('D', mesh, material, textureId, new ReadOnlySpan<Matrix4x4>(in transposed));
         Write(color);
+    }
+
+    /// <summary>Starts a joined draw, whose parts follow (see <see cref="JoinedMeshDraw"/>).</summary>
+    public void BeginJoined(GameMaterial material, uint textureId)
+    {
+        var materialId = MaterialId(material, textureId);
+        output.Write((byte)'J');
+        output.Write(materialId);
+    }
+
+    public void JoinedPart(GameMesh mesh, Matrix4x4 tinted)
+    {
+        var meshId = MeshId(mesh);
+        output.Write((byte)'j');
+        output.Write(meshId);
+        Write(tinted);
     }
 
     public void DrawInstanced(GameMesh mesh, GameMaterial material, uint textureId, ReadOnlySpan<Matrix4x4> tinted) =>
@@ -181,6 +200,7 @@ internal sealed class DrawRecorder : IDisposable
         foreach (var f in mesh.uvs) output.Write(f);
         output.Write(mesh.indices.Length);
         foreach (var i in mesh.indices) output.Write(i);
+        Name(0, id, mesh.name);
         return id;
     }
 
@@ -197,7 +217,16 @@ internal sealed class DrawRecorder : IDisposable
         output.Write(material.emissive);
         output.Write(material.unlit ? (byte)1 : (byte)0);
         output.Write(material.doubleSided ? (byte)1 : (byte)0);
+        Name(1, id, material.name);
         return id;
+    }
+
+    private void Name(byte kind, int id, string name)
+    {
+        output.Write((byte)'N');
+        output.Write(kind);
+        output.Write(id);
+        output.Write(name);
     }
 
     private void Write(Color c)

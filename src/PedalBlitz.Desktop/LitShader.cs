@@ -4,25 +4,37 @@ using Raylib_cs;
 namespace PedalBlitz.Desktop;
 
 /// <summary>
-/// One program of the lit shader and its uniform locations: the plain one, or the instanced one
-/// whose model and normal matrices and colour come per instance.
+/// One program of the lit shader and its uniform locations: the plain one, the instanced one
+/// whose model and normal matrices and colour come per instance, or the joined one whose vertices
+/// are already in the world and carry their colour.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     private readonly int bendLoc, lightDirLoc, lightColorLoc, ambientLoc, fogColorLoc, fogRangeLoc, emissiveLoc, unlitLoc, doubleSidedLoc;
 
-    public unsafe LitShader(string shaderDirectory, bool instanced)
+    public unsafe LitShader(string shaderDirectory, bool instanced, bool joined = false)
     {
         var vertex = File.ReadAllText(Path.Combine(shaderDirectory, "lit.vs"));
         var fragment = File.ReadAllText(Path.Combine(shaderDirectory, "lit.fs"));
         // The define goes right after the #version line, which must stay first.
-        if (instanced)
+        if (instanced || joined)
         {
             var end = vertex.IndexOf('\n') + 1;
-            vertex = vertex[..end] + "#define INSTANCED\n" + vertex[end..];
+            vertex = vertex[..end] + (instanced ? "#define INSTANCED\n" : "#define JOINED\n") + vertex[end..];
         }
         shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"the lit shader in {shaderDirectory} did not load");
+        if (joined)
+        {
+            attributes =
+            [
+                Raylib.GetShaderLocationAttrib(shader, "vertexPosition"),
+                Raylib.GetShaderLocationAttrib(shader, "vertexNormal"),
+                Raylib.GetShaderLocationAttrib(shader, "vertexTexCoord"),
+                Raylib.GetShaderLocationAttrib(shader, "vertexColor"),
+            ];
+            if (attributes.Contains(-1)) throw new InvalidOperationException($"the lit shader in {shaderDirectory} lacks the joined draw's attributes");
+        }
         if (instanced)
         {
             attributes =
@@ -47,7 +59,10 @@ internal sealed class LitShader : IDisposable
 
     public Shader shader { get; }
 
-    /// <summary>The instanced program's per-instance attributes, as <see cref="InstancedMeshDraw"/> takes them.</summary>
+    /// <summary>
+    /// The instanced program's per-instance attributes, as <see cref="InstancedMeshDraw"/> takes
+    /// them, or the joined program's vertex attributes, as <see cref="JoinedMeshDraw"/> takes them.
+    /// </summary>
     public int[] attributes { get; } = [];
 
     public unsafe void SetFrame(Vector3 bend, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)

@@ -14,7 +14,7 @@ namespace PedalBlitz.Desktop;
 /// <summary>
 /// Draws the 3D scene from the engine's render list: the sky gradient first, then every visible
 /// renderer the camera can see through the lit shader with the world bend, each opaque batch in
-/// one instanced call.
+/// one instanced call, and the smallest batches of a look together in one joined call.
 /// </summary>
 /// <remarks>
 /// The game's world is left-handed (x right, y up, z forward); OpenGL's camera looks down −z.
@@ -34,13 +34,28 @@ internal sealed class SceneRenderer : IDisposable
     private readonly string shaderDirectory;
     // Made on the first frame with a camera: the intro and the menus draw no 3D, and the first
     // frame should not wait for two shader programs it does not use.
-    private LitShader? single, instanced;
+    private LitShader? single, instanced, joined;
     private Material material;
     private readonly Texture2D white;
     private Matrix4x4[] tinted = new Matrix4x4[64];
-    private int[] order = new int[64], starts = new int[64], counts = new int[64];
-    private float[] nearest = new float[64];
+    // The order and depth of the batches, then of the joined looks.
+    private int[] order = new int[64 + maxJoinedLooks], starts = new int[64], counts = new int[64];
+    private float[] nearest = new float[64 + maxJoinedLooks];
     private readonly InstancedMeshDraw instancedDraw = new();
+
+    // Batches this small (instances times vertices) go into a joined draw of their look instead
+    // of a call of their own: on a software renderer a call costs more than moving a few hundred
+    // vertices on the CPU.
+    private const int joinedBatchVertices = 1024;
+    private const int maxJoinedLooks = 16;
+    private readonly JoinedMeshDraw joinedDraw = new(draws: maxJoinedLooks);
+    // This frame's looks of small batches, and the look each batch joins (−1: drawn on its own).
+    private int[] lookOf = new int[64];
+    private readonly GameMaterial[] lookMaterial = new GameMaterial[maxJoinedLooks];
+    private readonly int[] lookVertices = new int[maxJoinedLooks];
+    private readonly int[] lookBatches = new int[maxJoinedLooks];
+    private readonly float[] lookNearest = new float[maxJoinedLooks];
+    private int looks;
 
     public SceneRenderer(string shaderDirectory, TextureCache textures)
     {
@@ -91,6 +106,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         single ??= new LitShader(shaderDirectory, instanced: false);
         instanced ??= new LitShader(shaderDirectory, instanced: true);
+        joined ??= new LitShader(shaderDirectory, instanced: false, joined: true);
         Raylib.ClearBackground(ToRl(camera.skyHorizonColor));
         recorder?.Clear(ToRl(camera.skyHorizonColor));
         DrawSky(camera, list.worldBend, width, height);
@@ -112,14 +128,15 @@ internal sealed class SceneRenderer : IDisposable
         if (tinted.Length < room)
         {
             tinted = new Matrix4x4[room];
-            order = new int[room];
-            nearest = new float[room];
+            order = new int[room + maxJoinedLooks];
+            nearest = new float[room + maxJoinedLooks];
             starts = new int[room];
             counts = new int[room];
+            lookOf = new int[room];
         }
         instancedDraw.BeginFrame(room);
-        // Nearest first: what stands in front hides what is behind it before the renderer
-        // shades the hidden pixels.
+        joinedDraw.BeginFrame();
+        looks = 0;
         var batches = list.opaqueBatches;
         var filled = 0;
         for (var i = 0; i < batches.Count; i++)
@@ -128,12 +145,34 @@ internal sealed class SceneRenderer : IDisposable
             nearest[i] = Gather(batches[i], frustum, ref filled);
             counts[i] = filled - starts[i];
             order[i] = i;
+            lookOf[i] = counts[i] > 0 ? JoinedLook(batches[i], counts[i], nearest[i]) : -1;
         }
-        Array.Sort(nearest, order, 0, batches.Count);
-        for (var k = 0; k < batches.Count; k++)
+        // A look that only one batch would join saves no call: that batch is drawn as it is.
+        // The joined looks sort among the batches by their nearest part.
+        for (var i = 0; i < batches.Count; i++)
+        {
+            if (lookOf[i] >= 0 && lookBatches[lookOf[i]] < 2) lookOf[i] = -1;
+        }
+        for (var g = 0; g < looks; g++)
+        {
+            nearest[batches.Count + g] = lookBatches[g] < 2 ? float.MaxValue : lookNearest[g];
+            order[batches.Count + g] = batches.Count + g;
+        }
+        // Nearest first: what stands in front hides what is behind it before the renderer
+        // shades the hidden pixels.
+        var entries = batches.Count + looks;
+        Array.Sort(nearest, order, 0, entries);
+        for (var k = 0; k < entries; k++)
         {
             var i = order[k];
-            if (counts[i] > 0) DrawBatch(batches[i], starts[i], counts[i]);
+            if (i >= batches.Count)
+            {
+                if (lookBatches[i - batches.Count] >= 2) DrawJoined(i - batches.Count, batches);
+            }
+            else if (counts[i] > 0 && lookOf[i] < 0)
+            {
+                DrawBatch(batches[i], starts[i], counts[i]);
+            }
         }
         var blended = list.transparentRenderers;
         for (var i = 0; i < blended.Count; i++)
@@ -174,6 +213,7 @@ internal sealed class SceneRenderer : IDisposable
         var fogColor = Rgb(camera.fogColor);
         var fogRange = new Vector2(camera.fogStart, camera.fogEnd);
         single!.SetFrame(bendValue, direction, lightColor, ambient, fogColor, fogRange);
+        joined!.SetFrame(bendValue, direction, lightColor, ambient, fogColor, fogRange);
         instanced!.SetFrame(bendValue, direction, lightColor, ambient, fogColor, fogRange);
         recorder?.Camera(projection, modelView, bendValue, direction, lightColor, ambient, fogColor, fogRange);
     }
@@ -198,6 +238,56 @@ internal sealed class SceneRenderer : IDisposable
             tinted[filled++] = world;
         }
         return closest;
+    }
+
+    // The look whose joined draw takes a small batch's gathered instances, when there is room
+    // for them there; −1 when the batch is drawn on its own.
+    private int JoinedLook(MeshBatch batch, int count, float closest)
+    {
+        var vertices = batch.mesh.vertexCount * count;
+        if (vertices > joinedBatchVertices) return -1;
+        var surface = batch.material;
+        var look = 0;
+        while (look < looks && !SameLook(lookMaterial[look], surface)) look++;
+        if (look == looks)
+        {
+            if (looks == maxJoinedLooks) return -1;
+            lookMaterial[look] = surface;
+            lookVertices[look] = 0;
+            lookBatches[look] = 0;
+            lookNearest[look] = float.MaxValue;
+            looks++;
+        }
+        if (lookVertices[look] + vertices > JoinedMeshDraw.maxVertices) return -1;
+        lookVertices[look] += vertices;
+        lookBatches[look]++;
+        lookNearest[look] = MathF.Min(lookNearest[look], closest);
+        return look;
+    }
+
+    private static bool SameLook(GameMaterial a, GameMaterial b) =>
+        ReferenceEquals(a.picture, b.picture) && a.unlit == b.unlit && a.doubleSided == b.doubleSided;
+
+    // One call for every instance of the batches joined into the look.
+    private void DrawJoined(int look, IReadOnlyList<MeshBatch> batches)
+    {
+        var surface = lookMaterial[look];
+        recorder?.BeginJoined(surface, TextureId(surface));
+        for (var i = 0; i < batches.Count; i++)
+        {
+            if (lookOf[i] != look) continue;
+            var mesh = batches[i].mesh;
+            for (var k = starts[i]; k < starts[i] + counts[i]; k++)
+            {
+                joinedDraw.Add(mesh.positions, mesh.normals, mesh.uvs, mesh.indices, tinted[k]);
+                recorder?.JoinedPart(mesh, tinted[k]);
+            }
+        }
+        joined!.SetSurface(0f, surface.unlit, surface.doubleSided);
+        if (surface.doubleSided) Rlgl.DisableBackfaceCulling();
+        var texture = surface.picture != null ? textures.Get(surface.picture).Id : white.Id;
+        joinedDraw.Draw(joined.shader, joined.attributes, texture);
+        Finish(surface);
     }
 
     // One call for the instances gathered for the batch.
@@ -250,11 +340,13 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         instancedDraw.Dispose();
+        joinedDraw.Dispose();
         // Unloading a material unloads its textures and shader: hand back raylib's defaults first.
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(material);
         single?.Dispose();
         instanced?.Dispose();
+        joined?.Dispose();
     }
 }

@@ -40,7 +40,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly WorldTextRenderer worldTexts;
 
     /// <summary>The world's text labels, drawn over the 3D and under the UI.</summary>
-    public void DrawWorldTexts(EngineHost engine, RenderList list, int width, int height) => worldTexts.Draw(engine, list, width, height);
+    public void DrawWorldTexts(RenderList list, int width, int height) => worldTexts.Draw(list, width, height);
 
     private readonly List<Image> images = new();
     private DrawRecorder? recording;

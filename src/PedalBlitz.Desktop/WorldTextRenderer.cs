@@ -1,5 +1,4 @@
 using System.Numerics;
-using PedalBlitz.Engine;
 using PedalBlitz.Engine.Rendering;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -20,10 +19,11 @@ internal sealed class WorldTextRenderer
     /// <summary>Writes down what is drawn, when set.</summary>
     public DrawRecorder? recorder { get; set; }
 
-    public void Draw(EngineHost engine, RenderList list, int width, int height)
+    public void Draw(RenderList list, int width, int height)
     {
         var camera = list.camera;
         if (camera == null || height <= 0) return;
+        // The render list's labels: the live ones, walked without a search of the world.
         var found = list.worldTexts;
         // Pixels per world unit at distance 1.
         var focal = height * 0.5f / MathF.Tan(camera.fieldOfView * Engine.Mathf.Deg2Rad * 0.5f);

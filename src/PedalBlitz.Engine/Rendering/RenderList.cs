@@ -32,9 +32,6 @@ public sealed class RenderList
 
     public WorldBend? worldBend { get; private set; }
 
-    /// <summary>Texts standing in the world, in the order they came alive; one may have stopped being live this frame.</summary>
-    public IReadOnlyList<WorldText> worldTexts { get; private set; } = Array.Empty<WorldText>();
-
     /// <summary>Visible renderers with an opaque material.</summary>
     public IReadOnlyList<MeshRenderer> opaqueRenderers => opaque;
 
@@ -43,6 +40,12 @@ public sealed class RenderList
 
     /// <summary>Visible renderers whose colour blends, to be drawn after the opaque ones, one by one.</summary>
     public IReadOnlyList<MeshRenderer> transparentRenderers => transparent;
+
+    /// <summary>
+    /// The world's text labels, in the order they came alive. It may still hold one that stopped
+    /// this frame: draw only those whose <see cref="Component.isActiveAndEnabled"/> is set.
+    /// </summary>
+    public IReadOnlyList<WorldText> worldTexts { get; private set; } = Array.Empty<WorldText>();
 
     /// <summary>How many opaque renderers the list has room for: no batch holds more. It grows when a scene starts, seldom after.</summary>
     public int opaqueRoom => opaque.Capacity;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalBlitz.Engine;
+using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Engine.Scenes;
 
 namespace PedalBlitz.Game;
@@ -7,7 +8,8 @@ namespace PedalBlitz.Game;
 /// <summary>
 /// Keeps the follow camera where it can see: never lower than its follow height above the road,
 /// so a rider falling into a gap is watched from above, the view turning down after it instead of
-/// following it into the pit; and never closer behind the rider than a few units, so a knock-back
+/// following it into the pit, but never so far that the horizon leaves the top of the view (the
+/// pit is dark: looked straight into, it would fill the screen once the rider is in it); and never closer behind the rider than a few units, so a knock-back
 /// off a barrier pushes the camera back with the rider rather than carrying the rider into it.
 /// </summary>
 public sealed class CameraKeepClear : Component
@@ -17,6 +19,9 @@ public sealed class CameraKeepClear : Component
 
     /// <summary>Seconds for the downward look to cover about two thirds of the way to the falling rider.</summary>
     public const float lookTimeConstant = 0.25f;
+
+    /// <summary>Degrees the top of the view stays above the horizon while it turns down after a falling rider.</summary>
+    public const float horizonMargin = 3f;
 
     public CameraFollow? follow;
 
@@ -42,6 +47,8 @@ public sealed class CameraKeepClear : Component
             var rest = Mathf.ToEuler(transform.rotation).X;
             if (rest > 180f) rest -= 360f;
             wanted = MathF.Max(0f, pitch - rest);
+            var view = GetComponent<Camera>();
+            if (view != null) wanted = MathF.Min(wanted, MathF.Max(0f, view.fieldOfView / 2f - rest - horizonMargin));
         }
         lookDown += (wanted - lookDown) * Mathf.SmoothingStep(Time.deltaTime, lookTimeConstant);
         if (lookDown > 0.01f) transform.rotation = Quaternion.Concatenate(Mathf.Euler(lookDown, 0f, 0f), transform.rotation);

@@ -16,7 +16,8 @@ public sealed class TrafficKit
     /// <summary>How far above its body a bird flies.</summary>
     public const float flightHeight = 5f;
 
-    private readonly Mesh body = Mesh.Sphere(0.5f, 8, 6, "Bird Body");
+    private readonly Mesh body = Mesh.Sphere(0.5f, 8, 5, "Bird Body");
+    private readonly Mesh eye = Mesh.Sphere(0.5f, 5, 3, "Bird Eye");
     private readonly Mesh wing = Mesh.Box(1f, 0.06f, 0.45f, "Bird Wing");
     private readonly Mesh beak = Mesh.Box(0.12f, 0.1f, 0.22f, "Bird Beak");
     private readonly Material beakMat = KitNodes.Flat("Beak", Palette.orange);
@@ -47,8 +48,8 @@ public sealed class TrafficKit
         KitNodes.Visual(visual, "Body", body, feathers, Vector3.Zero, null, new Vector3(0.5f, 0.4f, 0.8f));
         KitNodes.Visual(visual, "Head", body, feathers, new Vector3(0f, 0.12f, -0.4f), null, new Vector3(0.3f, 0.3f, 0.3f));
         KitNodes.Visual(visual, "Beak", beak, beakMat, new Vector3(0f, 0.1f, -0.6f));
-        KitNodes.Visual(visual, "EyeLeft", body, eyeMat, new Vector3(-0.1f, 0.18f, -0.5f), null, new Vector3(0.06f, 0.06f, 0.06f));
-        KitNodes.Visual(visual, "EyeRight", body, eyeMat, new Vector3(0.1f, 0.18f, -0.5f), null, new Vector3(0.06f, 0.06f, 0.06f));
+        KitNodes.Visual(visual, "EyeLeft", eye, eyeMat, new Vector3(-0.1f, 0.18f, -0.5f), null, new Vector3(0.06f, 0.06f, 0.06f));
+        KitNodes.Visual(visual, "EyeRight", eye, eyeMat, new Vector3(0.1f, 0.18f, -0.5f), null, new Vector3(0.06f, 0.06f, 0.06f));
         var flap = visual.AddComponent<WingFlap>();
         flap.phase = phase;
         foreach (var side in new[] { -1f, 1f })

@@ -15,37 +15,85 @@ public static class UnlockPreviews
 
     private static readonly Color card = Color.Hex("#E9EEF7");
     private static readonly Color ink = Color.Hex("#1C2135");
-    private static readonly Color stripe = Color.Hex("#FFFFFF");
 
-    /// <summary>From the colours of the bicycle's and the rider's looks; each list needs looks 0 to 4.</summary>
-    public static List<Picture> Paint(IReadOnlyList<Color> cycleColors, IReadOnlyList<Color> riderColors, int size = 160)
+    /// <summary>From plain colours of the bicycle's and the rider's looks; each list needs looks 0 to 4.</summary>
+    public static List<Picture> Paint(IReadOnlyList<Color> cycleColors, IReadOnlyList<Color> riderColors, int size = 160) =>
+        Paint(cycleColors.Select(c => new Material(c)).ToList(), riderColors.Select(c => new Material(c)).ToList(), size);
+
+    /// <summary>
+    /// From the rider's material lists, as the game scene holds them: a look is its colour times its
+    /// painted pattern (most looks are white with the pattern carrying the paint), so the frame and
+    /// the jersey are filled with that pattern as the rider wears it.
+    /// </summary>
+    public static List<Picture> Paint(IReadOnlyList<Material> cycleBodyMats, IReadOnlyList<Material> humanBodyMats, int size = 160)
     {
-        if (cycleColors.Count < 5) throw new ArgumentException("the bicycle needs looks 0 to 4", nameof(cycleColors));
-        if (riderColors.Count < 5) throw new ArgumentException("the rider needs looks 0 to 4", nameof(riderColors));
+        if (cycleBodyMats.Count < 5) throw new ArgumentException("the bicycle needs looks 0 to 4", nameof(cycleBodyMats));
+        if (humanBodyMats.Count < 5) throw new ArgumentException("the rider needs looks 0 to 4", nameof(humanBodyMats));
         var pictures = new List<Picture>(count);
         for (var k = 0; k < count; k++)
         {
             var painter = PicturePainter.New(size, size, "unlock" + k);
             painter.RoundedRect(Vector2.Zero, new Vector2(size), size * 0.12f, card);
-            if (k <= 4) Bicycle(painter, size, cycleColors[k]);
-            else Jersey(painter, size, riderColors[k - 4]);
+            if (k <= 4) Bicycle(painter, size, cycleBodyMats[k]);
+            else Jersey(painter, size, humanBodyMats[k - 4]);
             painter.Done();
             pictures.Add(painter.picture);
         }
         return pictures;
     }
 
-    /// <summary>From the rider's material lists, as the game scene holds them.</summary>
-    public static List<Picture> Paint(IReadOnlyList<Material> cycleBodyMats, IReadOnlyList<Material> humanBodyMats, int size = 160)
+    /// <summary>What a look shows at a point of its pattern, u and v from 0 to 1 (repeating).</summary>
+    public static Color Sample(Material look, float u, float v)
     {
-        var cycle = new List<Color>();
-        for (var i = 0; i < cycleBodyMats.Count; i++) cycle.Add(cycleBodyMats[i].color);
-        var rider = new List<Color>();
-        for (var i = 0; i < humanBodyMats.Count; i++) rider.Add(humanBodyMats[i].color);
-        return Paint(cycle, rider, size);
+        var tint = look.color;
+        var picture = look.picture;
+        if (picture == null) return tint;
+        var x = Math.Clamp((int)((u - MathF.Floor(u)) * picture.width), 0, picture.width - 1);
+        var y = Math.Clamp((int)((v - MathF.Floor(v)) * picture.height), 0, picture.height - 1);
+        var i = (y * picture.width + x) * 4;
+        var rgba = picture.rgba;
+        return new Color(tint.r * rgba[i] / 255f, tint.g * rgba[i + 1] / 255f, tint.b * rgba[i + 2] / 255f, tint.a * rgba[i + 3] / 255f);
     }
 
-    private static void Bicycle(PicturePainter p, float s, Color frame)
+    // The look's average paint, for its darker hem.
+    private static Color Average(Material look)
+    {
+        float r = 0f, g = 0f, b = 0f;
+        const int steps = 16;
+        for (var y = 0; y < steps; y++)
+        {
+            for (var x = 0; x < steps; x++)
+            {
+                var c = Sample(look, (x + 0.5f) / steps, (y + 0.5f) / steps);
+                r += c.r; g += c.g; b += c.b;
+            }
+        }
+        const float n = steps * steps;
+        return new Color(r / n, g / n, b / n, 1f);
+    }
+
+    // Paints a shape through a mask, then lays the look's pattern over the card where the mask
+    // covers it, one pattern across the given box.
+    private static void Patterned(PicturePainter target, Material look, Vector2 boxMin, Vector2 boxMax, Action<PicturePainter> shape)
+    {
+        var size = target.picture.width;
+        var mask = PicturePainter.New(size, target.picture.height);
+        shape(mask);
+        var extent = Vector2.Max(boxMax - boxMin, Vector2.One);
+        var cover = mask.picture.rgba;
+        for (var y = 0; y < target.picture.height; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var a = cover[(y * size + x) * 4 + 3];
+                if (a == 0) continue;
+                var c = Sample(look, (x + 0.5f - boxMin.X) / extent.X, (y + 0.5f - boxMin.Y) / extent.Y);
+                target.Point(x, y, c with { a = c.a * a / 255f });
+            }
+        }
+    }
+
+    private static void Bicycle(PicturePainter p, float s, Material look)
     {
         var rear = new Vector2(0.27f, 0.64f) * s;
         var front = new Vector2(0.73f, 0.64f) * s;
@@ -56,12 +104,16 @@ public static class UnlockPreviews
         p.Ring(rear, wheel - s * 0.035f, wheel, ink);
         p.Ring(front, wheel - s * 0.035f, wheel, ink);
         var w = s * 0.045f;
-        p.Line(rear, bracket, w, frame);
-        p.Line(bracket, seat, w, frame);
-        p.Line(seat, head, w, frame);
-        p.Line(bracket, head, w, frame);
-        p.Line(seat, rear, w, frame);
-        p.Line(head, front, w, frame);
+        // The frame's tubes carry a pattern a third of the picture across, as thick as on the bicycle.
+        Patterned(p, look, new Vector2(0.3f, 0.36f) * s, new Vector2(0.63f, 0.69f) * s, frame =>
+        {
+            frame.Line(rear, bracket, w, Color.white);
+            frame.Line(bracket, seat, w, Color.white);
+            frame.Line(seat, head, w, Color.white);
+            frame.Line(bracket, head, w, Color.white);
+            frame.Line(seat, rear, w, Color.white);
+            frame.Line(head, front, w, Color.white);
+        });
         p.Line(seat, seat + new Vector2(-0.02f, -0.07f) * s, w * 0.8f, ink);
         p.Line(seat + new Vector2(-0.09f, -0.08f) * s, seat + new Vector2(0.04f, -0.08f) * s, w * 1.1f, ink);
         p.Line(head, head + new Vector2(0.02f, -0.08f) * s, w * 0.8f, ink);
@@ -71,15 +123,18 @@ public static class UnlockPreviews
         p.Disc(front, s * 0.025f, ink);
     }
 
-    private static void Jersey(PicturePainter p, float s, Color color)
+    private static void Jersey(PicturePainter p, float s, Material look)
     {
-        p.Line(new Vector2(0.35f, 0.34f) * s, new Vector2(0.17f, 0.55f) * s, s * 0.15f, color);
-        p.Line(new Vector2(0.65f, 0.34f) * s, new Vector2(0.83f, 0.55f) * s, s * 0.15f, color);
-        p.RoundedRect(new Vector2(0.29f, 0.27f) * s, new Vector2(0.71f, 0.86f) * s, s * 0.06f, color);
-        p.RoundedRect(new Vector2(0.29f, 0.52f) * s, new Vector2(0.71f, 0.6f) * s, 0f, stripe);
+        // One pattern across the body from collar to hem, as the rider's torso wears it.
+        Patterned(p, look, new Vector2(0.29f, 0.14f) * s, new Vector2(0.71f, 0.86f) * s, shirt =>
+        {
+            shirt.Line(new Vector2(0.35f, 0.34f) * s, new Vector2(0.17f, 0.55f) * s, s * 0.15f, Color.white);
+            shirt.Line(new Vector2(0.65f, 0.34f) * s, new Vector2(0.83f, 0.55f) * s, s * 0.15f, Color.white);
+            shirt.RoundedRect(new Vector2(0.29f, 0.27f) * s, new Vector2(0.71f, 0.86f) * s, s * 0.06f, Color.white);
+        });
         // A round neckline with a darker hem.
         p.Disc(new Vector2(0.5f, 0.25f) * s, s * 0.085f, card);
-        p.Ring(new Vector2(0.5f, 0.25f) * s, s * 0.085f, s * 0.11f, color * 0.7f);
+        p.Ring(new Vector2(0.5f, 0.25f) * s, s * 0.085f, s * 0.11f, Average(look) * 0.7f);
         p.RoundedRect(new Vector2(0.29f, 0.14f) * s, new Vector2(0.71f, 0.27f) * s, 0f, card);
     }
 }

@@ -90,6 +90,13 @@ public sealed class PicturePainter
         }
     }
 
+    /// <summary>One pixel, blended over what is there; outside the picture nothing.</summary>
+    public void Point(int x, int y, Color color)
+    {
+        if (x < 0 || y < 0 || x >= picture.width || y >= picture.height) return;
+        Blend(x, y, color, 1f);
+    }
+
     /// <summary>Call when the painting is done, so hosts upload the new pixels.</summary>
     public void Done() => picture.MarkChanged();
 

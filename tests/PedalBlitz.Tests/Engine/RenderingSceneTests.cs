@@ -147,6 +147,36 @@ public class RenderingSceneTests
         Assert.Equal(new[] { underInactive }, list.opaqueRenderers);
     }
 
+    // The host draws the list's texts without searching the world: one that wakes, sleeps or
+    // goes during play must come and go with it.
+    [Fact]
+    public void The_world_texts_come_with_the_list_as_they_wake_and_go()
+    {
+        using var host = new HeadlessHost();
+        WorldText shown = null!, disabled = null!, underInactive = null!;
+        host.engine.world.Build(() =>
+        {
+            shown = host.engine.world.CreateObject("sign").AddComponent<WorldText>();
+            disabled = host.engine.world.CreateObject("off").AddComponent<WorldText>();
+            disabled.enabled = false;
+            var hidden = host.engine.world.CreateObject("hidden");
+            hidden.SetActive(false);
+            underInactive = host.engine.world.CreateObject("child", hidden).AddComponent<WorldText>();
+        });
+        var list = new RenderList();
+        IEnumerable<WorldText> Drawn() => list.worldTexts.Where(t => t.isActiveAndEnabled);
+
+        list.Collect(host.engine);
+        Assert.Equal(new[] { shown }, Drawn());
+
+        underInactive.transform.parent!.gameObject.SetActive(true);
+        disabled.enabled = true;
+        host.engine.world.Destroy(shown.gameObject);
+        host.engine.Tick(1f / 60f);
+        list.Collect(host.engine);
+        Assert.Equal(new[] { disabled, underInactive }, Drawn().OrderBy(t => t.gameObject.name == "child"));
+    }
+
     [Fact]
     public void Opaque_renderers_sharing_mesh_and_look_make_one_draw_each_group()
     {

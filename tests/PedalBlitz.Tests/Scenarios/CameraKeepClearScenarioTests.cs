@@ -1,4 +1,5 @@
 using System.Numerics;
+using PedalBlitz.Engine.Rendering;
 using PedalBlitz.Game;
 
 namespace PedalBlitz.Tests.Scenarios;
@@ -21,13 +22,18 @@ public class CameraKeepClearScenarioTests
         game.SteerTo(3f);
         game.host.ReleasePointer();
         Assert.True(game.RunUntil(() => game.player.isCrash, 30f));
+        var view = game.cameraFollow.GetComponent<Camera>()!;
+        var steepest = 0f;
         for (var i = 0; i < 120; i++)
         {
             game.host.Tick();
             // The crash's shake aside.
             Assert.True(game.cameraFollow.transform.position.Y >= game.cameraFollow.height - CrashShake.amount, $"frame {i}: camera at {game.cameraFollow.transform.position}");
+            steepest = MathF.Max(steepest, MathF.Asin(-game.cameraFollow.transform.forward.Y) * 180f / MathF.PI);
         }
         Assert.True(game.riderPosition.Y < -1.5f, $"rider at {game.riderPosition}");
+        // The dark pit never fills the screen: the horizon stays in the top of the view.
+        Assert.True(steepest < view.fieldOfView / 2f, $"the view turned {steepest} degrees down");
         Assert.True(OffLook(game) < 25f, $"the rider is {OffLook(game)} degrees off the look");
     }
 

@@ -5,7 +5,8 @@
 // second program with INSTANCED defined: per instance come the model matrix and, worked out once
 // for the instance rather than for every vertex, the normal matrix's columns, whose fourth
 // components carry the instance's colour; the model matrix's first column carries its emissive
-// share in its fourth component.
+// share in its fourth component. A third program, with JOINED defined, takes vertices already
+// moved into the world, each with its colour and, as the fourth component, its emissive share.
 
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
@@ -15,6 +16,9 @@ in mat4 instanceTransform;
 in vec4 instanceNormalX;
 in vec4 instanceNormalY;
 in vec4 instanceNormalZ;
+#endif
+#ifdef JOINED
+in vec4 vertexColor;
 #endif
 
 uniform mat4 matModel;
@@ -41,6 +45,11 @@ void main()
     model[0].w = 0.0;
     mat3 normalMatrix = mat3(instanceNormalX.xyz, instanceNormalY.xyz, instanceNormalZ.xyz);
     fragTint = vec3(instanceNormalX.w, instanceNormalY.w, instanceNormalZ.w);
+#elif defined(JOINED)
+    mat4 model = mat4(1.0);
+    mat3 normalMatrix = mat3(1.0);
+    fragTint = vertexColor.rgb;
+    fragEmissive = vertexColor.a;
 #else
     mat4 model = matModel;
     mat3 normalMatrix = mat3(matNormal);

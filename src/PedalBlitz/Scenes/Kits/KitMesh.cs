@@ -25,11 +25,15 @@ internal sealed class KitMesh
         Add(mesh, Place(position, eulerDegrees ?? Vector3.Zero, scale ?? Vector3.One));
 
     /// <summary>A round bar of <paramref name="radius"/> from <paramref name="a"/> to <paramref name="b"/>.</summary>
-    public KitMesh Tube(Vector3 a, Vector3 b, float radius, int segments = 8)
+    /// <param name="endAtA">Whether the end at <paramref name="a"/> is closed: leave an end open where it is always hidden (in the ground, inside another part).</param>
+    /// <param name="endAtB">Whether the end at <paramref name="b"/> is closed.</param>
+    public KitMesh Tube(Vector3 a, Vector3 b, float radius, int segments = 8, bool endAtA = true, bool endAtB = true)
     {
         var length = Vector3.Distance(a, b);
         if (length < 1e-5f) return this;
         var bar = Mesh.Cylinder(radius, length, segments);
+        if (!endAtA) bar = Without(bar, -Vector3.UnitY, "Tube");
+        if (!endAtB) bar = Without(bar, Vector3.UnitY, "Tube");
         return Add(bar, Matrix4x4.CreateFromQuaternion(FromUp(Vector3.Normalize(b - a))) * Matrix4x4.CreateTranslation((a + b) / 2f));
     }
 
@@ -89,6 +93,25 @@ internal sealed class KitMesh
         }
         return new Mesh(name, (float[])source.positions.Clone(), (float[])source.normals.Clone(), (float[])source.uvs.Clone(), kept.ToArray());
     }
+
+    /// <summary>
+    /// A copy of <paramref name="source"/> without its flat faces that look along
+    /// <paramref name="direction"/> (every corner's normal that way): the side of a part that is
+    /// never seen, such as the underside of something always seen from above.
+    /// </summary>
+    public static Mesh Without(Mesh source, Vector3 direction, string name)
+    {
+        var kept = new List<ushort>();
+        var ix = source.indices;
+        for (var i = 0; i < ix.Length; i += 3)
+        {
+            if (Faces(source, ix[i], direction) && Faces(source, ix[i + 1], direction) && Faces(source, ix[i + 2], direction)) continue;
+            kept.Add(ix[i]); kept.Add(ix[i + 1]); kept.Add(ix[i + 2]);
+        }
+        return new Mesh(name, (float[])source.positions.Clone(), (float[])source.normals.Clone(), (float[])source.uvs.Clone(), kept.ToArray());
+    }
+
+    private static bool Faces(Mesh mesh, int vertex, Vector3 direction) => Vector3.Dot(mesh.GetNormal(vertex), direction) > 0.999f;
 
     public Mesh Build(string name) => builder.Build(name);
 

@@ -40,9 +40,10 @@ public sealed partial class PropKit
     {
         var spin = PickupShell(root, "battery", 0.85f, 110f);
         KitNodes.Visual(spin, "Cell", cylinder, batteryBody, Vector3.Zero, null, new Vector3(0.36f, 0.5f, 0.36f));
-        Cylinder(spin, "Cap", Mat("Battery Cap", Palette.energyCap, 0.5f), new Vector3(0f, 0.28f, 0f), 0.3f, 0.06f);
-        Cylinder(spin, "Terminal", Mat("Battery Terminal", Palette.bolt, 0.7f), new Vector3(0f, 0.34f, 0f), 0.14f, 0.08f);
-        Cylinder(spin, "Base", Mat("Battery Base", Color.Hex("#1FA64C")), new Vector3(0f, -0.27f, 0f), 0.34f, 0.04f);
+        // Cap, terminal and base: the undersides sit inside the cell or face the ground.
+        KitNodes.Visual(spin, "Cap", lid, Mat("Battery Cap", Palette.energyCap, 0.5f), new Vector3(0f, 0.28f, 0f), null, new Vector3(0.3f, 0.06f, 0.3f));
+        KitNodes.Visual(spin, "Terminal", lid, Mat("Battery Terminal", Palette.bolt, 0.7f), new Vector3(0f, 0.34f, 0f), null, new Vector3(0.14f, 0.08f, 0.14f));
+        KitNodes.Visual(spin, "Base", lid, Mat("Battery Base", Color.Hex("#1FA64C")), new Vector3(0f, -0.27f, 0f), null, new Vector3(0.34f, 0.04f, 0.34f));
     }
 
     private void BuildSkull(GameObject root)
@@ -53,8 +54,9 @@ public sealed partial class PropKit
         Box(face, "Jaw", skullBone, new Vector3(0f, -0.2f, -0.04f), new Vector3(0.36f, 0.18f, 0.4f));
         KitNodes.Visual(face, "Teeth", card, teeth, new Vector3(0f, -0.21f, -0.245f), null, new Vector3(0.34f, 0.14f, 1f));
         var eye = Mat("Eye Socket", Palette.ink);
-        Ball(face, "EyeLeft", eye, new Vector3(-0.13f, 0.05f, -0.24f), new Vector3(0.17f, 0.19f, 0.12f));
-        Ball(face, "EyeRight", eye, new Vector3(0.13f, 0.05f, -0.24f), new Vector3(0.17f, 0.19f, 0.12f));
+        // The sockets are sunk in the cranium: only their fronts show.
+        KitNodes.Visual(face, "EyeLeft", smallBall, eye, new Vector3(-0.13f, 0.05f, -0.24f), null, new Vector3(0.17f, 0.19f, 0.12f));
+        KitNodes.Visual(face, "EyeRight", smallBall, eye, new Vector3(0.13f, 0.05f, -0.24f), null, new Vector3(0.17f, 0.19f, 0.12f));
         Box(face, "Nose", eye, new Vector3(0f, -0.07f, -0.27f), new Vector3(0.07f, 0.08f, 0.04f), new Vector3(0f, 0f, 45f));
     }
 

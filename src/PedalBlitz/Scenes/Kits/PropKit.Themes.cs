@@ -30,23 +30,28 @@ public sealed partial class PropKit
         {
             // A trunk leaning a little more with height.
             var top = new Vector3(0.05f * i * i, 0.9f * i, 0f);
-            trunkParts.Tube(bottom, top, 0.2f - 0.02f * i, 7);
+            // Each bar's foot stands in the ground or inside the wider bar below.
+            trunkParts.Tube(bottom, top, 0.2f - 0.02f * i, 6, endAtA: false);
             bottom = top;
         }
         palmTrunk = trunkParts.Build("Palm Trunk");
         var crown = bottom;
         var leaves = new KitMesh().Add(Mesh.Sphere(0.3f, 8, 5), crown);
+        // A leaf is a flattened ball: its outline is the equator's, so two rings (a double
+        // pyramid) draw the same shape as more.
+        var leaf = Mesh.Sphere(0.5f, 8, 2);
         for (var i = 0; i < 7; i++)
         {
             var turn = 360f / 7f * i;
-            leaves.Add(Mesh.Sphere(0.5f, 8, 4), crown + Vector3.Transform(new Vector3(0f, -0.25f, 1.05f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f)),
+            leaves.Add(leaf, crown + Vector3.Transform(new Vector3(0f, -0.25f, 1.05f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f)),
                 new Vector3(28f, turn, 0f), new Vector3(0.75f, 0.14f, 3.2f));
         }
         palmLeaves = leaves.Build("Palm Leaves");
 
         umbrellaCanopy = KitMesh.Tapered(Mesh.Cylinder(1.3f, 0.55f, 12), 0.05f, 0.05f, "Umbrella Canopy");
         umbrellaPole = new KitMesh()
-            .Add(Mesh.Cylinder(0.05f, 2.3f, 6), new Vector3(0f, 1.15f, 0f))
+            // The pole stands in the sand and ends inside the canopy.
+            .Add(KitMesh.Without(KitMesh.Without(Mesh.Cylinder(0.05f, 2.3f, 6), -Vector3.UnitY, "Pole"), Vector3.UnitY, "Pole"), new Vector3(0f, 1.15f, 0f))
             .Add(Mesh.Box(0.9f, 0.04f, 1.8f), new Vector3(0.9f, 0.02f, 0.3f))
             .Build("Umbrella Pole");
 

@@ -126,8 +126,8 @@ public sealed partial class PropKit
         var blue = Mat("Sign Blue", Palette.signBlue);
         foreach (var x in new[] { -4.4f, 4.4f })
         {
-            Cylinder(root, "Post", post, new Vector3(x, 3.8f, 0f), 0.26f, 7.6f);
-            Cylinder(root, "Foot", blue, new Vector3(x, 0.12f, 0f), 0.5f, 0.24f);
+            KitNodes.Visual(root, "Post", pipe, post, new Vector3(x, 3.8f, 0f), null, new Vector3(0.26f, 7.6f, 0.26f));
+            KitNodes.Visual(root, "Foot", lid, blue, new Vector3(x, 0.12f, 0f), null, new Vector3(0.5f, 0.24f, 0.5f));
         }
         // The board hangs above the follow camera's highest point, so the camera passes under it.
         const float board = overheadClearance + 0.65f;
@@ -187,7 +187,7 @@ public sealed partial class PropKit
 
     private void BuildCrashGap(GameObject root)
     {
-        KitNodes.Visual(root, "Pit", flat, pit, new Vector3(0f, 0.006f, 0f), null, new Vector3(8.6f, 1f, 4f));
+        KitNodes.Visual(root, "Pit", pitPlane, pit, new Vector3(0f, 0.006f, 0f), null, new Vector3(8.6f, 1f, 4f));
         Box(root, "NearEdge", hazard, new Vector3(0f, 0.02f, -2.25f), new Vector3(8.6f, 0.04f, 0.5f));
         Box(root, "FarEdge", hazard, new Vector3(0f, 0.02f, 2.25f), new Vector3(8.6f, 0.04f, 0.5f));
         KitNodes.Node(root, "CrashTrigger", new Vector3(0f, 0.5f, 0f));

@@ -32,8 +32,18 @@ public sealed partial class PropKit
     private readonly Mesh cube = Mesh.Box(1f, 1f, 1f, "Unit Box");
     private readonly Mesh cylinder = Mesh.Cylinder(0.5f, 1f, 10, "Unit Cylinder");
     private readonly Mesh ball = Mesh.Sphere(0.5f, 10, 7, "Unit Sphere");
+    // For parts a few centimetres across, or mostly sunk into another part.
+    private readonly Mesh smallBall = Mesh.Sphere(0.5f, 6, 4, "Small Sphere");
+    // A thin disc on top of a pickup, seen from above only: no underside.
+    private readonly Mesh lid = KitMesh.Without(Mesh.Cylinder(0.5f, 1f, 8), -Vector3.UnitY, "Lid");
+    // A post whose foot is sunk and whose top is above the camera: its side alone.
+    private readonly Mesh pipe = KitMesh.Without(KitMesh.Without(Mesh.Cylinder(0.5f, 1f, 10), -Vector3.UnitY, "Pipe"), Vector3.UnitY, "Pipe");
     private readonly Mesh card = Mesh.Quad(1f, 1f, "Unit Quad");
     private readonly Mesh flat = Mesh.Plane(1f, 1f, 1, 1, "Unit Plane");
+
+    // A gap's dark pit lies just above the road, which the world bend curves between its 2-unit
+    // cuts: uncut, the stretched pit would stay straight and the road would show through its middle.
+    private readonly Mesh pitPlane = Mesh.Plane(1f, 1f, 1, 8, "Pit Plane");
     private readonly Mesh cone;
     private readonly Dictionary<string, Material> materials = new();
     private readonly List<Template> all = new();

@@ -29,7 +29,8 @@ public sealed class RiderKit
         {
             var a = i * MathF.Tau / 8f;
             var side = i % 2 == 0 ? 0.025f : -0.025f;
-            hub.Tube(new Vector3(side, 0f, 0f), new Vector3(0f, MathF.Sin(a), MathF.Cos(a)) * 0.285f, 0.006f, 3);
+            // A spoke's ends are in the hub and the rim.
+            hub.Tube(new Vector3(side, 0f, 0f), new Vector3(0f, MathF.Sin(a), MathF.Cos(a)) * 0.285f, 0.006f, 3, endAtA: false, endAtB: false);
         }
         wheelHub = hub.Build("Wheel Hub");
         frame = BuildFrame();

@@ -124,9 +124,9 @@ public class JAdControllerTests
     {
         using var ads = new AdsFixture(AdsFixture.Config(levelCom: "ivr", interstitial: 30));
         ads.controller.currentIVRCount = 0;
-        // The interval counts from the configuration's arrival; the fixture's wait for the start-up
-        // to end (longer on a busy machine) has used some of it.
-        ads.host.Run(29f - (ads.engine.time.time - ads.controller.previousTimeInterestitial));
+        // The rotation's interval counts on the rewarded clock (from the start until something sets
+        // it); the fixture's wait for the start-up to end (longer on a busy machine) has used some of it.
+        ads.host.Run(29f - (ads.engine.time.time - ads.controller.previousTimeRewardedOrIVR));
         ads.controller.ShowAd("levelCom");
         Assert.Null(ads.shownAd);
         Assert.Equal(1, ads.controller.currentIVRCount);
