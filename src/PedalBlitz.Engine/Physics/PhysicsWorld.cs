@@ -443,14 +443,6 @@ public sealed class PhysicsWorld
         return results.Count;
     }
 
-    /// <summary>
-    /// Whether <paramref name="collider"/> would be among the colliders <see cref="OverlapBox"/>
-    /// finds for that box: live, and its box as its transform stands now overlapping it. For a
-    /// caller that knows the few colliders it cares about.
-    /// </summary>
-    public bool Overlaps(Collider collider, Vector3 center, Vector3 halfExtents) =>
-        collider.registered && Overlap(collider.ComputeBounds(), Bounds.FromCenter(center, Vector3.Abs(halfExtents)));
-
     // Strict overlap: boxes that only share a face do not overlap.
     private static bool Overlap(Bounds a, Bounds b) =>
         a.min.X < b.max.X && b.min.X < a.max.X &&

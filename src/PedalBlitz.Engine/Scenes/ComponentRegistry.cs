@@ -35,13 +35,9 @@ internal sealed class ComponentRegistry
     // has room for all of them, so that one switched on in play (a bullet's flight) joins without growing it.
     private int knownUpdates, knownLateUpdates, knownFixedUpdates, knownRenderers, knownCameras, knownLights, knownBends, knownTexts;
 
-    /// <summary>Components made so far: a cache of some of them is stale once this moves.</summary>
-    public int made;
-
     /// <summary>A component was made (<paramref name="change"/> 1) or destroyed (−1).</summary>
     public void Know(Component c, int change)
     {
-        if (change > 0) made++;
         var kind = c.kind;
         if (kind.hasUpdate) Room(updates, knownUpdates += change);
         if (kind.hasLateUpdate) Room(lateUpdates, knownLateUpdates += change);

@@ -29,9 +29,6 @@ public sealed class World
 
     public Scene activeScene { get; private set; }
 
-    /// <summary>Rises whenever a component is made anywhere: a list of some components gathered before is then stale.</summary>
-    public int componentsMade => registry.made;
-
     /// <summary>Roots kept alive across scene loads.</summary>
     public IReadOnlyList<GameObject> persistentObjects => persistentRoots;
 

@@ -28,11 +28,7 @@ public sealed class RiderFade : Component
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<Material> solid = new();
     private readonly Dictionary<Material, Material> twins = new();
-    // The colliders of what fades the rider, gathered again whenever components are made: a look
-    // tests these few rather than every box of the track.
-    private readonly List<BoxCollider> boxes = new(256);
-    private readonly List<Collider> avoided = new(64);
-    private int gatheredAt = -1;
+    private readonly List<Collider> found = new(64);
     private bool covering;
     private bool faded;
     private int frame;
@@ -71,32 +67,16 @@ public sealed class RiderFade : Component
 
     private bool SomethingAhead()
     {
-        if (gatheredAt != engine.world.componentsMade) Gather();
         var p = transform.position;
         var centre = new Vector3(p.X, 0.8f, p.Z + (near + far) * 0.5f);
-        var half = new Vector3(0.55f, 0.8f, (far - near) * 0.5f);
-        for (var i = 0; i < avoided.Count; i++)
+        engine.physics.OverlapBox(centre, new Vector3(0.55f, 0.8f, (far - near) * 0.5f), found);
+        for (var i = 0; i < found.Count; i++)
         {
-            var c = avoided[i];
-            if (Avoided(c.gameObject) && engine.physics.Overlaps(c, centre, half)) return true;
+            var go = found[i].gameObject;
+            if (go.name == "obstacle" || go.name == "jumper" || go.tag == "skull") return true;
         }
         return false;
     }
-
-    private void Gather()
-    {
-        gatheredAt = engine.world.componentsMade;
-        boxes.Clear();
-        avoided.Clear();
-        engine.world.FindObjectsOfType(boxes, includeInactive: true);
-        for (var i = 0; i < boxes.Count; i++)
-        {
-            if (Avoided(boxes[i].gameObject)) avoided.Add(boxes[i]);
-        }
-        boxes.Clear();
-    }
-
-    private static bool Avoided(GameObject go) => go.name == "obstacle" || go.name == "jumper" || go.tag == "skull";
 
     private void Fade()
     {
