@@ -255,6 +255,12 @@ internal sealed class DesktopHost : IDisposable
     // them; meshes that no object holds any more leave it.
     private void Upload()
     {
+        // After the first frame, so the first text does not wait; before any ride.
+        if (!entryPointsBound)
+        {
+            NativeEntryPoints.BindAll();
+            entryPointsBound = true;
+        }
         uploadedScene = engine.world.activeScene;
         scene.Upload(engine, textures);
         ui.Upload(engine);
@@ -333,6 +339,7 @@ internal sealed class DesktopHost : IDisposable
     }
 
     private int drawnFrames;
+    private bool entryPointsBound;
 
     // The back buffer still holds this frame before EndDrawing swaps it.
     private void Capture()
