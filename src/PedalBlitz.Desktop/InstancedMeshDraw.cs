@@ -40,19 +40,7 @@ internal sealed unsafe class InstancedMeshDraw : IDisposable
         Fill(instances);
         var bytes = count * stride;
 
-        Rlgl.EnableShader(shader.Id);
-        var white = Vector4.One;
-        var colorLoc = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
-        if (colorLoc != -1) Rlgl.SetUniform(colorLoc, &white, (int)ShaderUniformDataType.Vec4, 1);
-        var viewLoc = shader.Locs[(int)ShaderLocationIndex.MatrixView];
-        if (viewLoc != -1) Rlgl.SetUniformMatrix(viewLoc, Rlgl.GetMatrixModelview());
-        var projectionLoc = shader.Locs[(int)ShaderLocationIndex.MatrixProjection];
-        if (projectionLoc != -1) Rlgl.SetUniformMatrix(projectionLoc, Rlgl.GetMatrixProjection());
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture);
-        var slot = 0;
-        var samplerLoc = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
-        if (samplerLoc != -1) Rlgl.SetUniform(samplerLoc, &slot, (int)ShaderUniformDataType.Sampler2D, 1);
+        ShaderBinding.Begin(shader, texture);
 
         Rlgl.EnableVertexArray(mesh.VaoId);
         var buffer = Buffer(bytes);

@@ -100,19 +100,7 @@ internal sealed unsafe class JoinedMeshDraw : IDisposable
     public void Draw(Shader shader, ReadOnlySpan<int> attributes, uint texture)
     {
         if (indexCount == 0) return;
-        Rlgl.EnableShader(shader.Id);
-        var white = Vector4.One;
-        var colorLoc = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
-        if (colorLoc != -1) Rlgl.SetUniform(colorLoc, &white, (int)ShaderUniformDataType.Vec4, 1);
-        var viewLoc = shader.Locs[(int)ShaderLocationIndex.MatrixView];
-        if (viewLoc != -1) Rlgl.SetUniformMatrix(viewLoc, Rlgl.GetMatrixModelview());
-        var projectionLoc = shader.Locs[(int)ShaderLocationIndex.MatrixProjection];
-        if (projectionLoc != -1) Rlgl.SetUniformMatrix(projectionLoc, Rlgl.GetMatrixProjection());
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture);
-        var slot = 0;
-        var samplerLoc = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
-        if (samplerLoc != -1) Rlgl.SetUniform(samplerLoc, &slot, (int)ShaderUniformDataType.Sampler2D, 1);
+        ShaderBinding.Begin(shader, texture);
 
         var s = Take(attributes);
         Rlgl.EnableVertexArray(s.vao);
