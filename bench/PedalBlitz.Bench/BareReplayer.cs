@@ -37,6 +37,8 @@ public static unsafe class BareReplayer
         foreach (var (id, m) in rec.meshes) meshes[id] = Upload(m);
         var textures = new Dictionary<uint, Texture2D>();
         foreach (var (id, p) in rec.pictures) textures[id] = Load(p);
+        // As the host does: opaque draws replace what they cover, unless their picture has see-through pixels.
+        var seeThrough = rec.pictures.Where(p => PedalBlitz.Engine.Rendering.Picture.HasSeeThroughPixels(p.Value.rgba)).Select(p => p.Key).ToHashSet();
         var fonts = LoadFonts(rec);
         var material = Raylib.LoadMaterialDefault();
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -84,6 +86,7 @@ public static unsafe class BareReplayer
                             Raylib.SetShaderValue(shader, loc[7], &unlit, ShaderUniformDataType.Float);
                             Raylib.SetShaderValue(shader, loc[8], &two, ShaderUniformDataType.Float);
                             if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+                            Blend(!d.instanced || seeThrough.Contains(m.textureId));
                             if (d.instanced)
                             {
                                 instancedDraw.Draw(meshes[d.mesh], instanced, attributes, texture.Id, d.transforms);
@@ -109,6 +112,7 @@ public static unsafe class BareReplayer
                             Raylib.SetShaderValue(joined, joinedLoc[7], &unlit, ShaderUniformDataType.Float);
                             Raylib.SetShaderValue(joined, joinedLoc[8], &two, ShaderUniformDataType.Float);
                             if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+                            Blend(seeThrough.Contains(m.textureId));
                             foreach (var (id, tinted) in j.parts)
                             {
                                 var part = rec.meshes[id];
@@ -121,17 +125,20 @@ public static unsafe class BareReplayer
                     default:
                         if (in3D)
                         {
+                            Blend(true);
                             Rlgl.DrawRenderBatchActive();
                             Rlgl.SetCullFace(1);
                             Raylib.EndMode3D();
                             in3D = false;
                         }
                         DrawUi(c, textures, fonts);
+                        if (c is Upload u) Mark(seeThrough, u.picture.textureId, PedalBlitz.Engine.Rendering.Picture.HasSeeThroughPixels(u.picture.rgba));
                         break;
                 }
             }
             if (in3D)
             {
+                Blend(true);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.SetCullFace(1);
                 Raylib.EndMode3D();
@@ -255,6 +262,22 @@ public static unsafe class BareReplayer
         var p = (float*)Raylib.MemAlloc((uint)(values.Length * sizeof(float)));
         values.AsSpan().CopyTo(new Span<float>(p, values.Length));
         return p;
+    }
+
+    private static bool blending = true;
+
+    private static void Blend(bool on)
+    {
+        if (on == blending) return;
+        blending = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+    }
+
+    private static void Mark(HashSet<uint> seeThrough, uint texture, bool on)
+    {
+        if (on) seeThrough.Add(texture);
+        else seeThrough.Remove(texture);
     }
 
     private static Texture2D Load(PictureData p)

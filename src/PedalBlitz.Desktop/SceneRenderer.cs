@@ -162,6 +162,9 @@ internal sealed class SceneRenderer : IDisposable
         // shades the hidden pixels.
         var entries = batches.Count + looks;
         Array.Sort(nearest, order, 0, entries);
+        // Opaque surfaces replace what is behind them: without blending the renderer need not
+        // read the pixels it covers. Pictures with see-through pixels still blend.
+        blending = true;
         for (var k = 0; k < entries; k++)
         {
             var i = order[k];
@@ -174,6 +177,7 @@ internal sealed class SceneRenderer : IDisposable
                 DrawBatch(batches[i], starts[i], counts[i]);
             }
         }
+        Blend(true);
         var blended = list.transparentRenderers;
         for (var i = 0; i < blended.Count; i++)
         {
@@ -286,6 +290,7 @@ internal sealed class SceneRenderer : IDisposable
         joined!.SetSurface(0f, surface.unlit, surface.doubleSided);
         if (surface.doubleSided) Rlgl.DisableBackfaceCulling();
         var texture = surface.picture != null ? textures.Get(surface.picture).Id : white.Id;
+        Blend(surface.picture != null && textures.SeeThrough(surface.picture));
         joinedDraw.Draw(joined.shader, joined.attributes, texture);
         Finish(surface);
     }
@@ -298,6 +303,7 @@ internal sealed class SceneRenderer : IDisposable
         instanced!.SetSurface(0f, surface.unlit, surface.doubleSided);
         if (surface.doubleSided) Rlgl.DisableBackfaceCulling();
         var texture = surface.picture != null ? textures.Get(surface.picture).Id : white.Id;
+        Blend(surface.picture != null && textures.SeeThrough(surface.picture));
         var instances = tinted.AsSpan(start, count);
         instancedDraw.Draw(mesh, instanced.shader, instanced.attributes, texture, instances);
         recorder?.DrawInstanced(batch.mesh, surface, TextureId(surface), instances);
@@ -322,6 +328,16 @@ internal sealed class SceneRenderer : IDisposable
         program.SetSurface(surface.emissive, surface.unlit, surface.doubleSided);
         if (surface.doubleSided) Rlgl.DisableBackfaceCulling();
         return mesh;
+    }
+
+    private bool blending;
+
+    private void Blend(bool on)
+    {
+        if (on == blending) return;
+        blending = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     private uint TextureId(GameMaterial surface) => surface.picture != null ? textures.Get(surface.picture).Id : 0;

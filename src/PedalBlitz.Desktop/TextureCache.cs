@@ -6,7 +6,7 @@ namespace PedalBlitz.Desktop;
 /// <summary>Uploads each picture as a texture once, and again only when its pixels change.</summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<Picture, (Texture2D texture, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Picture, (Texture2D texture, int version, bool seeThrough)> textures = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Writes down every upload, when set.</summary>
     public DrawRecorder? recorder { get; set; }
@@ -17,7 +17,7 @@ internal sealed class TextureCache : IDisposable
         {
             if (entry.version == picture.version) return entry.texture;
             fixed (byte* pixels = picture.rgba) Raylib.UpdateTexture(entry.texture, pixels);
-            textures[picture] = (entry.texture, picture.version);
+            textures[picture] = (entry.texture, picture.version, Picture.HasSeeThroughPixels(picture.rgba));
             recorder?.Picture(entry.texture.Id, picture);
             return entry.texture;
         }
@@ -35,9 +35,16 @@ internal sealed class TextureCache : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        textures[picture] = (texture, picture.version);
+        textures[picture] = (texture, picture.version, Picture.HasSeeThroughPixels(picture.rgba));
         recorder?.Picture(texture.Id, picture);
         return texture;
+    }
+
+    /// <summary>Whether some of the picture's pixels are not fully opaque: drawn on an opaque surface, they still blend.</summary>
+    public bool SeeThrough(Picture picture)
+    {
+        Get(picture);
+        return textures[picture].seeThrough;
     }
 
     /// <summary>Makes room for as many pictures again as are held: pictures made during play find it.</summary>
@@ -45,7 +52,7 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (texture, _) in textures.Values) Raylib.UnloadTexture(texture);
+        foreach (var (texture, _, _) in textures.Values) Raylib.UnloadTexture(texture);
         textures.Clear();
     }
 }

@@ -26,6 +26,16 @@ public sealed class Picture
     /// <summary>Call after changing <see cref="rgba"/>.</summary>
     public void MarkChanged() => version++;
 
+    /// <summary>Whether any pixel of these RGBA bytes is less than fully opaque.</summary>
+    public static bool HasSeeThroughPixels(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255) return true;
+        }
+        return false;
+    }
+
     /// <summary>A picture of one colour.</summary>
     public static Picture Solid(int width, int height, byte r, byte g, byte b, byte a = 255, string name = "")
     {
