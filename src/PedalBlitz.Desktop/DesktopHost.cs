@@ -258,7 +258,9 @@ internal sealed class DesktopHost : IDisposable
         // After the first frame, so the first text does not wait; before any ride.
         if (!entryPointsBound)
         {
-            NativeEntryPoints.BindAll();
+            // Binding compiles a stub per entry point, some tens of milliseconds the intro's
+            // frames need not wait for.
+            new Thread(NativeEntryPoints.BindAll) { IsBackground = true, Name = "bind" }.Start();
             entryPointsBound = true;
         }
         uploadedScene = engine.world.activeScene;

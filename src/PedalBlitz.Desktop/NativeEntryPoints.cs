@@ -13,9 +13,16 @@ internal static class NativeEntryPoints
 {
     public static void BindAll()
     {
-        var library = NativeLibrary.Load(Raylib.NativeLibName, typeof(Raylib).Assembly, null);
-        Bind(typeof(Raylib), library);
-        Bind(typeof(Rlgl), library);
+        try
+        {
+            var library = NativeLibrary.Load(Raylib.NativeLibName, typeof(Raylib).Assembly, null);
+            Bind(typeof(Raylib), library);
+            Bind(typeof(Rlgl), library);
+        }
+        catch (Exception)
+        {
+            // Only a saving: what is not bound now binds on its first call.
+        }
     }
 
     private static void Bind(Type type, IntPtr library)
