@@ -77,6 +77,7 @@ public static class RunBench
     private static bool Riding()
     {
         var track = Runner_SceneManager.get;
-        return track != null && track.exists && !track.stopPlatform && track.speed > 0f;
+        // A platform's screen in front stops the game: not a riding frame, as the window counts it.
+        return track != null && track.exists && !track.stopPlatform && track.speed > 0f && track.engine.foreground == null;
     }
 }

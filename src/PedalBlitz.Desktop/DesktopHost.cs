@@ -125,6 +125,7 @@ internal sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             var start = Stopwatch.GetTimestamp();
+            var behindScreen = engine.foreground != null;
             FeedInput();
             FeedFocus();
             FollowFullscreen();
@@ -168,7 +169,7 @@ internal sealed class DesktopHost : IDisposable
             if (engine.world.activeScene != uploadedScene && !last) Upload();
 
             var ms = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            times?.Add(ms);
+            times?.Add(ms, behindScreen);
             // A resting frame sleeps: it says nothing of how fast frames are drawn.
             AdaptQuality(resting ? null : ms - swapMs);
             if (paced && !resting && ms < fixedFrame * 1000f) Raylib.WaitTime(fixedFrame - ms / 1000f);

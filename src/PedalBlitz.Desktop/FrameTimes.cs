@@ -18,14 +18,17 @@ internal sealed class FrameTimes
 
     public FrameTimes(int capacity) { milliseconds = new float[Math.Max(1, capacity)]; }
 
-    /// <summary>Counts one frame; call on the frame loop's thread once a frame, after it.</summary>
-    public void Add(float ms)
+    /// <summary>
+    /// Counts one frame; call on the frame loop's thread once a frame, after it.
+    /// <paramref name="behindScreen"/>: the frame began with a platform's screen in front, so the game stood still.
+    /// </summary>
+    public void Add(float ms, bool behindScreen)
     {
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var bytes = allocated - allocatedBefore;
         allocatedBefore = allocated;
         if (count < milliseconds.Length) milliseconds[count++] = ms;
-        if (!Riding()) return;
+        if (behindScreen || !Riding()) return;
         ridingFrames++;
         ridingMs += ms;
         ridingBytes += bytes;
@@ -45,6 +48,10 @@ internal sealed class FrameTimes
         return $"frames: {count}, average frame {sum / count:0.00} ms, 95th percentile {sorted[Math.Clamp(rank, 0, count - 1)]:0.00} ms; {riding}";
     }
 
-    /// <summary>On the track and moving: the frames the draw and time figures are about.</summary>
-    public static bool Riding() => Runner_SceneManager.get is { } track && track.exists && !track.stopPlatform && track.speed > 0f;
+    /// <summary>
+    /// On the track and moving: the frames the draw and time figures are about. A platform's
+    /// screen in front (a review card) stops the game, so its frames are not riding ones.
+    /// </summary>
+    public static bool Riding() =>
+        Runner_SceneManager.get is { } track && track.exists && !track.stopPlatform && track.speed > 0f && track.engine.foreground == null;
 }
