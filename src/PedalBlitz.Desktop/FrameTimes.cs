@@ -21,8 +21,9 @@ internal sealed class FrameTimes
     /// <summary>
     /// Counts one frame; call on the frame loop's thread once a frame, after it.
     /// <paramref name="behindScreen"/>: the frame began with a platform's screen in front, so the game stood still.
+    /// Optional: the render benchmark builds an earlier host with this counter, whose loop does not say.
     /// </summary>
-    public void Add(float ms, bool behindScreen)
+    public void Add(float ms, bool behindScreen = false)
     {
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var bytes = allocated - allocatedBefore;
