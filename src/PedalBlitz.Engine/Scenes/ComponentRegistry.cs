@@ -35,6 +35,10 @@ internal sealed class ComponentRegistry
     // has room for all of them, so that one switched on in play (a bullet's flight) joins without growing it.
     private int knownUpdates, knownLateUpdates, knownFixedUpdates, knownRenderers, knownCameras, knownLights, knownBends, knownTexts;
 
+    /// <summary>Rects and graphics made and not destroyed, shown or not: the UI's layout makes room for all of them.</summary>
+    public int knownRects { get; private set; }
+    public int knownGraphics { get; private set; }
+
     /// <summary>A component was made (<paramref name="change"/> 1) or destroyed (−1).</summary>
     public void Know(Component c, int change)
     {
@@ -49,6 +53,8 @@ internal sealed class ComponentRegistry
             case Light: Room(lights, knownLights += change); break;
             case WorldBend: Room(bends, knownBends += change); break;
             case WorldText: Room(worldTexts, knownTexts += change); break;
+            case Ui.RectTransform: knownRects += change; break;
+            case Ui.Graphic: knownGraphics += change; break;
         }
     }
 

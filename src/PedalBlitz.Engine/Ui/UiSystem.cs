@@ -121,6 +121,7 @@ public sealed class UiSystem
 
     private void Rebuild()
     {
+        MakeRoom();
         items.Clear();
         laidOutCanvases.Clear();
         nodeCount = 0;
@@ -441,6 +442,20 @@ public sealed class UiSystem
         }
         if (record) nodes[self].end = nodeCount;
     }
+
+    // Room for every rect and graphic made, not only those shown now: a card or toast shown in
+    // play then lays out without growing the kept arrays in that frame.
+    private void MakeRoom()
+    {
+        var live = engine.world.live;
+        var objects = live.knownRects + spareRoom;
+        if (nodes.Length < objects) Array.Resize(ref nodes, Math.Max(nodes.Length * 2, objects));
+        if (childRecord.Length < objects) Array.Resize(ref childRecord, Math.Max(childRecord.Length * 2, objects));
+        items.EnsureCapacity(live.knownGraphics + spareRoom);
+    }
+
+    // For the few laid-out objects without a rect of their own (a canvas's holder, a plain group).
+    private const int spareRoom = 64;
 
     private void RecordChildren(ref UiNode node)
     {

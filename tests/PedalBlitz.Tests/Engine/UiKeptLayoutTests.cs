@@ -149,4 +149,33 @@ public class UiKeptLayoutTests
         Assert.True(coasted > 250f, $"the list coasted on to {coasted}");
         Assert.True(content.anchoredPosition.Y < coasted, "the wheel moved it back");
     }
+
+    [Fact]
+    public void A_large_panel_made_hidden_and_shown_in_play_lays_out_without_allocating()
+    {
+        // A card of many parts made with the scene and shown later, as a review card or a
+        // toast is: the kept layout's arrays must already have room for it.
+        using var host = new HeadlessHost();
+        var e = host.engine;
+        GameObject card = null!;
+        e.world.Build(() =>
+        {
+            var canvas = Canvas(e, "Canvas");
+            Panel(e, "Backdrop", canvas);
+            var cardImage = Panel(e, "Card", canvas);
+            card = cardImage.gameObject;
+            for (var i = 0; i < 700; i++) Rect(e, "Part" + i, cardImage, Vector2.Zero, new Vector2(i, 0), new Vector2(4, 4)).gameObject.AddComponent<Image>();
+            card.SetActive(false);
+        });
+        e.ui.Layout();
+        Assert.Single(e.ui.drawItems);
+
+        card.SetActive(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        e.ui.Layout();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(702, e.ui.drawItems.Count);
+        Assert.Equal(0, allocated);
+    }
 }
