@@ -79,13 +79,7 @@ public static unsafe class BareReplayer
                             var shader = d.instanced ? instanced : plain;
                             var loc = d.instanced ? instancedLoc : plainLoc;
                             var texture = m.textureId != 0 ? textures[m.textureId] : white;
-                            var emissive = m.emissive;
-                            var unlit = m.unlit ? 1f : 0f;
-                            var two = m.doubleSided ? 1f : 0f;
-                            Raylib.SetShaderValue(shader, loc[6], &emissive, ShaderUniformDataType.Float);
-                            Raylib.SetShaderValue(shader, loc[7], &unlit, ShaderUniformDataType.Float);
-                            Raylib.SetShaderValue(shader, loc[8], &two, ShaderUniformDataType.Float);
-                            if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+                            SetSurface(shader, loc, m, m.emissive);
                             Blend(!d.instanced || seeThrough.Contains(m.textureId));
                             if (d.instanced)
                             {
@@ -105,13 +99,7 @@ public static unsafe class BareReplayer
                         {
                             var m = rec.materials[j.material];
                             var texture = m.textureId != 0 ? textures[m.textureId] : white;
-                            var emissive = 0f;
-                            var unlit = m.unlit ? 1f : 0f;
-                            var two = m.doubleSided ? 1f : 0f;
-                            Raylib.SetShaderValue(joined, joinedLoc[6], &emissive, ShaderUniformDataType.Float);
-                            Raylib.SetShaderValue(joined, joinedLoc[7], &unlit, ShaderUniformDataType.Float);
-                            Raylib.SetShaderValue(joined, joinedLoc[8], &two, ShaderUniformDataType.Float);
-                            if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+                            SetSurface(joined, joinedLoc, m, 0f);
                             Blend(seeThrough.Contains(m.textureId));
                             foreach (var (id, tinted) in j.parts)
                             {
@@ -262,6 +250,17 @@ public static unsafe class BareReplayer
         var p = (float*)Raylib.MemAlloc((uint)(values.Length * sizeof(float)));
         values.AsSpan().CopyTo(new Span<float>(p, values.Length));
         return p;
+    }
+
+    // The surface's uniforms (emissive, unlit, two-sided); a two-sided one is drawn without culling.
+    private static void SetSurface(Shader shader, int[] loc, MaterialData m, float emissive)
+    {
+        var unlit = m.unlit ? 1f : 0f;
+        var two = m.doubleSided ? 1f : 0f;
+        Raylib.SetShaderValue(shader, loc[6], &emissive, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, loc[7], &unlit, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, loc[8], &two, ShaderUniformDataType.Float);
+        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
     }
 
     private static bool blending = true;
