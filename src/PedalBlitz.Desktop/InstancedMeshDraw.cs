@@ -58,12 +58,7 @@ internal sealed unsafe class InstancedMeshDraw : IDisposable
         for (var i = 0; i < 4; i++) Unattribute(transform + (uint)i);
         for (var i = 0; i < 3; i++) Unattribute((uint)attributes[1 + i]);
 
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableTexture();
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableVertexBufferElement();
-        Rlgl.DisableShader();
+        ShaderBinding.End();
     }
 
     private static void Attribute(uint location, int offsetFloats)

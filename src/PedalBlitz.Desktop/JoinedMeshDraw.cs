@@ -108,12 +108,7 @@ internal sealed unsafe class JoinedMeshDraw : IDisposable
         fixed (ushort* data = indices) Rlgl.UpdateVertexBufferElements(s.ebo, data, indexCount * sizeof(ushort), 0);
         Rlgl.DrawVertexArrayElements(0, indexCount, null);
 
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableTexture();
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableVertexBufferElement();
-        Rlgl.DisableShader();
+        ShaderBinding.End();
         vertexCount = indexCount = 0;
     }
 

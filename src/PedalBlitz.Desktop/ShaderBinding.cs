@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace PedalBlitz.Desktop;
 
-/// <summary>What the host's own draws set before their vertices: the program, a white tint, the current view and projection, and the picture on slot 0.</summary>
+/// <summary>What the host's own draws set before their vertices (the program, a white tint, the current view and projection, and the picture on slot 0), and put back after them.</summary>
 internal static unsafe class ShaderBinding
 {
     public static void Begin(Shader shader, uint texture)
@@ -21,5 +21,16 @@ internal static unsafe class ShaderBinding
         var slot = 0;
         var samplerLoc = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
         if (samplerLoc != -1) Rlgl.SetUniform(samplerLoc, &slot, (int)ShaderUniformDataType.Sampler2D, 1);
+    }
+
+    /// <summary>Lets go of the picture, the vertex array and buffers and the program, as raylib's own draws leave them.</summary>
+    public static void End()
+    {
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
     }
 }

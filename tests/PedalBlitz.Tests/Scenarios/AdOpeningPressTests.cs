@@ -1,8 +1,6 @@
 using PedalBlitz.Engine.Hosting;
 using PedalBlitz.Game;
 using PedalBlitz.Platform.Sandbox;
-using PedalBlitz.Scenes;
-using PedalBlitz.Startup;
 using PedalBlitz.Tests.Support;
 
 namespace PedalBlitz.Tests.Scenarios;
@@ -13,7 +11,6 @@ namespace PedalBlitz.Tests.Scenarios;
 /// </summary>
 public class AdOpeningPressTests
 {
-    private static readonly ThreadLocal<GameKits> kits = new(() => new GameKits());
 
     private static string MenuAdConfig()
     {
@@ -25,18 +22,7 @@ public class AdOpeningPressTests
     public void Ride_released_as_the_start_screens_advertisement_opens_leaves_the_player_on_the_start_screen()
     {
         using var config = new ConfigServer(MenuAdConfig());
-        using var host = new HeadlessHost(seed: 4);
-        host.SetWindowSize(1280, 720);
-        var sandbox = new SandboxSettings();
-        sandbox.SetLatency(0.1f);
-        GameApp.Attach(host.engine, new GameOptions { configUrl = config.configUrl, sandbox = sandbox, notificationBus = "" });
-        GameScenes.Register(host.engine, GameSceneFixture.Only("Lanes"), kits.Value);
-        StartupScenes.Register(host.engine);
-        host.Load(SceneNames.intro);
-        RealWait.TickUntil(host, () => host.engine.world.activeScene.name == SceneNames.signIn, "the sign-in page");
-        ConfigServer.WaitConfigured(host);
-        Assert.True(host.PressButton("AcceptButton"));
-        Assert.True(host.PressButton("GuestButton"));
+        using var host = WholeApp.SignedInAsGuest(config.configUrl);
         RealWait.TickUntil(host, () => host.engine.foreground != null, "the first start screen's advertisement");
         host.Run(SandboxAdScreen.closableAfter + 0.1f);
         Assert.True(host.CloseTestAd());

@@ -17,13 +17,14 @@ public static class WholeApp
     // One per test thread: kits fill their caches as scenes use them, which is not safe between threads.
     private static readonly ThreadLocal<GameKits> kits = new(() => new GameKits());
 
-    public static HeadlessHost Launch()
+    /// <summary>The whole game from its intro, its remote configuration at <paramref name="configUrl"/>, just past consent and a guest's sign-in.</summary>
+    public static HeadlessHost SignedInAsGuest(string configUrl)
     {
         var host = new HeadlessHost(seed: 4);
         host.SetWindowSize(1280, 720);
         var sandbox = new SandboxSettings();
         sandbox.SetLatency(0.1f);
-        GameApp.Attach(host.engine, new GameOptions { configUrl = $"http://127.0.0.1:{NetTestServer.UnusedPort()}/", sandbox = sandbox, notificationBus = "" });
+        GameApp.Attach(host.engine, new GameOptions { configUrl = configUrl, sandbox = sandbox, notificationBus = "" });
         GameScenes.Register(host.engine, GameSceneFixture.Only("Lanes"), kits.Value);
         StartupScenes.Register(host.engine);
         host.Load(SceneNames.intro);
@@ -31,6 +32,12 @@ public static class WholeApp
         ConfigServer.WaitConfigured(host);
         Assert.True(host.PressButton("AcceptButton"));
         Assert.True(host.PressButton("GuestButton"));
+        return host;
+    }
+
+    public static HeadlessHost Launch()
+    {
+        var host = SignedInAsGuest($"http://127.0.0.1:{NetTestServer.UnusedPort()}/");
         host.Run(3.2f);
         Assert.Equal(SceneNames.game, host.engine.world.activeScene.name);
         // A first start opens the daily reward calendar over the start screen: claim day 1.
